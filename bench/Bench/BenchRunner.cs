@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace TaxiShift.Bench;
+
+/// <summary>A benchmark: a named piece of work timed over many repeats.</summary>
+public interface IBenchmark
+{
+    string Name { get; }
+
+    /// <summary>Builds whatever the measured work needs; not timed.</summary>
+    void Setup();
+
+    /// <summary>One measured repeat.</summary>
+    void Run();
+
+    /// <summary>How many times <see cref="Run"/> is called inside one timed sample.</summary>
+    int InnerRepeats => 1;
+
+    /// <summary>The median per inner repeat that the work should stay under, if any.</summary>
+    TimeSpan? Target => null;
+}
+
+/// <summary>Finds every benchmark in this assembly, runs those matching the filter and prints medians.</summary>
+public static class BenchRunner
+{
+    const int Samples = 31;
+
+    public static int Run(string[] args)
+    {
+        string filter = args.Length > 0 ? args[0] : "";
+        var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
+            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+            .Where(b => b.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+            .OrderBy(b => b.Name, StringComparer.Ordinal);
+        foreach (var bench in benchmarks)
+            Report(bench, Measure(bench));
+        return 0;
+    }
+
+    static double Measure(IBenchmark bench)
+    {
+        bench.Setup();
+        for (int i = 0; i < 3; i++) bench.Run(); // warm-up: JIT and caches
+        var perRepeat = new double[Samples];
+        for (int s = 0; s < Samples; s++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < bench.InnerRepeats; i++) bench.Run();
+            perRepeat[s] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / bench.InnerRepeats;
+        }
+        Array.Sort(perRepeat);
+        return perRepeat[Samples / 2];
+    }
+
+    static void Report(IBenchmark bench, double medianMicros)
+    {
+        string verdict = "";
+        if (bench.Target is { } target)
+        {
+            double ratio = medianMicros / target.TotalMicroseconds;
+            verdict = $"  target {target.TotalMicroseconds:0.###} µs  ratio {ratio:0.00} {(ratio <= 1 ? "ok" : "OVER")}";
+        }
+        Console.WriteLine($"{bench.Name,-48} median {medianMicros,12:0.000} µs{verdict}");
+    }
+}
