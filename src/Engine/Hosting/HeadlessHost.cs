@@ -1,0 +1,64 @@
+using TaxiShift.Engine.Diagnostics;
+
+namespace TaxiShift.Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window on a fixed frame time: the tests and the command line's --headless use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    /// <summary>Creates a world (the current one from now on), seeds the random source if asked, and enters the scene if one is named.</summary>
+    public HeadlessHost(string? scene = null, int? seed = null, float frameTime = DefaultFrameTime)
+    {
+        if (seed is { } s) GameRandom.Seed(s);
+        FrameTime = frameTime;
+        World = new World();
+        if (scene != null) World.EnterScene(scene);
+    }
+
+    public World World { get; }
+    public float FrameTime { get; set; }
+
+    /// <summary>Called inside each frame where drawing belongs (tests use it to look at a frame).</summary>
+    public Action<World>? Draw { get; set; }
+
+    public void StepFrames(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.RunFrame(FrameTime, Draw);
+    }
+
+    /// <summary>Runs whole frames until at least that much unscaled time has passed.</summary>
+    public void StepSeconds(double seconds) => StepFrames(FramesFor(seconds));
+
+    /// <summary>Runs frames until the condition holds, for at most <paramref name="maxSeconds"/>; true if it came to hold.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
+    {
+        int limit = FramesFor(maxSeconds);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            World.RunFrame(FrameTime, Draw);
+        }
+        return condition();
+    }
+
+    int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameTime - 1e-6);
+
+    /// <summary>Runs for the given frames or seconds, as fast as it can or paced to the wall clock.</summary>
+    public void Run(int? frames, double? seconds, bool realtime, CancellationToken cancel = default)
+    {
+        int total = frames ?? (seconds is { } s ? FramesFor(s) : int.MaxValue);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < total && !cancel.IsCancellationRequested; i++)
+        {
+            World.RunFrame(FrameTime, Draw);
+            if (!realtime) continue;
+            var due = TimeSpan.FromSeconds((i + 1) * (double)FrameTime);
+            var ahead = due - clock.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+        }
+        Log.Info($"Headless run ended after {World.Time.FrameCount} frames ({World.Time.UnscaledTime:0.###} s of game time).");
+    }
+}
