@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace TaxiShift.Desktop;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public bool Realtime { get; init; }
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public int? Seed { get; init; }
+    public string? ProfileDirectory { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Bench { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool DumpProfile { get; init; }
+    public bool Help { get; init; }
+}
+
+/// <summary>Reads the command line. Bad input gives a message for the player, never an exception.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: taxi-shift [options]
+
+          --headless          run without a window, fixed 1/60 s frames as fast as possible
+          --realtime          with --headless, pace the frames to the wall clock
+          --scene NAME        start in the scene NAME
+          --frames N          stop after N frames
+          --seconds N         stop after N seconds of game time
+          --seed N            seed the random source so the run repeats exactly
+          --profile DIR       keep the profile in DIR instead of the user data folder
+          --screenshot FILE   save the last frame as a PNG file
+          --bench             print frame-time figures at exit
+          --width N           window width in pixels (default 1280)
+          --height N          window height in pixels (default 720)
+          --dump-profile      print every stored key as key<TAB>type<TAB>value, sorted by key, and exit
+          --help              show this text
+        """;
+
+    /// <summary>The options, or an error message saying what is wrong.</summary>
+    public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--realtime": options = options with { Realtime = true }; break;
+                case "--bench": options = options with { Bench = true }; break;
+                case "--dump-profile": options = options with { DumpProfile = true }; break;
+                case "--help" or "-h": options = options with { Help = true }; break;
+                case "--scene":
+                    if (Value() is not { } scene) return Needs(arg, "a scene name");
+                    options = options with { Scene = scene };
+                    break;
+                case "--profile":
+                    if (Value() is not { } dir) return Needs(arg, "a folder");
+                    options = options with { ProfileDirectory = dir };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { } file) return Needs(arg, "a file name");
+                    options = options with { ScreenshotPath = file };
+                    break;
+                case "--frames":
+                    if (!TryCount(Value(), min: 1, out int frames)) return Needs(arg, "a whole number of frames, 1 or more");
+                    options = options with { Frames = frames };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds > 0) || double.IsInfinity(seconds))
+                        return Needs(arg, "a number of seconds above 0");
+                    options = options with { Seconds = seconds };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) return Needs(arg, "a whole number");
+                    options = options with { Seed = seed };
+                    break;
+                case "--width":
+                    if (!TryCount(Value(), min: 320, out int width)) return Needs(arg, "a width of 320 pixels or more");
+                    options = options with { Width = width };
+                    break;
+                case "--height":
+                    if (!TryCount(Value(), min: 240, out int height)) return Needs(arg, "a height of 240 pixels or more");
+                    options = options with { Height = height };
+                    break;
+                default:
+                    return (null, $"Unknown option '{arg}'. Run with --help to see the options.");
+            }
+        }
+        if (options.Frames != null && options.Seconds != null) return (null, "Give --frames or --seconds, not both.");
+        if (options.Realtime && !options.Headless) return (null, "--realtime only applies with --headless.");
+        return (options, null);
+    }
+
+    static bool TryCount(string? text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    static (LaunchOptions?, string?) Needs(string option, string what) => (null, $"{option} needs {what}.");
+}
