@@ -460,7 +460,8 @@ public sealed class World
         SceneLoadOperation? due = null;
         for (int i = 0; i < backgroundLoads.Count; i++)
         {
-            if (backgroundLoads[i].RequestedOnFrame >= Time.FrameCount) continue;
+            // The current scene always gets at least one whole frame more, so a loading screen is seen.
+            if (backgroundLoads[i].RequestedOnFrame + 1 >= Time.FrameCount) continue;
             due = backgroundLoads[i];
             backgroundLoads.RemoveAt(i);
             break;
