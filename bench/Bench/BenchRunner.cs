@@ -25,6 +25,7 @@ public interface IBenchmark
 public static class BenchRunner
 {
     const int Samples = 31;
+    static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
 
     public static int Run(string[] args)
     {
@@ -42,7 +43,9 @@ public static class BenchRunner
     static double Measure(IBenchmark bench)
     {
         bench.Setup();
-        for (int i = 0; i < 3; i++) bench.Run(); // warm-up: JIT and caches
+        // Warm up long enough for the JIT to move hot code to its optimised tier.
+        long warmStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 3 || Stopwatch.GetElapsedTime(warmStart) < WarmUp; i++) bench.Run();
         var perRepeat = new double[Samples];
         for (int s = 0; s < Samples; s++)
         {
