@@ -1,0 +1,238 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using TaxiShift.Engine.Diagnostics;
+
+namespace TaxiShift.Engine.Prefs;
+
+/// <summary>
+/// The profile file: one SQLite database in WAL mode with one row per key. Each batch of changes is one
+/// transaction, so a killed process leaves either the old or the new values, never a torn file.
+/// Not thread-safe: <see cref="PreferenceStore"/> serialises every use.
+/// </summary>
+internal sealed class ProfileDatabase : IDisposable
+{
+    // Bump when the table changes; a file with any other version is set aside, not guessed at.
+    const int SchemaVersion = 1;
+
+    const string Schema = """
+        CREATE TABLE prefs (
+            key   TEXT PRIMARY KEY NOT NULL,
+            type  TEXT NOT NULL,
+            value ANY,
+            CHECK ((type = 'int' AND typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647)
+                OR (type = 'float' AND typeof(value) IN ('real', 'null'))
+                OR (type = 'text' AND typeof(value) = 'text'))
+        ) STRICT, WITHOUT ROWID;
+        """;
+
+    const string Upsert = """
+        INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value)
+        ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
+        """;
+
+    readonly SqliteConnection connection;
+    readonly SqliteCommand upsert;
+    readonly SqliteParameter keyParameter;
+    readonly SqliteParameter typeParameter;
+    readonly SqliteParameter valueParameter;
+
+    ProfileDatabase(SqliteConnection connection)
+    {
+        this.connection = connection;
+        upsert = connection.CreateCommand();
+        upsert.CommandText = Upsert;
+        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
+        typeParameter = upsert.Parameters.Add("$type", SqliteType.Text);
+        // No declared type: each value binds as what it is (integer, real, text or NULL).
+        valueParameter = upsert.Parameters.AddWithValue("$value", DBNull.Value);
+    }
+
+    public string Path => connection.DataSource;
+
+    /// <summary>
+    /// Opens the profile at <paramref name="path"/> and loads its values into <paramref name="values"/>.
+    /// A file that cannot be read is set aside under a new name and a fresh profile is started in its
+    /// place. Returns null, with the reason logged, when no file can be written; the caller then keeps
+    /// the values in memory only.
+    /// </summary>
+    public static ProfileDatabase? Open(string path, Dictionary<string, PreferenceValue> values)
+    {
+        path = System.IO.Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            if (File.Exists(path) && !TryRead(path, values))
+                return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Profile folder for {path} cannot be used ({e.Message}); this run keeps the profile in memory only.");
+            return null;
+        }
+
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            connection.Open();
+            if (IsBlank(connection))
+                CreateSchema(connection);
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            return new ProfileDatabase(connection);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            Log.Error($"Profile {path} cannot be written ({e.Message}); this run keeps the profile in memory only.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Loads an existing file through a read-only connection, so that nothing is changed in a file that
+    /// turns out unreadable (a read-write connection would even remove its write-ahead log on close).
+    /// An unreadable file is set aside; false when it could be neither read nor set aside.
+    /// </summary>
+    static bool TryRead(string path, Dictionary<string, PreferenceValue> values)
+    {
+        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        try
+        {
+            connection.Open();
+            if (!IsBlank(connection))
+                Load(connection, values);
+            return true;
+        }
+        catch (Exception e)
+        {
+            // Whatever a file makes the reader throw, it is not a profile this game can use.
+            values.Clear();
+            connection.Dispose();
+            if (e is SqliteException { SqliteErrorCode: 5 or 6 })
+            {
+                // SQLITE_BUSY or SQLITE_LOCKED: another process holds the file, which is not broken.
+                Log.Error($"Profile {path} is locked by another process ({e.Message}); this run keeps the profile in memory only.");
+                return false;
+            }
+            return TrySetAside(path, e.Message);
+        }
+    }
+
+    static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // One connection lives as long as the store; pooling would keep the file open after Dispose.
+        Pooling = false,
+    }.ToString());
+
+    /// <summary>True for a new or empty file: no schema version and no tables.</summary>
+    static bool IsBlank(SqliteConnection connection) =>
+        Scalar<long>(connection, "PRAGMA user_version") == 0
+        && Scalar<long>(connection, "SELECT count(*) FROM sqlite_schema") == 0;
+
+    static void CreateSchema(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        Execute(connection, Schema, transaction);
+        Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
+        transaction.Commit();
+    }
+
+    static void Load(SqliteConnection connection, Dictionary<string, PreferenceValue> values)
+    {
+        long version = Scalar<long>(connection, "PRAGMA user_version");
+        if (version != SchemaVersion)
+            throw new InvalidDataException($"unknown profile format (schema version {version})");
+        string check = Scalar<string>(connection, "PRAGMA quick_check");
+        if (check != "ok")
+            throw new InvalidDataException($"damaged file: {check}");
+
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM prefs";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            string key = reader.GetString(0);
+            string typeName = reader.GetString(1);
+            if (!PreferenceValue.TryParseType(typeName, out var type))
+                throw new InvalidDataException($"key '{key}' has unknown type '{typeName}'");
+            values[key] = type switch
+            {
+                PreferenceType.Int => PreferenceValue.FromInt(reader.GetInt32(2)),
+                // SQLite keeps no NaN: it stores NULL, which reads back as NaN.
+                PreferenceType.Float => PreferenceValue.FromFloat(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)),
+                _ => PreferenceValue.FromText(reader.GetString(2)),
+            };
+        }
+    }
+
+    /// <summary>Writes the given keys with their values in one transaction.</summary>
+    public void Write(List<PreferenceEntry> changes)
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        foreach (var (key, value) in changes)
+        {
+            keyParameter.Value = key;
+            typeParameter.Value = value.TypeName;
+            valueParameter.Value = value.Type switch
+            {
+                PreferenceType.Int => value.Int,
+                PreferenceType.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
+                _ => value.Text,
+            };
+            upsert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    /// <summary>
+    /// Renames the unreadable file (and its WAL companions, which belong to it and must not be replayed
+    /// into the fresh profile) to a timestamped name beside it. Nothing is deleted.
+    /// </summary>
+    static bool TrySetAside(string path, string reason)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.unreadable-{stamp}";
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
+            target = $"{path}.unreadable-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            foreach (string companion in (ReadOnlySpan<string>)["-wal", "-shm", "-journal"])
+            {
+                if (File.Exists(path + companion))
+                    File.Move(path + companion, target + companion);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Profile {path} cannot be read ({reason}) nor set aside as {target} ({e.Message}); this run keeps the profile in memory only.");
+            return false;
+        }
+        Log.Error($"Profile {path} cannot be read ({reason}); it was set aside as {target} and a fresh profile was started.");
+        return true;
+    }
+
+    static T Scalar<T>(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return (T)Convert.ChangeType(command.ExecuteScalar()!, typeof(T), CultureInfo.InvariantCulture);
+    }
+
+    static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        upsert.Dispose();
+        connection.Dispose();
+    }
+}

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Prefs;
+
+namespace TaxiShift.Engine.Tests.Prefs;
+
+/// <summary>The profile file: what survives a reopen, and what happens to a file that cannot be read.</summary>
+public sealed class ProfileFileTests : IDisposable
+{
+    // Long enough that only Flush and Dispose write, unless a test asks for the timer.
+    static readonly TimeSpan NoTimer = TimeSpan.FromHours(1);
+
+    readonly TempProfileFolder folder = new();
+    readonly MemoryLogSink log = new();
+
+    public ProfileFileTests() => Log.Attach(log);
+
+    public void Dispose()
+    {
+        Log.Detach(log);
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Flushed_values_read_back_after_reopen()
+    {
+        using (var store = PreferenceStore.Open(folder.ProfilePath, NoTimer))
+        {
+            store.SetInt("Velmora_Total_Cash", int.MinValue);
+            store.SetInt("Graphics_Quality", 3);
+            store.SetFloat("Total_Play_Time", 1234.5678f);
+            store.SetFloat("Nan", float.NaN);
+            store.SetFloat("Inf", float.NegativeInfinity);
+            store.SetString("UserName", "Zoë \"Z\" Müller");
+            store.SetString("Empty", "");
+            store.SetInt("Case", 1);
+            store.SetInt("case", 2);
+            store.Flush();
+        }
+
+        using var reopened = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        Assert.Equal(int.MinValue, reopened.GetInt("Velmora_Total_Cash"));
+        Assert.Equal(3, reopened.GetInt("Graphics_Quality"));
+        Assert.Equal(1234.5678f, reopened.GetFloat("Total_Play_Time"));
+        Assert.True(float.IsNaN(reopened.GetFloat("Nan")));
+        Assert.Equal(float.NegativeInfinity, reopened.GetFloat("Inf"));
+        Assert.Equal("Zoë \"Z\" Müller", reopened.GetString("UserName"));
+        Assert.Equal(PreferenceType.Text, reopened.Entries().Single(e => e.Key == "Empty").Value.Type);
+        Assert.Equal((1, 2), (reopened.GetInt("Case"), reopened.GetInt("case")));
+        Assert.Empty(folder.SetAsideFiles());
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_key_that_changes_type_is_stored_with_its_new_type()
+    {
+        using (var store = PreferenceStore.Open(folder.ProfilePath, NoTimer))
+        {
+            store.SetInt("Mode", 1);
+            store.Flush();
+            store.SetString("Mode", "free");
+        }
+
+        using var reopened = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        Assert.Equal("free", reopened.GetString("Mode"));
+        Assert.Equal(0, reopened.GetInt("Mode"));
+    }
+
+    [Theory]
+    [InlineData("it's")]
+    [InlineData("a\"; DROP TABLE prefs; --")]
+    [InlineData("x'); DELETE FROM prefs; --")]
+    [InlineData("$key")]
+    [InlineData("tab\tand\nnew line")]
+    public void Key_names_are_stored_verbatim(string key)
+    {
+        using (var store = PreferenceStore.Open(folder.ProfilePath, NoTimer))
+        {
+            store.SetInt("Before", 1);
+            store.SetString(key, key);
+            store.Flush();
+        }
+
+        using var reopened = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        Assert.Equal(new[] { "Before", key }.Order(StringComparer.Ordinal), reopened.Entries().Select(e => e.Key));
+        Assert.Equal(key, reopened.GetString(key));
+    }
+
+    [Fact]
+    public void Changes_are_written_back_without_a_flush()
+    {
+        using var store = PreferenceStore.Open(folder.ProfilePath, TimeSpan.FromMilliseconds(20));
+        store.SetInt("Total_Customer", 7);
+
+        Assert.True(WaitFor(() => StoredValue("Total_Customer") is 7L), "the change never reached the file");
+    }
+
+    [Fact]
+    public void The_files_a_killed_process_leaves_behind_hold_every_flushed_change()
+    {
+        using var crashed = new TempProfileFolder();
+        using (var store = PreferenceStore.Open(folder.ProfilePath, NoTimer))
+        {
+            store.SetInt("Velmora_Total_Cash", 100);
+            store.Flush();
+            store.SetInt("Velmora_Total_Cash", 250);
+            store.SetFloat("Total_Play_Time", 12.5f);
+            store.Flush();
+            store.SetInt("Velmora_Total_Cash", 999);
+            // The open store's files as they are now, with no close and no checkpoint.
+            foreach (string file in Directory.GetFiles(folder.Directory))
+                File.Copy(file, Path.Combine(crashed.Directory, Path.GetFileName(file)));
+        }
+
+        using var recovered = PreferenceStore.Open(crashed.ProfilePath, NoTimer);
+        Assert.Equal(250, recovered.GetInt("Velmora_Total_Cash"));
+        Assert.Equal(12.5f, recovered.GetFloat("Total_Play_Time"));
+        Assert.Empty(crashed.SetAsideFiles());
+    }
+
+    [Fact]
+    public void Only_changed_keys_are_written()
+    {
+        using var store = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        store.SetInt("Total_XP", 5);
+        store.SetInt("Total_Customer", 1);
+        store.Flush();
+        // A stand-in for "somebody else's value": a rewrite of every key would put 5 back.
+        folder.Query("UPDATE prefs SET value = 99 WHERE key = 'Total_XP'");
+
+        store.SetInt("Total_Customer", 2);
+        store.SetInt("Total_XP", 5);
+        store.Flush();
+
+        Assert.Equal(99L, StoredValue("Total_XP"));
+        Assert.Equal(2L, StoredValue("Total_Customer"));
+    }
+
+    public static TheoryData<string, Action<string>> UnreadableFiles => new()
+    {
+        { "garbage", path => File.WriteAllText(path, "this is not a database, just some bytes that look nothing like one") },
+        { "newer schema", path => MakeDatabase(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value ANY) STRICT; PRAGMA user_version = 99;") },
+        { "foreign database", path => MakeDatabase(path, "CREATE TABLE scores (name TEXT, points INTEGER);") },
+        { "version without table", path => MakeDatabase(path, "PRAGMA user_version = 1;") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_set_aside_and_a_fresh_profile_started(string kind, Action<string> makeFile)
+    {
+        makeFile(folder.ProfilePath);
+        byte[] original = File.ReadAllBytes(folder.ProfilePath);
+
+        using (var store = PreferenceStore.Open(folder.ProfilePath, NoTimer))
+        {
+            Assert.Empty(store.Entries());
+            store.SetInt("FirstTimeStart", 123);
+        }
+
+        string setAside = Assert.Single(folder.SetAsideFiles());
+        Assert.Equal(original, File.ReadAllBytes(setAside));
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(folder.ProfilePath, error.Message, StringComparison.Ordinal);
+        Assert.Contains(setAside, error.Message, StringComparison.Ordinal);
+        using var reopened = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        Assert.True(reopened.GetInt("FirstTimeStart") == 123, kind);
+    }
+
+    [Fact]
+    public void A_stale_write_ahead_log_goes_aside_with_its_file()
+    {
+        File.WriteAllText(folder.ProfilePath, "garbage");
+        File.WriteAllText(folder.ProfilePath + "-wal", "its log");
+
+        using (PreferenceStore.Open(folder.ProfilePath, NoTimer))
+        {
+        }
+
+        string[] setAside = folder.SetAsideFiles();
+        Assert.Equal("garbage", File.ReadAllText(setAside[0]));
+        Assert.Equal("its log", File.ReadAllText(setAside[0] + "-wal"));
+    }
+
+    [Fact]
+    public void An_empty_file_becomes_a_profile_without_being_set_aside()
+    {
+        File.WriteAllBytes(folder.ProfilePath, []);
+
+        using (var store = PreferenceStore.Open(folder.ProfilePath, NoTimer))
+            store.SetInt("Car_0Lock", 1);
+
+        Assert.Empty(folder.SetAsideFiles());
+        using var reopened = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        Assert.Equal(1, reopened.GetInt("Car_0Lock"));
+    }
+
+    [Fact]
+    public void The_file_is_kept_in_write_ahead_log_mode()
+    {
+        using var store = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+
+        Assert.Equal("wal", folder.Query("PRAGMA journal_mode"));
+    }
+
+    static void MakeDatabase(string path, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    object? StoredValue(string key) =>
+        folder.Query("SELECT value FROM prefs WHERE key = $key", ("$key", key));
+
+    static bool WaitFor(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(10))
+                return false;
+            Thread.Sleep(10);
+        }
+        return true;
+    }
+}
