@@ -1,0 +1,85 @@
+namespace TaxiShift.Game.Constants;
+
+/// <summary>
+/// The global keys of the player's profile, each named as it is spelled in the store. Per-car keys come
+/// from <see cref="CarKeys"/>. Code reads and writes the profile only through these names.
+/// </summary>
+public static class ProfileKeys
+{
+    /// <summary>int: 0 while the profile is unseeded; 123 once seeded (any non-zero value counts).</summary>
+    public const string FirstTimeStart = "FirstTimeStart";
+
+    /// <summary>int: the player's cash.</summary>
+    public const string Velmora_Total_Cash = "Velmora_Total_Cash";
+
+    /// <summary>int: spendable experience points.</summary>
+    public const string Total_XP = "Total_XP";
+
+    /// <summary>int: XP earned from rides and green lights; only grows; feeds the achievements.</summary>
+    public const string Total_Achievement_XP = "Total_Achievement_XP";
+
+    /// <summary>int: passengers delivered.</summary>
+    public const string Total_Customer = "Total_Customer";
+
+    /// <summary>float: seconds of running shift.</summary>
+    public const string Total_Play_Time = "Total_Play_Time";
+
+    /// <summary>float: distance driven with all taxis.</summary>
+    public const string Taxi_Total_Distance = "Taxi_Total_Distance";
+
+    /// <summary>float: background sound volume, 0 to 1.</summary>
+    public const string Sound = "Sound";
+
+    /// <summary>int: graphics quality level, 1 low, 2 medium, 3 high.</summary>
+    public const string Graphics_Quality = "Graphics_Quality";
+
+    /// <summary>int: driving controls, 0 arrows, 1 steering wheel, 2 tilt.</summary>
+    public const string Controller = "Controller";
+
+    /// <summary>int: index of the taxi chosen for driving.</summary>
+    public const string SelectedCar = "SelectedCar";
+
+    /// <summary>int: index of the taxi last shown in the car browser.</summary>
+    public const string PlayerCar = "PlayerCar";
+
+    /// <summary>int: mode of the next or current shift, 0 career, 1 free.</summary>
+    public const string Mode = "Mode";
+
+    /// <summary>int: 1 once free mode is bought.</summary>
+    public const string FreeMode = "FreeMode";
+
+    /// <summary>int: 1 once the player has rated the game.</summary>
+    public const string Rate_Us = "Rate_Us";
+
+    /// <summary>int: 1 once the reward for the social action is paid.</summary>
+    public const string Facebook_Like = "Facebook_Like";
+
+    /// <inheritdoc cref="Facebook_Like"/>
+    public const string Instagram_Follow = "Instagram_Follow";
+
+    /// <inheritdoc cref="Facebook_Like"/>
+    public const string Twitter_Follow = "Twitter_Follow";
+
+    /// <inheritdoc cref="Facebook_Like"/>
+    public const string Youtube_Subscribe = "Youtube_Subscribe";
+
+    // The remaining global keys, kept here too so that no key is spelled twice.
+
+    /// <summary>int: 1 once the taxi has reached 170 km/h.</summary>
+    public const string AchievementUnlocked = "AchievementUnlocked";
+
+    /// <summary>string: the scene the loading scene loads next, "PlayArea" or "Splash".</summary>
+    public const string SceneName = "SceneName";
+
+    /// <summary>int: read by the menu's rate-us alert and reset to 0 there.</summary>
+    public const string RateClick = "RateClick";
+
+    /// <summary>string: the player's display name; empty shows the game-services name.</summary>
+    public const string UserName = "UserName";
+
+    /// <summary>int: index of the last more-games poster shown.</summary>
+    public const string MoreGames = "MoreGames";
+
+    /// <summary>float: fuel of the driven taxi when the player left a shift for the menu.</summary>
+    public const string Car_PlayerCarFuel = "Car_PlayerCarFuel";
+}
