@@ -1,3 +1,4 @@
+using TaxiShift.Content.Diagnostics;
 using TaxiShift.Engine;
 
 namespace TaxiShift.Content;
@@ -19,6 +20,7 @@ public static class ContentCatalog
             registered = true;
             // A scene with nothing in it: the starting point until the game's own scenes exist, and a quiet scene for tools.
             Scenes.Register("Empty", _ => { });
+            Scenes.Register(ProfileWriter.SceneName, _ => new SceneObject("Profile writer").AddComponent<ProfileWriter>());
         }
     }
 }

@@ -1,1 +1,3 @@
-return 0;
+using TaxiShift.Desktop;
+
+return GameProgram.Run(args);

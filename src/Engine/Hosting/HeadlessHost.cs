@@ -18,6 +18,13 @@ public sealed class HeadlessHost
         if (scene != null) World.EnterScene(scene);
     }
 
+    /// <summary>Runs a world that the caller has already set up.</summary>
+    public HeadlessHost(World world, float frameTime = DefaultFrameTime)
+    {
+        World = world;
+        FrameTime = frameTime;
+    }
+
     public World World { get; }
     public float FrameTime { get; set; }
 

@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+using TaxiShift.Content;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Hosting;
+using TaxiShift.Engine.Prefs;
+
+namespace TaxiShift.Desktop;
+
+/// <summary>
+/// The executable's start: reads the command line, opens the log and the profile, then runs the game
+/// headless or in a window. The profile is written back on the way out, also after Ctrl+C or SIGTERM.
+/// </summary>
+public static class GameProgram
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+
+    public static int Run(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        var location = ProfileLocation.Resolve(options.ProfileDirectory);
+        // The console gets the log on stderr, so --dump-profile's output stays clean on stdout.
+        using var consoleLog = new TextLogSink(Console.Error);
+        using var fileLog = OpenFileLog(location);
+        Log.Attach(consoleLog);
+        if (fileLog != null) Log.Attach(fileLog);
+        try
+        {
+            using var store = PreferenceStore.Open(location.ProfilePath);
+            Prefs.Use(store);
+            if (options.DumpProfile)
+            {
+                Console.Out.Write(ProfileDump.Format(store));
+                return ExitOk;
+            }
+            return RunGame(options, store);
+        }
+        finally
+        {
+            Log.Detach(consoleLog);
+            if (fileLog != null) Log.Detach(fileLog);
+        }
+    }
+
+    static int RunGame(LaunchOptions options, PreferenceStore store)
+    {
+        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        ContentCatalog.RegisterAll();
+        string scene = options.Scene ?? ContentCatalog.FirstScene;
+        if (!Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", Scenes.Names)}");
+            return ExitUsage;
+        }
+
+        using var stop = new CancellationTokenSource();
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        try
+        {
+            if (!options.Headless)
+            {
+                Console.Error.WriteLine("The window is not built yet; run with --headless.");
+                return ExitNoDisplay;
+            }
+            var world = CreateWorld(scene, store);
+            new HeadlessHost(world).Run(options.Frames, options.Seconds, options.Realtime, stop.Token);
+            return ExitOk;
+        }
+        finally
+        {
+            store.Flush();
+        }
+
+        void OnSignal(PosixSignalContext context)
+        {
+            // Let the frame loop finish its frame and write the profile back instead of dying mid-write.
+            context.Cancel = true;
+            Log.Info($"Received {context.Signal}; stopping.");
+            stop.Cancel();
+        }
+    }
+
+    /// <summary>The world both hosts run: the profile is written back whenever a scene is replaced.</summary>
+    static World CreateWorld(string scene, PreferenceStore store)
+    {
+        var world = new World();
+        world.SceneUnloading += _ => store.Flush();
+        world.EnterScene(scene);
+        return world;
+    }
+
+    static TextLogSink? OpenFileLog(ProfileLocation location)
+    {
+        try
+        {
+            return TextLogSink.ForFile(location.LogPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the log file {location.LogPath}: {e.Message}");
+            return null;
+        }
+    }
+}

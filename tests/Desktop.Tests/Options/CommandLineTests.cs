@@ -1,0 +1,41 @@
+using TaxiShift.Desktop;
+
+namespace TaxiShift.Desktop.Tests.Options;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var (options, error) = CommandLine.Parse(
+            ["--headless", "--realtime", "--scene", "PlayArea", "--frames", "10", "--seed", "-3", "--profile", "/tmp/p",
+             "--screenshot", "shot.png", "--bench", "--width", "800", "--height", "600", "--dump-profile"]);
+        Assert.Null(error);
+        Assert.Equal(
+            new LaunchOptions
+            {
+                Headless = true, Realtime = true, Scene = "PlayArea", Frames = 10, Seed = -3, ProfileDirectory = "/tmp/p",
+                ScreenshotPath = "shot.png", Bench = true, Width = 800, Height = 600, DumpProfile = true,
+            },
+            options);
+        Assert.Equal(2.5, CommandLine.Parse(["--headless", "--seconds", "2.5"]).Options!.Seconds);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--width", "10")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--frames", "5", "--seconds", "1")]
+    [InlineData("--realtime")]
+    public void Bad_input_gives_a_message_not_an_exception(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}
