@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace TaxiShift.Engine.Input;
+
+/// <summary>
+/// The input of one frame: touches, keys, typed characters, screen size and safe area, tilt and the
+/// driving axes. It reads its <see cref="IInputSource"/> once at the start of the frame, so every
+/// component sees the same input all frame long.
+/// </summary>
+public sealed class InputSystem : IWorldSystem
+{
+    /// <summary>The device's back key.</summary>
+    public const Key BackKey = Key.Escape;
+
+    readonly List<Touch> touches = [];
+    readonly List<PointerSample> pointers = [];
+    readonly List<char> typed = [];
+    readonly bool[] held = new bool[(int)Key.Count];
+    readonly bool[] heldBefore = new bool[(int)Key.Count];
+    char[] typedThisFrame = [];
+    int typedCount;
+    int sampledOnFrame = -1;
+
+    IInputSource source;
+
+    public InputSystem(IInputSource source)
+    {
+        this.source = source;
+        ReadScreen();
+    }
+
+    /// <summary>The world's input system, added with a <see cref="ManualInputSource"/> if it has none yet.</summary>
+    public static InputSystem Of(World world) => world.GetSystem<InputSystem>() ?? world.AddSystem(new InputSystem(new ManualInputSource()));
+
+    public static InputSystem Current => Of(World.Current);
+
+    /// <summary>Where input comes from; a host may swap it (the desktop build sets its window's).</summary>
+    public IInputSource Source
+    {
+        get => source;
+        set
+        {
+            source = value;
+            ReadScreen();
+        }
+    }
+
+    public DrivingAxes Driving { get; } = new();
+
+    // ---- screen ----
+
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>Replaces the device's safe area (a setting, so the safe-area handling can be seen on a desktop).</summary>
+    public ScreenRect? SafeAreaOverride { get; set; }
+
+    ScreenRect? deviceSafeArea;
+
+    /// <summary>The part of the screen free of notches and rounded corners; the whole screen unless the device or a setting says otherwise.</summary>
+    public ScreenRect SafeArea => SafeAreaOverride ?? deviceSafeArea ?? new ScreenRect(0, 0, ScreenWidth, ScreenHeight);
+
+    /// <summary>The device's acceleration in g (tilt steering).</summary>
+    public Vector3 Acceleration { get; private set; }
+
+    // ---- touches ----
+
+    /// <summary>Fingers on the screen this frame, including those that lifted this frame.</summary>
+    public int TouchCount => touches.Count;
+
+    public Touch GetTouch(int index) => touches[index];
+
+    public bool TryGetTouch(int fingerId, out Touch touch)
+    {
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].FingerId != fingerId) continue;
+            touch = touches[i];
+            return true;
+        }
+        touch = default;
+        return false;
+    }
+
+    // ---- keys ----
+
+    /// <summary>Held this frame.</summary>
+    public bool GetKey(Key key) => IsKey(key) && held[(int)key];
+
+    /// <summary>Went down this frame.</summary>
+    public bool GetKeyDown(Key key) => IsKey(key) && held[(int)key] && !heldBefore[(int)key];
+
+    /// <summary>Came up this frame.</summary>
+    public bool GetKeyUp(Key key) => IsKey(key) && !held[(int)key] && heldBefore[(int)key];
+
+    public bool BackPressed => GetKeyDown(BackKey);
+
+    /// <summary>The characters typed this frame, in order.</summary>
+    public ReadOnlySpan<char> TypedCharacters => typedThisFrame.AsSpan(0, typedCount);
+
+    static bool IsKey(Key key) => (uint)key < (uint)Key.Count;
+
+    // ---- the frame ----
+
+    void IWorldSystem.OnFrameStart(World world) => SampleIfDue(world);
+
+    void IWorldSystem.OnSceneUnloading(World world, Scene scene) => Driving.ReleaseTouch();
+
+    /// <summary>Reads the source once per frame; systems that need this frame's input call it first, whatever their order.</summary>
+    public void SampleIfDue(World world)
+    {
+        if (sampledOnFrame == world.Time.FrameCount) return;
+        sampledOnFrame = world.Time.FrameCount;
+        ReadScreen();
+        ReadTouches();
+        ReadKeys();
+        ReadTyped();
+        Driving.ReadKeys(this);
+    }
+
+    void ReadScreen()
+    {
+        ScreenWidth = Math.Max(1, Source.ScreenWidth);
+        ScreenHeight = Math.Max(1, Source.ScreenHeight);
+        deviceSafeArea = Source.SafeArea;
+        Acceleration = Source.Acceleration;
+    }
+
+    void ReadTouches()
+    {
+        pointers.Clear();
+        Source.ReadPointers(pointers);
+
+        // Fingers still down keep their place in the list; lifted ones are reported once more as ended.
+        for (int i = touches.Count - 1; i >= 0; i--)
+        {
+            var before = touches[i];
+            if (before.Phase == TouchPhase.Ended)
+            {
+                touches.RemoveAt(i);
+                continue;
+            }
+            int now = IndexOfPointer(before.FingerId);
+            if (now < 0)
+            {
+                touches[i] = before with { Phase = TouchPhase.Ended, Delta = Vector2.Zero };
+                continue;
+            }
+            var position = pointers[now].Position;
+            var delta = position - before.Position;
+            touches[i] = new Touch(before.FingerId, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, position, delta);
+        }
+        for (int p = 0; p < pointers.Count; p++)
+            if (IndexOfTouch(pointers[p].FingerId) < 0)
+                touches.Add(new Touch(pointers[p].FingerId, TouchPhase.Began, pointers[p].Position, Vector2.Zero));
+    }
+
+    int IndexOfPointer(int fingerId)
+    {
+        for (int i = 0; i < pointers.Count; i++)
+            if (pointers[i].FingerId == fingerId) return i;
+        return -1;
+    }
+
+    int IndexOfTouch(int fingerId)
+    {
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].FingerId == fingerId && touches[i].Phase != TouchPhase.Ended) return i;
+        return -1;
+    }
+
+    void ReadKeys()
+    {
+        Array.Copy(held, heldBefore, held.Length);
+        Array.Clear(held);
+        Source.ReadHeldKeys(held);
+    }
+
+    void ReadTyped()
+    {
+        typed.Clear();
+        Source.ReadTypedCharacters(typed);
+        if (typedThisFrame.Length < typed.Count) typedThisFrame = new char[Math.Max(16, typed.Count)];
+        typed.CopyTo(typedThisFrame);
+        typedCount = typed.Count;
+    }
+}
