@@ -106,8 +106,11 @@ public sealed class InputSystem : IWorldSystem
 
     void IWorldSystem.OnSceneUnloading(World world, Scene scene) => Driving.ReleaseTouch();
 
-    /// <summary>Reads the source once per frame; systems that need this frame's input call it first, whatever their order.</summary>
-    public void SampleIfDue(World world)
+    /// <summary>
+    /// Reads the source once per frame, at the frame start; the event system calls it too, so it sees this
+    /// frame's input whichever of the two systems was added first.
+    /// </summary>
+    internal void SampleIfDue(World world)
     {
         if (sampledOnFrame == world.Time.FrameCount) return;
         sampledOnFrame = world.Time.FrameCount;

@@ -91,4 +91,21 @@ public class ControlTests
         Assert.True(hint.ActiveSelf);
         Assert.Equal(2, ended.Count);
     }
+
+    [Fact]
+    public void What_is_drawn_takes_the_colour_the_button_tint_and_every_group_alpha_above()
+    {
+        using var host = TestHost.Empty();
+        var panel = Ui.Panel(Ui.Canvas("Menu"), "Fading_Panel").Group(alpha: 0.5f);
+        var row = panel.Child("Row").Group(alpha: 0.5f);
+        var button = row.Button("Buy", "Buy", () => { }, new Color(1, 0.5f, 0, 0.8f));
+        button.Get<Button>()!.Interactable = false;
+
+        var shown = button.Get<Image>()!.DisplayColor;
+
+        var tint = button.Get<Button>()!.DisabledTint;
+        Assert.Equal(new Color(tint.R, 0.5f * tint.G, 0, 0.8f * tint.A * 0.25f), shown);
+        panel.Get<WidgetGroup>()!.Enabled = false;
+        Assert.Equal(0.8f * tint.A * 0.5f, button.Get<Image>()!.DisplayColor.A, 5);
+    }
 }
