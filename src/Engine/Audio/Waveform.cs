@@ -1,0 +1,9 @@
+namespace TaxiShift.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}
