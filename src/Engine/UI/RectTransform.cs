@@ -101,7 +101,12 @@ public sealed class RectTransform : Component
 
     public bool Contains(Vector2 screenPoint) => ScreenRect.Contains(screenPoint);
 
-    protected override void OnEnable() => UiLayout.Invalidate();
+    protected override void OnEnable()
+    {
+        // The event system notices screen size changes and starts a new layout epoch for them.
+        EventSystem.Of(World);
+        UiLayout.Invalidate();
+    }
 
     protected override void OnDisable() => UiLayout.Invalidate();
 

@@ -13,12 +13,21 @@ public sealed class Slider : Component, IPointerHandler
     float maxValue = 1f;
     bool wholeNumbers;
     float value;
+    SliderDirection direction;
 
     public HandlerList<float> ValueChanged { get; } = new();
 
     public bool Interactable { get; set; } = true;
 
-    public SliderDirection Direction { get; set; }
+    public SliderDirection Direction
+    {
+        get => direction;
+        set
+        {
+            direction = value;
+            ShowValue();
+        }
+    }
 
     /// <summary>Stretches from the track's start to the value.</summary>
     public RectTransform? Fill { get; set; }
@@ -84,6 +93,9 @@ public sealed class Slider : Component, IPointerHandler
     /// <summary>Sets the value (limited and rounded) without running the handlers: for filling a panel from stored settings.</summary>
     public void SetValueWithoutNotify(float newValue) => Apply(newValue, notify: false);
 
+    bool IsReversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    bool IsVertical => direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+
     // A range given the wrong way round still works.
     float Low => MathF.Min(minValue, maxValue);
     float High => MathF.Max(minValue, maxValue);
@@ -93,7 +105,12 @@ public sealed class Slider : Component, IPointerHandler
         if (float.IsNaN(requested)) return;
         float low = Low, high = High;
         float next = Math.Clamp(requested, low, high);
-        if (wholeNumbers) next = Math.Clamp(MathF.Round(next, MidpointRounding.AwayFromZero), MathF.Ceiling(low), MathF.Max(MathF.Ceiling(low), MathF.Floor(high)));
+        if (wholeNumbers)
+        {
+            // Rounded, then kept to the whole numbers inside the range.
+            float lowest = MathF.Ceiling(low), highest = MathF.Max(lowest, MathF.Floor(high));
+            next = Math.Clamp(MathF.Round(next, MidpointRounding.AwayFromZero), lowest, highest);
+        }
         if (next == value) return;
         value = next;
         ShowValue();
@@ -104,10 +121,8 @@ public sealed class Slider : Component, IPointerHandler
 
     void ShowValue()
     {
-        float n = NormalizedValue;
-        bool reversed = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-        bool vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-        float along = reversed ? 1f - n : n;
+        bool reversed = IsReversed, vertical = IsVertical;
+        float along = reversed ? 1f - NormalizedValue : NormalizedValue;
         if (Fill != null)
         {
             float start = reversed ? along : 0f, end = reversed ? 1f : along;
@@ -121,12 +136,10 @@ public sealed class Slider : Component, IPointerHandler
         if (!IsInteractable) return;
         var track = (Track ?? GetComponent<RectTransform>())?.ScreenRect;
         if (track is not { } rect) return;
-        bool vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-        float length = vertical ? rect.Height : rect.Width;
+        float length = IsVertical ? rect.Height : rect.Width;
         if (length <= 0f) return;
-        float along = vertical ? (position.Y - rect.Y) / length : (position.X - rect.X) / length;
-        along = Math.Clamp(along, 0f, 1f);
-        NormalizedValue = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom ? 1f - along : along;
+        float along = Math.Clamp(IsVertical ? (position.Y - rect.Y) / length : (position.X - rect.X) / length, 0f, 1f);
+        NormalizedValue = IsReversed ? 1f - along : along;
     }
 
     void IPointerHandler.OnPointerDown(in PointerEvent pointer) => SetFromPointer(pointer.Position);
