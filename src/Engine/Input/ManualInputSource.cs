@@ -54,8 +54,6 @@ public sealed class ManualInputSource : IInputSource
         else fingers[i] = fingers[i] with { ReleasePending = true };
     }
 
-    public bool IsPointerDown(int fingerId) => IndexOf(fingerId) >= 0;
-
     int IndexOf(int fingerId)
     {
         for (int i = 0; i < fingers.Count; i++)
@@ -79,8 +77,6 @@ public sealed class ManualInputSource : IInputSource
         if (keysSeen[(int)key]) keysDown[(int)key] = false;
         else keyReleasePending[(int)key] = true;
     }
-
-    public bool IsKeyDown(Key key) => IsKey(key) && keysDown[(int)key] && !keyReleasePending[(int)key];
 
     public void Type(string text) => typed.AddRange(text);
 

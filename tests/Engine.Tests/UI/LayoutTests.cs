@@ -99,7 +99,7 @@ public class LayoutTests
         using var host = TestHost.Empty();
         var canvas = Ui.Canvas("Menu");
         var column = canvas.Child("Buttons").Anchor(Anchors.Center).Size(600, 400).Column(itemHeight: 100, spacing: 20, padding: 10);
-        var first = column.Button("Resume", "Resume", () => { });
+        var first = column.Button("Resume", () => { });
         var second = column.Button("Home", "Main Menu", () => { });
         var grid = canvas.Child("Cars").Anchor(Anchors.BottomLeft).Size(500, 500).Grid(columns: 2, cellWidth: 200, cellHeight: 150, spacing: 10);
         grid.Child("Car_0");
@@ -109,6 +109,7 @@ public class LayoutTests
         // The column's box is 660..1260 × 340..740 on a 1920 × 1080 screen.
         Assert.Equal(new ScreenRect(670, 630, 580, 100), first.Rect.ScreenRect);
         Assert.Equal(new ScreenRect(670, 510, 580, 100), second.Rect.ScreenRect);
+        Assert.Equal("Resume", first.Object.Find("Text")!.GetComponent<Text>()!.Content);
         Assert.Equal("Main Menu", second.Object.Find("Text")!.GetComponent<Text>()!.Content);
         // Third cell: second row, first column.
         Assert.Equal(new ScreenRect(0, 500 - 150 - 160, 200, 150), third.Rect.ScreenRect);

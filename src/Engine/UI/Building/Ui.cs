@@ -6,7 +6,7 @@ namespace TaxiShift.Engine.UI.Building;
 /// var canvas = Ui.Canvas("Play_Canvas");
 /// var pause = Ui.Panel(canvas, "Pause_Panel").Image(Ui.Dim).Hidden();
 /// var buttons = pause.Child("Buttons").Anchor(Anchors.Center).Size(600, 420).Column(itemHeight: 120, spacing: 30);
-/// buttons.Button("Resume", "Resume", panel.ResumeButton);
+/// buttons.Button("Resume", panel.ResumeButton);
 /// buttons.Button("Home", "Main Menu", panel.HomeButton);
 /// </code>
 /// </summary>

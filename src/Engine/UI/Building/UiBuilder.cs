@@ -171,6 +171,9 @@ public sealed class UiBuilder
     public UiBuilder Label(string name, string content, float fontSize = 40, Color? color = null, TextAlignment alignment = TextAlignment.Center) =>
         Child(name).Text(content, fontSize, color, alignment);
 
+    /// <summary>A child button labelled with its name.</summary>
+    public UiBuilder Button(string name, Action onClick) => Button(name, name, onClick, Ui.ButtonColor);
+
     /// <summary>A child button: a coloured image with a centred label named "Text".</summary>
     public UiBuilder Button(string name, string label, Action onClick) => Button(name, label, onClick, Ui.ButtonColor);
 
