@@ -1,0 +1,8 @@
+namespace TaxiShift.Engine.Physics;
+
+internal enum ContactEventKind
+{
+    Enter,
+    Stay,
+    Exit,
+}

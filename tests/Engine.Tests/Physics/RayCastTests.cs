@@ -1,0 +1,50 @@
+using System.Numerics;
+using TaxiShift.Engine.Physics;
+using TaxiShift.Engine.Tests.Support;
+using static TaxiShift.Engine.Tests.Physics.PhysicsScene;
+
+namespace TaxiShift.Engine.Tests.Physics;
+
+public class RayCastTests
+{
+    [Theory]
+    [InlineData(Layers.DefaultRaycastMask, false, "Bridge", 2f)]
+    [InlineData(1 << Layers.Water, false, "Lake", 4f)]
+    [InlineData(Layers.DefaultRaycastMask, true, "Mist", 1f)]
+    [InlineData(1 << 7, false, null, 0f)]
+    public void A_downward_ray_hits_the_nearest_collider_on_the_masked_layers(int mask, bool includeTriggers, string? expected, float distance)
+    {
+        using var host = TestHost.Empty();
+        var physics = UsePhysics(host.World);
+        Box("Mist", new Vector3(0, 8.5f, 0), new Vector3(10, 1, 10), trigger: true);
+        Box("Bridge", new Vector3(0, 7.5f, 0), new Vector3(10, 1, 10));
+        Box("Lake", new Vector3(0, 5.5f, 0), new Vector3(10, 1, 10), layer: Layers.Water);
+        Box("Hidden", new Vector3(0, 6.5f, 0), new Vector3(10, 1, 10), layer: Layers.IgnoreRaycast);
+
+        bool hit = physics.RayCast(new Vector3(1, 10, 1), -Vector3.UnitY, out var result, 20f, mask, includeTriggers);
+
+        Assert.Equal(expected != null, hit);
+        if (expected == null) return;
+        Assert.Equal(expected, result.SceneObject.Name);
+        Assert.Equal(distance, result.Distance, 3);
+        Assert.Equal(new Vector3(1, 10 - distance, 1), result.Point);
+        Assert.Equal(Vector3.UnitY, result.Normal);
+        Assert.Equal(4, Layers.NumberOf("Water"));
+        Assert.Equal("Water", Layers.NameOf(Layers.Water));
+    }
+
+    [Fact]
+    public void A_ray_ignores_what_it_starts_in_and_what_lies_beyond_its_length()
+    {
+        using var host = TestHost.Empty();
+        var physics = UsePhysics(host.World);
+        var wheelRay = new Vector3(0, 0.3f, 0);
+        Box("Car", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 4));
+        Box("Water", new Vector3(0, -2.5f, 0), new Vector3(20, 1, 20), layer: Layers.Water);
+
+        Assert.True(physics.RayCast(wheelRay, -Vector3.UnitY, out var hit, 3f));
+        Assert.Equal("Water", hit.SceneObject.Name);
+        Assert.False(physics.RayCast(wheelRay, -Vector3.UnitY, out _, 2f));
+        Assert.False(physics.RayCast(wheelRay, Vector3.Zero, out _, 3f));
+    }
+}
