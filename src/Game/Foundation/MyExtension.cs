@@ -5,7 +5,7 @@ using TaxiShift.Engine;
 namespace TaxiShift.Game.Foundation;
 
 /// <summary>Number and text helpers shared by the game's components.</summary>
-public static class MyExtension
+public static partial class MyExtension
 {
     /// <summary>The nearest multiple of 10; a value halfway between two goes to the even one (15 → 20, 25 → 20).</summary>
     public static float RoundToTen(this float value) => (float)Math.Round(value / 10.0, MidpointRounding.ToEven) * 10f;

@@ -1,0 +1,69 @@
+using System.Collections;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Animation;
+
+namespace TaxiShift.Game.Foundation;
+
+/// <summary>
+/// How every panel of both scenes is shown and hidden: a panel is a component on its own object, whose
+/// clip player carries an "Open" and a "Close" clip; a closing panel stays visible for its default clip's
+/// length and is then deactivated. The menu's header buttons follow the panels once the menu's panel
+/// manager exists; without it (the play scene) there is no header to update.
+/// </summary>
+public static partial class MyExtension
+{
+    public const string OpenClip = "Open";
+    public const string CloseClip = "Close";
+    const string SplashPanelName = "Splash Panel";
+
+    public static void Open(Component? panel)
+    {
+        if (!Exists(panel)) return;
+        var obj = panel!.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            // Cancels a deactivation still pending from an earlier Close.
+            panel.StopAllRoutines();
+            obj.SetActive(true);
+            Play(obj, OpenClip);
+        }
+        else if (obj.Name == SplashPanelName)
+        {
+            // The main menu is the one panel that comes back while it is closing.
+            panel.StopAllRoutines();
+            Play(obj, OpenClip);
+        }
+    }
+
+    public static void Close(Component? panel)
+    {
+        // Closing a hidden panel leaves it hidden.
+        if (!Exists(panel) || !panel!.SceneObject.ActiveInHierarchy) return;
+        Play(panel.SceneObject, CloseClip);
+        panel.StartRoutine(WaitTimeAnimation(panel.SceneObject.GetComponent<ClipPlayer>()), nameof(WaitTimeAnimation));
+    }
+
+    /// <summary>Slides a sub-panel in without activating anything.</summary>
+    public static void ChooseCarOpen(Component? panel)
+    {
+        if (Exists(panel)) Play(panel!.SceneObject, OpenClip);
+    }
+
+    /// <summary>Slides a sub-panel out without deactivating anything.</summary>
+    public static void ChooseCarClose(Component? panel)
+    {
+        if (Exists(panel)) Play(panel!.SceneObject, CloseClip);
+    }
+
+    /// <summary>Waits for the default clip's length, then hides the panel unless it is opening again.</summary>
+    public static IEnumerator WaitTimeAnimation(ClipPlayer? anim)
+    {
+        if (anim == null) yield break;
+        yield return Wait.Seconds(anim.DefaultClip?.Length ?? 0f);
+        if (!anim.IsPlaying(OpenClip)) anim.SceneObject.SetActive(false);
+    }
+
+    static bool Exists(Component? panel) => panel != null && !panel.IsDestroyed && !panel.SceneObject.IsDestroyed;
+
+    static void Play(SceneObject obj, string clip) => obj.GetComponent<ClipPlayer>()?.Play(clip);
+}

@@ -1,0 +1,82 @@
+using TaxiShift.Engine;
+using TaxiShift.Engine.Animation;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Foundation;
+
+namespace TaxiShift.Game.Tests.Foundation;
+
+public class PanelConventionTests
+{
+    sealed class Panel : Component;
+
+    /// <summary>A hidden panel whose "Open" lasts 0.2 s and whose "Close", the default clip, lasts 0.5 s.</summary>
+    static Panel HiddenPanel(string name = "Settings_Panel")
+    {
+        var obj = new SceneObject(name);
+        var scale = TransformProperties.LocalScale;
+        PanelClips.AddOpenClose(obj, PanelClips.ScaleIn(0.2f, scale), PanelClips.ScaleOut(0.5f, scale));
+        var panel = obj.AddComponent<Panel>();
+        obj.SetActive(false);
+        return panel;
+    }
+
+    [Fact]
+    public void Open_shows_and_plays_open_and_close_hides_after_the_default_clip()
+    {
+        using var host = TestHost.Empty();
+        var panel = HiddenPanel();
+        var clips = panel.GetComponent<ClipPlayer>()!;
+        MyExtension.Open(panel);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.True(clips.IsPlaying(MyExtension.OpenClip));
+
+        host.Step(0.3);
+        MyExtension.Open(panel);
+        Assert.False(clips.IsPlaying(MyExtension.OpenClip)); // already showing: not replayed
+
+        MyExtension.Close(panel);
+        Assert.True(clips.IsPlaying(MyExtension.CloseClip));
+        host.Step(0.4);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        host.Step(0.2);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_closing_panel_opened_again_still_ends_hidden_but_the_splash_panel_comes_back()
+    {
+        using var host = TestHost.Empty();
+        var settings = HiddenPanel();
+        var splash = HiddenPanel("Splash Panel");
+        foreach (var panel in new[] { settings, splash })
+        {
+            MyExtension.Open(panel);
+            host.Step(0.3);
+            MyExtension.Close(panel);
+            host.Step(0.1);
+            MyExtension.Open(panel);
+        }
+        host.Step(1);
+        Assert.False(settings.SceneObject.ActiveSelf);
+        Assert.True(splash.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Sub_panels_slide_without_changing_what_is_active_and_missing_panels_are_ignored()
+    {
+        using var host = TestHost.Empty();
+        var panel = HiddenPanel();
+        panel.SceneObject.SetActive(true);
+        MyExtension.ChooseCarClose(panel);
+        host.Step(1);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.True(panel.GetComponent<ClipPlayer>()!.Current?.Name is null or MyExtension.CloseClip);
+
+        MyExtension.Open(null);
+        MyExtension.Close(null);
+        host.World.Destroy(panel.SceneObject);
+        host.Frames(1);
+        MyExtension.Open(panel);
+        MyExtension.Close(panel);
+    }
+}
