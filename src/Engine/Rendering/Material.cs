@@ -1,0 +1,97 @@
+using TaxiShift.Engine.Media;
+
+namespace TaxiShift.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a main colour, an emission colour added on top regardless of light, and a main
+/// picture. Materials are shared: every renderer that holds one shows a change at once. Game code may
+/// address the colours by property name ("_Color", "_EmissionColor") and the picture as "_MainTex".
+/// A main colour with alpha below 1 is drawn see-through, after the solid surfaces.
+/// </summary>
+public sealed class Material
+{
+    public const string ColorProperty = "_Color";
+    public const string EmissionColorProperty = "_EmissionColor";
+    public const string MainPictureProperty = "_MainTex";
+
+    Color color;
+    Color emissionColor = Color.Black;
+    Picture? mainPicture;
+    Dictionary<string, Color>? otherColors;
+
+    public Material(string name = "", Color? color = null, Picture? mainPicture = null)
+    {
+        Name = name;
+        this.color = color ?? Color.White;
+        this.mainPicture = mainPicture;
+    }
+
+    /// <summary>A copy with its own colours, for one object that must look different from the rest.</summary>
+    public Material(Material source, string? name = null)
+    {
+        Name = name ?? source.Name;
+        color = source.color;
+        emissionColor = source.emissionColor;
+        mainPicture = source.mainPicture;
+        if (source.otherColors != null) otherColors = new Dictionary<string, Color>(source.otherColors, StringComparer.Ordinal);
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Grows with every change, so renderers can tell.</summary>
+    public int Version { get; private set; }
+
+    public Color Color
+    {
+        get => color;
+        set { color = value; Version++; }
+    }
+
+    public Color EmissionColor
+    {
+        get => emissionColor;
+        set { emissionColor = value; Version++; }
+    }
+
+    /// <summary>The picture laid over the surface by the mesh's texture coordinates and tinted by <see cref="Color"/>; null for plain colour.</summary>
+    public Picture? MainPicture
+    {
+        get => mainPicture;
+        set { mainPicture = value; Version++; }
+    }
+
+    public bool IsTransparent => color.A < 0.999f;
+
+    /// <summary>Sets a colour by property name; names other than the main and emission colours are kept but not drawn.</summary>
+    public void SetColor(string name, Color value)
+    {
+        switch (name)
+        {
+            case ColorProperty: Color = value; break;
+            case EmissionColorProperty: EmissionColor = value; break;
+            default:
+                (otherColors ??= new Dictionary<string, Color>(StringComparer.Ordinal))[name] = value;
+                Version++;
+                break;
+        }
+    }
+
+    /// <summary>A colour by property name; one never set reads as black.</summary>
+    public Color GetColor(string name) => name switch
+    {
+        ColorProperty => color,
+        EmissionColorProperty => emissionColor,
+        _ => otherColors != null && otherColors.TryGetValue(name, out var value) ? value : Color.Black,
+    };
+
+    /// <summary>Sets the picture by property name; only "_MainTex" exists, other names are refused with a warning.</summary>
+    public void SetPicture(string name, Picture? picture)
+    {
+        if (name == MainPictureProperty) MainPicture = picture;
+        else Diagnostics.Log.Warning($"Material '{Name}' has no picture called '{name}'; only {MainPictureProperty} exists.");
+    }
+
+    public Picture? GetPicture(string name) => name == MainPictureProperty ? mainPicture : null;
+
+    public override string ToString() => $"{Name} (Material)";
+}
