@@ -3,7 +3,9 @@ using TaxiShift.Content;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Diagnostics;
 using TaxiShift.Engine.Hosting;
+using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.UI;
 
 namespace TaxiShift.Desktop;
 
@@ -76,7 +78,7 @@ public static class GameProgram
                 Console.Error.WriteLine("The window is not built yet; run with --headless.");
                 return ExitNoDisplay;
             }
-            var world = CreateWorld(scene, store);
+            var world = CreateWorld(scene, store, new ManualInputSource());
             new HeadlessHost(world).Run(options.Frames, options.Seconds, options.Realtime, stop.Token);
             return ExitOk;
         }
@@ -95,9 +97,10 @@ public static class GameProgram
     }
 
     /// <summary>The world both hosts run: the profile is written back whenever a scene is replaced.</summary>
-    static World CreateWorld(string scene, PreferenceStore store)
+    static World CreateWorld(string scene, PreferenceStore store, IInputSource input)
     {
         var world = new World();
+        UiSetup.Install(world, input);
         world.SceneUnloading += _ => store.Flush();
         world.EnterScene(scene);
         return world;

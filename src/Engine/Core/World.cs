@@ -87,6 +87,12 @@ public sealed class World
         return system;
     }
 
+    /// <summary>Calls every system in turn; one added during the pass (a first use inside a callback) is included.</summary>
+    void RunSystems(Action<IWorldSystem, World> call)
+    {
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], call);
+    }
+
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
         foreach (var system in systems)
@@ -100,14 +106,14 @@ public sealed class World
     public void RunFrame(float realDeltaSeconds, Action<World>? draw = null)
     {
         current = this;
-        foreach (var system in systems) system.OnFrameStart(this);
+        RunSystems(static (s, w) => s.OnFrameStart(w));
         Time.BeginFrame(realDeltaSeconds);
 
         while (Time.TryBeginFixedStep())
         {
             RunPendingStarts();
             fixedStep.Run(this, RunFixedStep);
-            foreach (var system in systems) Guard(system, static (s, w) => s.OnFixedStep(w));
+            RunSystems(static (s, w) => s.OnFixedStep(w));
             Time.EndFixedStep();
         }
 
@@ -117,12 +123,12 @@ public sealed class World
         DelayedCalls.RunDue();
 
         lateFrame.Run(this, RunLateFrame);
-        foreach (var system in systems) Guard(system, static (s, w) => s.OnLateFrame(w));
+        RunSystems(static (s, w) => s.OnLateFrame(w));
         immediatePass.Run(this, RunImmediatePass);
         draw?.Invoke(this);
 
         Routines.RunEndOfFrame();
-        foreach (var system in systems) Guard(system, static (s, w) => s.OnFrameEnd(w));
+        RunSystems(static (s, w) => s.OnFrameEnd(w));
         ProcessDestroyQueue();
         ProcessSceneLoads();
     }
@@ -447,7 +453,7 @@ public sealed class World
     void UnloadActiveScene()
     {
         var old = ActiveScene;
-        foreach (var system in systems) Guard(system, (s, w) => s.OnSceneUnloading(w, old));
+        RunSystems((s, w) => s.OnSceneUnloading(w, old));
         SceneUnloading?.Invoke(old);
         var roots = old.Roots.ToArray();
         foreach (var root in roots) DestroyNow(root);

@@ -1,4 +1,6 @@
 using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.UI;
 
 namespace TaxiShift.Engine.Hosting;
 
@@ -15,6 +17,7 @@ public sealed class HeadlessHost
         if (seed is { } s) GameRandom.Seed(s);
         FrameTime = frameTime;
         World = new World();
+        UiSetup.Install(World, Input);
         if (scene != null) World.EnterScene(scene);
     }
 
@@ -26,6 +29,9 @@ public sealed class HeadlessHost
     }
 
     public World World { get; }
+
+    /// <summary>Where tests and scripted runs put touches and keys; a world set up by the caller brings its own.</summary>
+    public ManualInputSource Input { get; } = new();
     public float FrameTime { get; set; }
 
     /// <summary>Called inside each frame where drawing belongs (tests use it to look at a frame).</summary>
