@@ -1,0 +1,168 @@
+using System.Text;
+using StbImageSharp;
+using TaxiShift.Engine.Media;
+
+namespace TaxiShift.Engine.Web;
+
+/// <summary>
+/// A GET request sent at once and worked on off the main thread; it becomes done at the start of a later
+/// frame (never the frame it was sent in), with the body, or with an error text: a network failure, an
+/// HTTP error status, a timeout, or an address that is not absolute http or https. A routine waits with
+/// <c>yield return request.Done;</c>. Picture downloads are decoded off the main thread too.
+/// Dispose a request that is no longer wanted: one in flight is cancelled.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    // One client for the run: it pools connections, and re-resolves names every few minutes.
+    static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    readonly CancellationTokenSource cancel = new();
+    readonly bool wantsPicture;
+    WaitCondition? done;
+    string? text;
+
+    // Written by the background work, read by the main thread once finished is set.
+    volatile bool finished;
+    byte[] resultBytes = [];
+    string? resultError;
+    int resultStatus;
+    Picture? resultPicture;
+    Encoding? resultEncoding;
+
+    WebRequest(string url, bool wantsPicture)
+    {
+        Url = url;
+        this.wantsPicture = wantsPicture;
+    }
+
+    public string Url { get; }
+
+    /// <summary>Finished, as seen from the main thread.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Null when the request succeeded; otherwise what went wrong, for the log.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>The HTTP status, 0 when no answer came.</summary>
+    public int StatusCode { get; private set; }
+
+    public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>The body as text, in the character set the server named (UTF-8 otherwise).</summary>
+    public string Text => text ??= (resultEncoding ?? Encoding.UTF8).GetString(Bytes);
+
+    /// <summary>The decoded picture of a picture download that succeeded.</summary>
+    public Picture? Picture { get; private set; }
+
+    /// <summary>A wait for routines: <c>yield return request.Done;</c>.</summary>
+    public WaitCondition Done => done ??= Wait.Until(() => IsDone);
+
+    /// <summary>Sends a GET for a text body.</summary>
+    public static WebRequest Get(string url, TimeSpan? timeout = null) => Send(url, false, timeout);
+
+    /// <summary>Downloads a picture (PNG, JPEG and the other formats stb_image reads) and decodes it.</summary>
+    public static WebRequest GetPicture(string url, TimeSpan? timeout = null) => Send(url, true, timeout);
+
+    static WebRequest Send(string url, bool picture, TimeSpan? timeout)
+    {
+        var request = new WebRequest(url, picture);
+        WebRequestSystem.Of(World.Current).Track(request);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            request.Finish(error: $"'{url}' is not an absolute http or https address.");
+        else
+            _ = Task.Run(() => request.RunAsync(uri, timeout ?? DefaultTimeout));
+        return request;
+    }
+
+    async Task RunAsync(Uri uri, TimeSpan timeout)
+    {
+        using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
+        timer.CancelAfter(timeout);
+        try
+        {
+            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, timer.Token).ConfigureAwait(false);
+            resultStatus = (int)response.StatusCode;
+            resultBytes = await response.Content.ReadAsByteArrayAsync(timer.Token).ConfigureAwait(false);
+            resultEncoding = EncodingOf(response.Content.Headers.ContentType?.CharSet);
+            if (!response.IsSuccessStatusCode)
+                Finish(error: $"HTTP {resultStatus} {response.ReasonPhrase}".TrimEnd());
+            else if (wantsPicture)
+                FinishPicture();
+            else
+                Finish(error: null);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            Finish(error: "The request was cancelled.");
+        }
+        catch (OperationCanceledException)
+        {
+            Finish(error: $"The request timed out after {timeout.TotalSeconds:0.##} s.");
+        }
+        catch (Exception e)
+        {
+            // Whatever goes wrong off the main thread must still finish the request, or its routine would wait forever.
+            Finish(error: e.Message);
+        }
+    }
+
+    void FinishPicture()
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(resultBytes, ColorComponents.RedGreenBlueAlpha);
+            resultPicture = new Picture(image.Width, image.Height, image.Data, Url);
+            Finish(error: null);
+        }
+        catch (Exception e)
+        {
+            Finish(error: $"The download is not a picture that can be decoded ({e.Message}).");
+        }
+    }
+
+    static Encoding? EncodingOf(string? charset)
+    {
+        if (string.IsNullOrWhiteSpace(charset)) return null;
+        try
+        {
+            return Encoding.GetEncoding(charset.Trim('"'));
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    void Finish(string? error)
+    {
+        resultError = error;
+        finished = true;
+    }
+
+    /// <summary>On the main thread: makes a finished request done; false while it is still working.</summary>
+    internal bool TryPublish()
+    {
+        if (!finished) return false;
+        Error = resultError;
+        StatusCode = resultStatus;
+        Bytes = resultBytes;
+        Picture = resultPicture;
+        IsDone = true;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!finished) cancel.Cancel();
+        Bytes = [];
+        resultBytes = [];
+        text = null;
+    }
+
+    public override string ToString() => $"GET {Url}";
+}
