@@ -170,11 +170,13 @@ public sealed class PhysicsSystem : IWorldSystem
             {
                 body.Velocity = (target - (Vector3)body.Position + Vector3.Transform(rb.CenterOfMass, body.Orientation)) / dt;
                 rb.MoveTarget = null;
+                rb.MovedByTarget = true;
             }
             if (rb.RotationTarget is { } turn)
             {
                 body.AngularVelocity = AngularVelocityTowards(body.Orientation, turn, dt);
                 rb.RotationTarget = null;
+                rb.MovedByTarget = true;
             }
             rb.ApplyDrag(dt);
         }
@@ -201,6 +203,12 @@ public sealed class PhysicsSystem : IWorldSystem
         {
             var rb = bodies[i];
             var body = rb.Body!;
+            if (rb.MovedByTarget)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rb.MovedByTarget = false;
+            }
             if (body.Position == rb.PreStepPosition && body.Orientation == rb.PreStepOrientation) continue;
             Quaternion rotation = body.Orientation;
             rb.Transform.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(rb.CenterOfMass, rotation), rotation);

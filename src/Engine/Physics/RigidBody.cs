@@ -32,6 +32,9 @@ public sealed class RigidBody : Component
     internal Vector3? MoveTarget;
     internal Quaternion? RotationTarget;
 
+    /// <summary>Moved by <see cref="MovePosition"/> or <see cref="MoveRotation"/> in this step: its velocity ends with the step.</summary>
+    internal bool MovedByTarget;
+
     /// <summary>Mass in kilograms; must be positive.</summary>
     public float Mass
     {

@@ -57,6 +57,9 @@ public class BodyTests
         }
         Assert.True(crate.Transform.Position.X > 5.5f, $"crate at {crate.Transform.Position}");
         Assert.Equal(0f, pusher.Transform.Position.Y, 4);
+        var reached = pusher.Transform.Position;
+        host.Step(0.5);
+        Assert.Equal(reached, pusher.Transform.Position);
     }
 
     [Fact]
