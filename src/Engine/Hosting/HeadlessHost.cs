@@ -1,5 +1,6 @@
 using TaxiShift.Engine.Diagnostics;
 using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Platform;
 using TaxiShift.Engine.UI;
 
 namespace TaxiShift.Engine.Hosting;
@@ -59,12 +60,13 @@ public sealed class HeadlessHost
 
     int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameTime - 1e-6);
 
-    /// <summary>Runs for the given frames or seconds, as fast as it can or paced to the wall clock.</summary>
+    /// <summary>Runs for the given frames or seconds (or until the game asks to quit), as fast as it can or paced to the wall clock.</summary>
     public void Run(int? frames, double? seconds, bool realtime, CancellationToken cancel = default)
     {
         int total = frames ?? (seconds is { } s ? FramesFor(s) : int.MaxValue);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < total && !cancel.IsCancellationRequested; i++)
+        var exit = ApplicationExit.Of(World);
+        for (int i = 0; i < total && !cancel.IsCancellationRequested && !exit.IsRequested; i++)
         {
             World.RunFrame(FrameTime, Draw);
             if (!realtime) continue;
