@@ -1,0 +1,302 @@
+using System.Numerics;
+using TaxiShift.Kits.Traffic.Graph;
+using TaxiShift.Kits.Traffic.Network;
+
+namespace TaxiShift.Kits.Traffic.Cars;
+
+/// <summary>
+/// Drives every AI car on a <see cref="TrafficGraph"/> in fixed steps. Each car follows its lane with the
+/// <see cref="DriverModel"/> behind whatever is ahead (a car, the player, or the stop line), and picks its next
+/// connection at random when it enters a lane. Near its stop line it asks to be let through: a car is let into a
+/// connection only on go (or on wait when it can no longer stop), while no conflicting connection is held, no
+/// pedestrian is on a crosswalk it drives over, and its exit lane has room. It holds the connection until its rear
+/// has left it, and gives it back if the light changes while it can still stop.
+/// </summary>
+public sealed class CarTraffic
+{
+    /// <summary>Distance beyond braking distance at which a car asks to enter.</summary>
+    const float RequestMargin = 10f;
+
+    /// <summary>Firm braking a driver still accepts when the light turns to wait.</summary>
+    const float WaitBraking = 3f;
+
+    const float IndicateDistance = 45f;
+    const float LookAhead = 100f;
+    const float StopLineSpace = 0.5f;
+
+    readonly List<TrafficCar> cars = [];
+    readonly List<TrafficCar>[] onPath;
+    readonly int[] held;
+    readonly int[] exitHeld;
+    readonly Random random;
+
+    public CarTraffic(TrafficGraph graph, int seed = 1)
+    {
+        Graph = graph;
+        int paths = graph.Lanes.Count + graph.Connections.Count;
+        onPath = new List<TrafficCar>[paths];
+        for (int i = 0; i < paths; i++) onPath[i] = [];
+        held = new int[paths];
+        exitHeld = new int[paths];
+        random = new Random(seed);
+    }
+
+    public TrafficGraph Graph { get; }
+    public DriverModel Driver { get; set; } = DriverModel.City;
+    public IReadOnlyList<TrafficCar> Cars => cars;
+
+    /// <summary>Something the cars stop for, such as the player's taxi (its centre, velocity and half length); null for none.</summary>
+    public (Vector3 Position, Vector3 Velocity, float HalfLength)? Obstacle { get; set; }
+
+    /// <summary>Cars whose front crossed a stop line, and those that did so while it showed stop.</summary>
+    public int StopLineCrossings { get; private set; }
+    public int RedLightRuns { get; private set; }
+
+    /// <summary>Puts a car on a lane; false when the spot is taken.</summary>
+    public bool Place(TrafficCar car, LanePath lane, float distance, float speed)
+    {
+        if (lane.IsConnection || !IsFree(lane, distance, car.length + Driver.MinimumGap * 2f)) return false;
+        car.traffic = this;
+        car.Path = lane;
+        car.Distance = distance;
+        car.Speed = speed;
+        car.Plan = ChoosePlan(lane);
+        Add(car);
+        return true;
+    }
+
+    /// <summary>No car's centre lies within <paramref name="clearance"/> of that spot on the lane.</summary>
+    public bool IsFree(LanePath lane, float distance, float clearance)
+    {
+        foreach (var other in onPath[lane.Id])
+            if (MathF.Abs(other.Distance - distance) < clearance) return false;
+        return true;
+    }
+
+    internal void Add(TrafficCar car)
+    {
+        if (cars.Contains(car)) return;
+        cars.Add(car);
+        onPath[car.Path!.Id].Add(car);
+    }
+
+    internal void Remove(TrafficCar car)
+    {
+        if (!cars.Remove(car)) return;
+        Release(car);
+        onPath[car.Path!.Id].Remove(car);
+    }
+
+    /// <summary>One fixed step of <paramref name="dt"/> seconds; <paramref name="time"/> drives the indicator blink.</summary>
+    public void Step(float dt, float time)
+    {
+        foreach (var car in cars) car.acceleration = Decide(car, dt);
+        // Index loop: advancing moves cars between path lists, never in or out of this one.
+        for (int i = 0; i < cars.Count; i++) Advance(cars[i], dt);
+        foreach (var car in cars) car.Show(time);
+    }
+
+    // ---- deciding ----
+
+    float Decide(TrafficCar car, float dt)
+    {
+        var path = car.Path!;
+        float desired = car.speedFactor * MathF.Min(Driver.DesiredSpeed, path.SpeedLimit);
+        float gap = LeaderGap(car, out float leaderSpeed);
+        if (!path.IsConnection)
+        {
+            float toLine = path.Length - car.Distance - car.length * 0.5f;
+            if (car.Plan is { } plan)
+            {
+                desired = MathF.Min(desired, MathF.Sqrt(plan.SpeedLimit * plan.SpeedLimit + 2f * Driver.ComfortableBraking * MathF.Max(0f, toLine)));
+                UpdateGrant(car, plan, toLine);
+                car.Indicator = toLine < IndicateDistance ? IndicatorFor(plan.Turn) : Indicator.None;
+                TrackStanding(car, plan, toLine, gap, dt);
+            }
+            if (car.Granted == null && toLine - StopLineSpace < gap)
+            {
+                gap = toLine - StopLineSpace;
+                leaderSpeed = 0f;
+            }
+        }
+        else car.Indicator = IndicatorFor(path.Turn);
+        ObstacleGap(car, ref gap, ref leaderSpeed);
+        return Driver.AccelerationFor(car.Speed, desired, gap, leaderSpeed);
+    }
+
+    static Indicator IndicatorFor(TurnType turn) => turn switch
+    {
+        TurnType.Left or TurnType.UTurn => Indicator.Left,
+        TurnType.Right => Indicator.Right,
+        _ => Indicator.None,
+    };
+
+    /// <summary>The free gap to the nearest car ahead along the car's route, or infinity.</summary>
+    float LeaderGap(TrafficCar car, out float leaderSpeed)
+    {
+        leaderSpeed = 0f;
+        var path = car.Path!;
+        float best = float.PositiveInfinity;
+        foreach (var other in onPath[path.Id])
+        {
+            if (other == car || other.Distance < car.Distance || (other.Distance == car.Distance && other.GetHashCode() < car.GetHashCode())) continue;
+            float gap = other.Distance - car.Distance - (other.length + car.length) * 0.5f;
+            if (gap < best) (best, leaderSpeed) = (gap, other.Speed);
+        }
+        if (best < float.PositiveInfinity) return best;
+        float ahead = path.Length - car.Distance;
+        if (!path.IsConnection)
+        {
+            // Cars just into any connection out of this lane still stand across its end.
+            var route = car.Granted ?? car.Plan;
+            foreach (var connection in path.Next)
+                foreach (var other in onPath[connection.Id])
+                {
+                    if (connection != route && other.Distance > other.length + Driver.MinimumGap) continue;
+                    float gap = ahead + other.Distance - (other.length + car.length) * 0.5f;
+                    if (gap < best) (best, leaderSpeed) = (gap, other.Speed);
+                }
+            if (best < float.PositiveInfinity || route == null) return best;
+            ahead += route.Length;
+            path = route;
+        }
+        var exit = path.Exit!;
+        if (ahead > LookAhead) return best;
+        foreach (var other in onPath[exit.Id])
+        {
+            float gap = ahead + other.Distance - (other.length + car.length) * 0.5f;
+            if (gap < best) (best, leaderSpeed) = (gap, other.Speed);
+        }
+        return best;
+    }
+
+    void ObstacleGap(TrafficCar car, ref float gap, ref float leaderSpeed)
+    {
+        if (Obstacle is not var (position, velocity, halfLength)) return;
+        var heading = car.Heading;
+        var offset = position - car.Transform.Position;
+        float along = offset.X * heading.X + offset.Z * heading.Z;
+        float across = MathF.Abs(offset.X * heading.Z - offset.Z * heading.X);
+        if (along <= 0f || along > LookAhead * 0.4f || across > car.width * 0.5f + 1.4f) return;
+        float obstacleGap = along - car.length * 0.5f - halfLength;
+        if (obstacleGap >= gap) return;
+        gap = obstacleGap;
+        leaderSpeed = MathF.Max(0f, velocity.X * heading.X + velocity.Z * heading.Z);
+    }
+
+    void UpdateGrant(TrafficCar car, LanePath plan, float toLine)
+    {
+        var node = car.Path!.EndNode!;
+        if (car.Granted == null)
+        {
+            if (toLine < DriverModel.StoppingDistance(car.Speed, Driver.ComfortableBraking) + RequestMargin && MayEnter(car, plan, node.Mode, toLine))
+                Grant(car, plan);
+            return;
+        }
+        if (toLine <= 0f || node.Mode == TrafficMode.Go) return;
+        float braking = node.Mode == TrafficMode.Wait ? WaitBraking : DriverModel.EmergencyBraking * 0.8f;
+        if (toLine > DriverModel.StoppingDistance(car.Speed, braking) + StopLineSpace) Release(car);
+    }
+
+    bool MayEnter(TrafficCar car, LanePath plan, TrafficMode mode, float toLine)
+    {
+        if (mode == TrafficMode.Stop) return false;
+        // On wait only a car that can no longer stop in comfort goes on, and only if it is over the line soon.
+        if (mode == TrafficMode.Wait && (toLine > DriverModel.StoppingDistance(car.Speed, WaitBraking) || toLine > car.Speed * 2f)) return false;
+        return WayIsClear(car, plan);
+    }
+
+    /// <summary>No conflicting connection is held, its crosswalks are empty and its exit lane has room.</summary>
+    bool WayIsClear(TrafficCar car, LanePath plan)
+    {
+        foreach (var conflict in plan.Conflicts)
+            if (held[conflict.Id] > 0) return false;
+        foreach (var crossing in plan.Crossings)
+            if (crossing.PedestriansOn > 0) return false;
+        var exit = plan.Exit!;
+        float room = exit.Length;
+        foreach (var other in onPath[exit.Id]) room = MathF.Min(room, other.Distance - other.length * 0.5f);
+        float slot = car.length + Driver.MinimumGap;
+        return room - exitHeld[exit.Id] * slot >= slot;
+    }
+
+    void Grant(TrafficCar car, LanePath plan)
+    {
+        car.Granted = plan;
+        held[plan.Id]++;
+        exitHeld[plan.Exit!.Id]++;
+        foreach (var crossing in plan.Crossings) crossing.CarsCommitted++;
+    }
+
+    void Release(TrafficCar car)
+    {
+        if (car.Granted is not { } granted) return;
+        car.Granted = null;
+        held[granted.Id]--;
+        exitHeld[granted.Exit!.Id]--;
+        foreach (var crossing in granted.Crossings) crossing.CarsCommitted--;
+    }
+
+    void TrackStanding(TrafficCar car, LanePath plan, float toLine, float gap, float dt)
+    {
+        bool standing = car.Speed < 0.1f && toLine < 4f && gap >= toLine - StopLineSpace - 0.01f
+            && car.Path!.EndNode!.Mode == TrafficMode.Go && WayIsClear(car, plan);
+        car.StandingAtGreenSeconds = standing ? car.StandingAtGreenSeconds + dt : 0f;
+    }
+
+    // ---- moving ----
+
+    void Advance(TrafficCar car, float dt)
+    {
+        float speed = MathF.Max(0f, car.Speed + car.acceleration * dt);
+        float front = car.Distance + car.length * 0.5f;
+        car.Distance += speed * dt;
+        car.Speed = speed;
+        var path = car.Path!;
+        if (!path.IsConnection && front <= path.Length && car.Distance + car.length * 0.5f > path.Length)
+        {
+            StopLineCrossings++;
+            if (path.EndNode!.Mode == TrafficMode.Stop) RedLightRuns++;
+        }
+        while (car.Distance > path.Length)
+        {
+            var next = path.IsConnection ? path.Exit : car.Granted;
+            if (next == null)
+            {
+                // Not let through (or a dead end): the car waits at the end of its lane.
+                car.Distance = path.Length;
+                car.Speed = 0f;
+                break;
+            }
+            car.Distance -= path.Length;
+            onPath[path.Id].Remove(car);
+            onPath[next.Id].Add(car);
+            car.Path = next;
+            if (!next.IsConnection) car.Plan = ChoosePlan(next);
+            path = next;
+        }
+        if (car.Granted is { } granted && path == granted.Exit && car.Distance > car.length * 0.5f) Release(car);
+    }
+
+    LanePath? ChoosePlan(LanePath lane)
+    {
+        var options = lane.Next;
+        if (options.Count == 0) return null;
+        float total = 0f;
+        foreach (var option in options) total += Weight(option.Turn);
+        float pick = (float)random.NextDouble() * total;
+        foreach (var option in options)
+        {
+            pick -= Weight(option.Turn);
+            if (pick <= 0f) return option;
+        }
+        return options[^1];
+    }
+
+    static float Weight(TurnType turn) => turn switch
+    {
+        TurnType.Straight => 2f,
+        TurnType.UTurn => 0.2f,
+        _ => 1f,
+    };
+}

@@ -1,0 +1,8 @@
+namespace TaxiShift.Kits.Traffic.Cars;
+
+public enum Indicator
+{
+    None,
+    Left,
+    Right,
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Physics;
+using TaxiShift.Kits.Traffic.Graph;
+
+namespace TaxiShift.Kits.Traffic.Cars;
+
+/// <summary>
+/// An AI car. Its driving is done by the manager's <see cref="CarTraffic"/>, which moves every car in one pass so
+/// each sees the others where they were; this component holds the car's state and shows it: pose, indicator
+/// lamps, and a solid kinematic body while near the player.
+/// </summary>
+public sealed class TrafficCar : Component
+{
+    const float BlinkHz = 1.5f;
+
+    public float length = 4.4f;
+    public float width = 1.8f;
+
+    /// <summary>How much faster or slower than the speed limit this driver likes to go (1 = the limit).</summary>
+    public float speedFactor = 1f;
+
+    /// <summary>The body colour, for whoever draws the car.</summary>
+    public Color color = Color.White;
+
+    /// <summary>Template-set lamp objects, shown while that indicator blinks on.</summary>
+    public SceneObject? indicatorLeft, indicatorRight;
+
+    internal CarTraffic? traffic;
+    internal float acceleration;
+    RigidBody? body;
+    BoxCollider? box;
+    bool lampsOn;
+
+    /// <summary>The lane or connection the car's centre is on.</summary>
+    public LanePath? Path { get; internal set; }
+
+    /// <summary>Metres of the car's centre along <see cref="Path"/>.</summary>
+    public float Distance { get; internal set; }
+
+    /// <summary>Metres per second.</summary>
+    public float Speed { get; internal set; }
+
+    /// <summary>The connection the car means to take at the end of its lane.</summary>
+    public LanePath? Plan { get; internal set; }
+
+    /// <summary>The car may enter <see cref="Plan"/> (it holds the connection until it has driven through).</summary>
+    public LanePath? Granted { get; internal set; }
+
+    public Indicator Indicator { get; internal set; }
+
+    public Vector3 Heading { get; private set; } = Vector3.UnitZ;
+
+    public float SpeedKmh => Speed * 3.6f;
+
+    /// <summary>Seconds this car has stood at a green stop line with the way ahead clear.</summary>
+    public float StandingAtGreenSeconds { get; internal set; }
+
+    protected override void OnCreate()
+    {
+        body = GetComponent<RigidBody>();
+        box = GetComponent<BoxCollider>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (traffic != null && Path != null) traffic.Add(this);
+    }
+
+    protected override void OnDisable() => traffic?.Remove(this);
+
+    /// <summary>Writes the pose from the path and blinks the indicators; called by the traffic after each step.</summary>
+    internal void Show(float time)
+    {
+        var position = Path!.Sample(Distance, out var direction);
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        if (flat.LengthSquared() > 1e-6f) Heading = Vector3.Normalize(flat);
+        var rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+        if (body is { IsActiveAndEnabled: true, IsKinematic: true })
+        {
+            body.MovePosition(position);
+            body.MoveRotation(rotation);
+        }
+        else Transform.SetPositionAndRotation(position, rotation);
+        bool on = Indicator != Indicator.None && (int)(time * BlinkHz * 2f) % 2 == 0;
+        if (on == lampsOn && !on) return;
+        lampsOn = on;
+        indicatorLeft?.SetActive(on && Indicator == Indicator.Left);
+        indicatorRight?.SetActive(on && Indicator == Indicator.Right);
+    }
+
+    /// <summary>Switches the solid body on near the player and off farther away.</summary>
+    internal void SetSolid(bool solid)
+    {
+        if (body != null && body.Enabled != solid) body.Enabled = solid;
+        if (box != null && box.Enabled != solid) box.Enabled = solid;
+    }
+}

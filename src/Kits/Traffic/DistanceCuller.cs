@@ -1,0 +1,41 @@
+using TaxiShift.Engine;
+using TaxiShift.Kits.Traffic.Network;
+
+namespace TaxiShift.Kits.Traffic;
+
+/// <summary>
+/// Removes its character when it is far from the player and out of sight: every frame, once the manager has a
+/// player, a character more than <see cref="ClearDistance"/> from it that no viewer sees is destroyed. The
+/// manager counts a character as live from the first time its culler runs until it is destroyed.
+/// </summary>
+public sealed class DistanceCuller : Component
+{
+    /// <summary>Shared by every culler.</summary>
+    public const float ClearDistance = 200f;
+
+    public CullKind kind = CullKind.Pedestrian;
+
+    /// <summary>The radius of the character's body for the sight test.</summary>
+    public float bodyRadius = 1.5f;
+
+    TrafficManager? manager;
+
+    protected override void OnEnable()
+    {
+        if (manager != null) return;
+        manager = TrafficManager.For(World);
+        manager?.Count(kind, +1);
+    }
+
+    protected override void OnFrame()
+    {
+        var player = manager?.player;
+        if (player == null || player.IsDestroyed) return;
+        var position = Transform.Position;
+        if (Geometry.FlatDistance(position, player.Transform.Position) <= ClearDistance) return;
+        if (TrafficViewers.For(World).AnySees(position, bodyRadius)) return;
+        World.Destroy(SceneObject);
+    }
+
+    protected override void OnDestroy() => manager?.Count(kind, -1);
+}

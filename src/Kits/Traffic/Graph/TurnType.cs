@@ -1,0 +1,9 @@
+namespace TaxiShift.Kits.Traffic.Graph;
+
+public enum TurnType
+{
+    Straight,
+    Right,
+    Left,
+    UTurn,
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Physics;
+using TaxiShift.Kits.Traffic.Cars;
+using TaxiShift.Kits.Traffic.Characters;
+using TaxiShift.Kits.Traffic.Graph;
+using TaxiShift.Kits.Traffic.Lights;
+using TaxiShift.Kits.Traffic.Network;
+
+namespace TaxiShift.Kits.Traffic;
+
+/// <summary>
+/// Runs the city's traffic: builds the graphs and the lights from <see cref="network"/> when created, switches the
+/// signals and drives the AI cars each fixed step, and keeps the live counts of pedestrians and vehicles topped up
+/// to the quality level's density by spawning in a ring around the registered player where no viewer looks.
+/// Cars and pedestrians near the player are solid (kinematic bodies the taxi can hit); farther away they only move.
+/// </summary>
+public sealed class TrafficManager : Component
+{
+    public static TrafficManager? instance;
+
+    const float SpawnInterval = 0.25f;
+    const int SpawnsPerInterval = 3;
+    const int SpawnTries = 12;
+
+    /// <summary>The player's taxi: distances for culling and spawning are measured from it, and cars stop for it.</summary>
+    public SceneObject? player;
+
+    public int pedestrianCount;
+    public int vehicleCount;
+
+    /// <summary>Graphics quality level 1 (low) to 3 (high): sets how many cars and pedestrians live around the player.</summary>
+    public int qualityLevel = 3;
+
+    /// <summary>Scene-set before the manager is created.</summary>
+    public RoadNetwork? network;
+
+    public int seed = 1;
+    public float spawnMinRadius = 40f;
+    public float spawnMaxRadius = 180f;
+    public float solidRadius = 120f;
+
+    /// <summary>Pedestrians get a walking figure with the shared animation graph.</summary>
+    public bool animatePedestrians = true;
+
+    Random random = new(1);
+    SceneObject? root;
+    float spawnTimer;
+    int spawnedCount;
+    readonly List<TrafficLight> lights = [];
+
+    public TrafficGraph? Graph { get; private set; }
+    public CarTraffic? Cars { get; private set; }
+    public IReadOnlyList<TrafficLight> Lights => lights;
+
+    public int TargetVehicles => VehiclesFor(qualityLevel);
+    public int TargetPedestrians => PedestriansFor(qualityLevel);
+
+    public static int VehiclesFor(int quality) => quality <= 1 ? 16 : quality == 2 ? 28 : 44;
+    public static int PedestriansFor(int quality) => quality <= 1 ? 24 : quality == 2 ? 42 : 66;
+
+    /// <summary>The manager of that world, or null.</summary>
+    public static TrafficManager? For(World world) =>
+        instance is { IsDestroyed: false } found && found.World == world ? found : world.FindActive<TrafficManager>();
+
+    public void RegisterPlayer(SceneObject taxi) => player = taxi;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        random = new Random(seed);
+        if (network != null) Build(network);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Builds the graphs, the car traffic and a light on every signalised approach.</summary>
+    public void Build(RoadNetwork roads)
+    {
+        network = roads;
+        Graph = TrafficGraph.Build(roads);
+        Cars = new CarTraffic(Graph, seed);
+        Graph.UpdateSignals(0);
+        root = new SceneObject("Traffic", SceneObject);
+        var lightRoot = new SceneObject("Traffic Lights", root);
+        foreach (var plan in Graph.Signals)
+            for (int g = 0; g < plan.GroupCount; g++)
+                foreach (var node in plan.Group(g)) lights.Add(TrafficLight.Create(node, lightRoot));
+    }
+
+    internal void Count(CullKind kind, int change)
+    {
+        if (kind == CullKind.Vehicle) vehicleCount += change;
+        else pedestrianCount += change;
+    }
+
+    /// <summary>Whether any viewer sees a sphere.</summary>
+    public bool IsSeen(Vector3 center, float radius) => TrafficViewers.For(World).AnySees(center, radius);
+
+    protected override void OnFixedStep()
+    {
+        if (Graph == null || Cars == null) return;
+        float dt = Time.DeltaTime;
+        Graph.UpdateSignals(Time.FixedTime);
+        Cars.Obstacle = PlayerObstacle();
+        Cars.Step(dt, Time.TimeSinceStart);
+        spawnTimer -= dt;
+        if (spawnTimer > 0f) return;
+        spawnTimer = SpawnInterval;
+        UpdateSolidity();
+        if (player == null || player.IsDestroyed) return;
+        for (int i = 0; i < SpawnsPerInterval && vehicleCount < TargetVehicles; i++) SpawnCar();
+        for (int i = 0; i < SpawnsPerInterval && pedestrianCount < TargetPedestrians; i++) SpawnPedestrian();
+    }
+
+    (Vector3, Vector3, float)? PlayerObstacle()
+    {
+        if (player == null || player.IsDestroyed) return null;
+        var body = player.GetComponent<RigidBody>();
+        return (player.Transform.Position, body?.Velocity ?? Vector3.Zero, 2.4f);
+    }
+
+    void UpdateSolidity()
+    {
+        var centre = player is { IsDestroyed: false } ? player.Transform.Position : (Vector3?)null;
+        foreach (var car in Cars!.Cars)
+            car.SetSolid(centre is { } c && Geometry.FlatDistance(car.Transform.Position, c) < solidRadius);
+    }
+
+    // ---- spawning ----
+
+    /// <summary>A spot in the spawn ring around the player that no viewer sees.</summary>
+    bool InRingOutOfView(Vector3 position, float radius)
+    {
+        float distance = Geometry.FlatDistance(position, player!.Transform.Position);
+        return distance >= spawnMinRadius && distance <= spawnMaxRadius && !IsSeen(position, radius);
+    }
+
+    /// <summary>Adds one AI car on a free spot of the ring; false when no spot was found.</summary>
+    public bool SpawnCar()
+    {
+        var lanes = Graph!.Lanes;
+        for (int attempt = 0; attempt < SpawnTries; attempt++)
+        {
+            var lane = lanes[random.Next(lanes.Count)];
+            float distance = (float)random.NextDouble() * lane.Length;
+            var position = lane.Sample(distance, out _);
+            if (!InRingOutOfView(position, 3f) || !Cars!.IsFree(lane, distance, 14f)) continue;
+            var car = CreateCar(position);
+            if (Cars.Place(car, lane, distance, MathF.Min(lane.SpeedLimit, 8f)))
+            {
+                car.Show(Time.TimeSinceStart);
+                return true;
+            }
+            World.Destroy(car.SceneObject);
+        }
+        return false;
+    }
+
+    TrafficCar CreateCar(Vector3 position)
+    {
+        var obj = new SceneObject($"Traffic Car {++spawnedCount}", root);
+        obj.Transform.Position = position;
+        var left = new SceneObject("Indicator Left", obj);
+        left.Transform.LocalPosition = new Vector3(-0.8f, 0.7f, 2.1f);
+        left.SetActive(false);
+        var right = new SceneObject("Indicator Right", obj);
+        right.Transform.LocalPosition = new Vector3(0.8f, 0.7f, 2.1f);
+        right.SetActive(false);
+        obj.AddComponent<RigidBody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+            b.Mass = 1200f;
+            b.Enabled = false;
+        });
+        obj.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(1.8f, 1.5f, 4.4f);
+            b.Center = new Vector3(0f, 0.75f, 0f);
+            b.Enabled = false;
+        });
+        var car = obj.AddComponent<TrafficCar>(c =>
+        {
+            c.speedFactor = 0.9f + (float)random.NextDouble() * 0.2f;
+            c.color = Palette[random.Next(Palette.Length)];
+            c.indicatorLeft = left;
+            c.indicatorRight = right;
+        });
+        obj.AddComponent<DistanceCuller>(c => c.kind = CullKind.Vehicle);
+        return car;
+    }
+
+    /// <summary>Adds one pedestrian on a sidewalk in the ring; false when no spot was found.</summary>
+    public bool SpawnPedestrian()
+    {
+        var edges = Graph!.SidewalkEdges;
+        for (int attempt = 0; attempt < SpawnTries; attempt++)
+        {
+            var edge = edges[random.Next(edges.Count)];
+            if (edge.Crossing != null) continue;
+            float along = (float)random.NextDouble() * edge.Length;
+            var position = Vector3.Lerp(edge.A.Position, edge.B.Position, along / MathF.Max(edge.Length, 1e-4f));
+            if (!InRingOutOfView(position, 1.5f)) continue;
+            CreatePedestrian(position, edge, along);
+            return true;
+        }
+        return false;
+    }
+
+    void CreatePedestrian(Vector3 position, SidewalkEdge edge, float along)
+    {
+        var obj = new SceneObject($"Pedestrian {++spawnedCount}", root) { Tag = "Human" };
+        obj.Transform.Position = position;
+        float height = 0.85f + (float)random.NextDouble() * 0.3f;
+        obj.Transform.LocalScale = new Vector3(height);
+        if (animatePedestrians) Engine.Animation.CharacterAnimation.AddTo(obj);
+        obj.AddComponent<ThirdPersonCharacter>(c => c.color = Palette[random.Next(Palette.Length)]);
+        var mind = obj.AddComponent<AICharacterControl>(c =>
+        {
+            c.speed = 1.1f + (float)random.NextDouble() * 0.5f;
+            c.lane = ((float)random.NextDouble() - 0.5f) * 1.4f;
+            c.seed = random.Next(1, int.MaxValue);
+        });
+        mind.Place(edge, random.Next(2) == 0 ? edge.A : edge.B, random.Next(2) == 0 ? along : edge.Length - along);
+        obj.AddComponent<DistanceCuller>(c => c.kind = CullKind.Pedestrian);
+    }
+
+    static readonly Color[] Palette =
+    [
+        Color.FromBytes(0xC0, 0x39, 0x2B), Color.FromBytes(0x2E, 0x86, 0xC1), Color.FromBytes(0xF4, 0xF6, 0xF7), Color.FromBytes(0x1C, 0x28, 0x33),
+        Color.FromBytes(0x7F, 0x8C, 0x8D), Color.FromBytes(0x27, 0xAE, 0x60), Color.FromBytes(0xF1, 0xC4, 0x0F), Color.FromBytes(0x8E, 0x44, 0xAD),
+        Color.FromBytes(0xD3, 0x54, 0x00), Color.FromBytes(0x5D, 0x6D, 0x7E),
+    ];
+}
