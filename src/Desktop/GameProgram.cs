@@ -1,6 +1,9 @@
 using System.Runtime.InteropServices;
 using TaxiShift.Content;
+using TaxiShift.Desktop.DemoScenes;
+using TaxiShift.Desktop.Window;
 using TaxiShift.Engine;
+using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Diagnostics;
 using TaxiShift.Engine.Hosting;
 using TaxiShift.Engine.Input;
@@ -61,7 +64,9 @@ public static class GameProgram
     {
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         ContentCatalog.RegisterAll();
-        string scene = options.Scene ?? ContentCatalog.FirstScene;
+        DesktopScenes.RegisterAll();
+        // Until the game's own first scene draws something, a window opens on the renderer's demo.
+        string scene = options.Scene ?? (options.Headless ? ContentCatalog.FirstScene : DesktopScenes.Demo);
         if (!Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", Scenes.Names)}");
@@ -74,10 +79,7 @@ public static class GameProgram
         try
         {
             if (!options.Headless)
-            {
-                Console.Error.WriteLine("The window is not built yet; run with --headless.");
-                return ExitNoDisplay;
-            }
+                return DesktopShell.Run(options, (input, audio) => CreateWorld(scene, store, input, audio), stop.Token);
             var world = CreateWorld(scene, store, new ManualInputSource());
             new HeadlessHost(world).Run(options.Frames, options.Seconds, options.Realtime, stop.Token);
             return ExitOk;
@@ -96,11 +98,12 @@ public static class GameProgram
         }
     }
 
-    /// <summary>The world both hosts run: the profile is written back whenever a scene is replaced.</summary>
-    static World CreateWorld(string scene, PreferenceStore store, IInputSource input)
+    /// <summary>The world both hosts run: the profile is written back whenever a scene is replaced. The window brings its sound device.</summary>
+    static World CreateWorld(string scene, PreferenceStore store, IInputSource input, IAudioDevice? audio = null)
     {
         var world = new World();
         UiSetup.Install(world, input);
+        if (audio != null) world.AddSystem(new AudioSystem(audio));
         world.SceneUnloading += _ => store.Flush();
         world.EnterScene(scene);
         return world;

@@ -1,0 +1,140 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Rendering;
+
+namespace TaxiShift.Desktop.DemoScenes;
+
+/// <summary>
+/// Scenes of the desktop build itself: a small demo that shows the renderer at work, a window-test scene
+/// and the render benchmark. Run the benchmark under a display with
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project src/Desktop -- --scene Bench/City --bench</c>;
+/// it prints the frame times of the empty view and of the city, and their ratio.
+/// </summary>
+public static class DesktopScenes
+{
+    public const string Demo = "Demo";
+    public const string BenchCity = "Bench/City";
+    public const string WindowTest = "Test/Window";
+
+    public static void RegisterAll()
+    {
+        Scenes.Register(Demo, _ => BuildDemo());
+        Scenes.Register(BenchCity, _ => BuildBenchCity());
+        Scenes.Register(WindowTest, _ => BuildWindowTest());
+    }
+
+    /// <summary>What the window test looks for: sky in the upper half, green ground below, a red box in the middle.</summary>
+    static void BuildWindowTest()
+    {
+        Sun();
+        Solid("Ground", Shapes.Plane(300, 300), new Material("Grass", new Color(0.2f, 0.7f, 0.2f)), Vector3.Zero);
+        Solid("Box", Shapes.Box(new Vector3(3, 3, 3)), new Material("Red", new Color(0.9f, 0.1f, 0.1f)), new Vector3(0, 1.5f, 0), isStatic: false);
+        var camera = new SceneObject("Camera");
+        camera.Transform.Position = new Vector3(0, 3, -12);
+        camera.Transform.LookAt(new Vector3(0, 1.5f, 0));
+        camera.AddComponent<Camera>();
+    }
+
+    static SceneObject Sun()
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        sun.AddComponent<DirectionalLight>(l => l.Color = new Color(1f, 0.95f, 0.85f));
+        return sun;
+    }
+
+    static MeshRenderer Solid(string name, Mesh mesh, Material material, Vector3 position, bool isStatic = true, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.Position = position;
+        return obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+            r.IsStatic = isStatic;
+        });
+    }
+
+    static void BuildDemo()
+    {
+        Sun();
+        var ground = new Material("Grass", new Color(0.33f, 0.55f, 0.3f));
+        var asphalt = new Material("Asphalt", new Color(0.22f, 0.22f, 0.24f));
+        var walls = new[] { new Material("Brick", new Color(0.7f, 0.38f, 0.3f)), new Material("Plaster", new Color(0.86f, 0.83f, 0.74f)), new Material("Glass", new Color(0.45f, 0.6f, 0.75f)) };
+        var taxi = new Material("Taxi paint", new Color(1f, 0.78f, 0.1f)) { EmissionColor = new Color(0.08f, 0.06f, 0f) };
+
+        Solid("Ground", Shapes.Plane(400, 400), ground, Vector3.Zero);
+        Solid("Road", Shapes.Plane(10, 400), asphalt, new Vector3(0, 0.02f, 0));
+        var box = Shapes.Box(Vector3.One);
+        for (int i = 0; i < 24; i++)
+        {
+            float side = i % 2 == 0 ? -1 : 1;
+            float height = 6 + (i * 7 % 5) * 4;
+            var building = Solid($"Building {i}", box, walls[i % 3], new Vector3(side * (14 + i % 3 * 3), height / 2, -60 + i / 2 * 12));
+            building.Transform.LocalScale = new Vector3(8, height, 9);
+        }
+        Solid("Dome", Shapes.Sphere(3), walls[2], new Vector3(-12, 3, 8));
+        Solid("Tank", Shapes.Cylinder(2, 5), walls[1], new Vector3(12, 2.5f, 10));
+        Solid("Ramp", Shapes.Wedge(new Vector3(4, 1.5f, 6)), asphalt, new Vector3(0, 0.75f, 12));
+        Solid("Corner shop", Shapes.Extrude([new(0, 0), new(8, 0), new(8, 3), new(3, 3), new(3, 8), new(0, 8)], 4), walls[0], new Vector3(-30, 0, 20));
+        for (int i = 0; i < 4; i++)
+        {
+            var car = Solid($"Taxi {i}", Shapes.Box(new Vector3(1.8f, 1.4f, 4.2f)), taxi, Vector3.Zero, isStatic: false);
+            car.SceneObject.AddComponent<Orbiter>(o =>
+            {
+                o.Center = new Vector3(0, 0.7f, 10);
+                o.Radius = 6 + i * 2.5f;
+                o.Angle = i * 1.7f;
+                o.Speed = 6 + i;
+            });
+        }
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.Position = new Vector3(0, 9, -22);
+        camera.Transform.LookAt(new Vector3(0, 2, 12));
+        camera.AddComponent<Camera>();
+    }
+
+    /// <summary>2,500 static buildings on a 50 × 50 grid of blocks, 50 moving cars, a turning camera above the middle.</summary>
+    static void BuildBenchCity()
+    {
+        Sun();
+        var city = new SceneObject("City");
+        var walls = new[]
+        {
+            new Material("Brick", new Color(0.7f, 0.38f, 0.3f)), new Material("Plaster", new Color(0.86f, 0.83f, 0.74f)),
+            new Material("Glass", new Color(0.45f, 0.6f, 0.75f)), new Material("Concrete", new Color(0.6f, 0.6f, 0.58f)),
+        };
+        const int perSide = 50;
+        const float spacing = 24f;
+        float half = perSide * spacing / 2;
+        Solid("Ground", Shapes.Plane(perSide * spacing + 200, perSide * spacing + 200), new Material("Asphalt", new Color(0.25f, 0.26f, 0.27f)), Vector3.Zero, parent: city);
+        var box = Shapes.Box(Vector3.One);
+        for (int x = 0; x < perSide; x++)
+        {
+            for (int z = 0; z < perSide; z++)
+            {
+                int n = x * perSide + z;
+                float height = 8 + (n * 37 % 11) * 3.5f;
+                var building = Solid($"Building {n}", box, walls[n * 7 % walls.Length], new Vector3(x * spacing - half, height / 2, z * spacing - half), parent: city);
+                building.Transform.LocalScale = new Vector3(14 + n % 3 * 2, height, 14 + n % 4);
+            }
+        }
+        var carMesh = Shapes.Box(new Vector3(1.8f, 1.4f, 4.2f));
+        var paint = new Material("Taxi paint", new Color(1f, 0.78f, 0.1f));
+        for (int i = 0; i < 50; i++)
+        {
+            var car = Solid($"Car {i}", carMesh, paint, Vector3.Zero, isStatic: false, parent: city);
+            car.SceneObject.AddComponent<Orbiter>(o =>
+            {
+                o.Center = new Vector3(spacing / 2 * (i % 5 - 2), 0.7f, spacing / 2 * (i / 5 % 5 - 2));
+                o.Radius = 30 + i * 4;
+                o.Angle = i;
+                o.Speed = 12;
+            });
+        }
+        var camera = new SceneObject("Bench Camera");
+        camera.Transform.Position = new Vector3(spacing / 2, 12, spacing / 2);
+                camera.AddComponent<Camera>(c => c.FarClip = 800);
+        camera.AddComponent<BenchDirector>(d => d.City = city);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using TaxiShift.Engine.Input;
+
+namespace TaxiShift.Desktop.Input;
+
+/// <summary>
+/// The window's mouse and keyboard for the input model: the left mouse button held is finger 0, keys
+/// are reported as held (Escape is the back key; the input model turns arrows, W/A/S/D and Space into
+/// the driving axes), and typed characters are passed on.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+    public ScreenRect? SafeArea => null;
+
+    /// <summary>A desktop has no tilt sensor: level and still.</summary>
+    public Vector3 Acceleration => Vector3.Zero;
+
+    public void ReadPointers(List<PointerSample> into)
+    {
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left)) return;
+        var mouse = Raylib.GetMousePosition();
+        // raylib measures from the top-left; the input model from the bottom-left.
+        into.Add(new PointerSample(0, new Vector2(mouse.X, ScreenHeight - mouse.Y)));
+    }
+
+    public void ReadHeldKeys(Span<bool> held)
+    {
+        foreach (var (key, raylibKey) in KeyMap)
+            if (Raylib.IsKeyDown(raylibKey)) held[(int)key] = true;
+    }
+
+    public void ReadTypedCharacters(List<char> into)
+    {
+        for (int code = Raylib.GetCharPressed(); code != 0; code = Raylib.GetCharPressed())
+        {
+            if (code <= char.MaxValue) into.Add((char)code);
+            else if (code <= 0x10FFFF) into.AddRange(char.ConvertFromUtf32(code));
+        }
+    }
+
+    static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        map.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return [.. map];
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TaxiShift.Desktop.Rendering;
+
+/// <summary>
+/// The one shader of the 3D view: main colour × picture × vertex colour, lit by the sun and the ambient
+/// light, plus the emission colour, faded into the fog with distance. raylib sets mvp, matModel,
+/// matNormal, colDiffuse and texture0 itself when it draws a mesh.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    // raylib binds the vertex attributes by these exact names.
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPosition;
+        out vec2 uv;
+        out vec3 normal;
+        out vec4 tint;
+        void main()
+        {
+            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            uv = vertexTexCoord;
+            normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            tint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 worldPosition;
+        in vec2 uv;
+        in vec3 normal;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 towardSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 eye;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, uv) * colDiffuse * tint;
+            float sun = max(dot(normalize(normal), towardSun), 0.0);
+            vec3 lit = albedo.rgb * (ambient + sunColor * sun) + emission;
+            float fog = clamp((distance(worldPosition, eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
+        }
+        """;
+
+    readonly int emission, towardSun, sunColor, ambient, fogColor, fogRange, eye;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        emission = Raylib.GetShaderLocation(Shader, "emission");
+        towardSun = Raylib.GetShaderLocation(Shader, "towardSun");
+        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        eye = Raylib.GetShaderLocation(Shader, "eye");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Whether the driver compiled and linked it; raylib falls back to its default shader otherwise.</summary>
+    public bool IsReady => Raylib.IsShaderValid(Shader);
+
+    public void SetFrame(Vector3 towardSunDirection, Vector3 sun, Vector3 ambientLight, Vector3 fog, Vector2 fogStartEnd, Vector3 eyePosition)
+    {
+        Raylib.SetShaderValue(Shader, towardSun, towardSunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, eye, eyePosition, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetEmission(Vector3 color) => Raylib.SetShaderValue(Shader, emission, color, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Rendering;
+using EngineMaterial = TaxiShift.Engine.Rendering.Material;
+
+namespace TaxiShift.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active camera's view of a world: sky, solid meshes near to far, see-through meshes far to
+/// near, all through <see cref="LitShader"/>. Culling, merging and sorting happen in the engine's
+/// <see cref="RenderWorld"/>; this class only hands the survivors to the GPU.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly RenderView view = new();
+    readonly GpuMeshCache meshes = new();
+    readonly PictureTextureCache pictures;
+    readonly LitShader shader = new();
+    readonly Texture2D white;
+    Raylib_cs.Material material;
+    int frame;
+
+    public SceneRenderer(PictureTextureCache pictures)
+    {
+        this.pictures = pictures;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public bool ShaderReady => shader.IsReady;
+
+    /// <summary>The view collected for the last frame drawn (for figures and tests).</summary>
+    public RenderView LastView => view;
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(World world, int width, int height)
+    {
+        frame++;
+        DrawCalls = 0;
+        var render = RenderWorld.Of(world);
+        if (!render.Collect(view, width, height, Graphics.Quality) || view.Camera is not { } camera)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        SkyPainter.Paint(view, camera, width, height);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(view.Projection.ToRaylib());
+        Rlgl.SetMatrixModelView(view.View.ToRaylib());
+        var settings = view.Settings;
+        var fog = settings.FogEnabled ? new Vector2(view.FogStart, view.FogEnd) : new Vector2(1e9f, 2e9f);
+        shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.CameraPosition);
+
+        DrawAll(view.Opaque);
+        if (view.Transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawAll(view.Transparent);
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+        meshes.Sweep(frame);
+    }
+
+    void DrawAll(List<DrawItem> items)
+    {
+        EngineMaterial? current = null;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Material != current)
+            {
+                current = item.Material;
+                Apply(current);
+            }
+            Raylib.DrawMesh(meshes.Get(item.Mesh, frame), material, item.Model.ToRaylib());
+            DrawCalls++;
+        }
+    }
+
+    void Apply(EngineMaterial source)
+    {
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = source.Color.ToRaylib();
+        map->Texture = source.MainPicture is { } picture ? pictures.Get(picture) : white;
+        shader.SetEmission(source.EmissionColor.Rgb());
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        // Only the maps array is the material's own: its shader and textures belong to their caches.
+        Raylib.MemFree(material.Maps);
+        shader.Dispose();
+    }
+}

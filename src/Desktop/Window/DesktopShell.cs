@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TaxiShift.Desktop.Audio;
+using TaxiShift.Desktop.Capture;
+using TaxiShift.Desktop.Input;
+using TaxiShift.Desktop.Rendering;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Audio;
+using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Rendering;
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Platform;
+using TaxiShift.Game.Foundation;
+
+namespace TaxiShift.Desktop.Window;
+
+/// <summary>
+/// The game in a window: opens it (1280 × 720 unless told otherwise, resizable, titled "Taxi Shift"),
+/// feeds the mouse, keyboard and sound device to the world and draws each frame. A frame is
+/// world.RunFrame(real frame time, draw) and then the buffer swap; the swap comes after the frame's
+/// end-of-frame routines, so a screen capture made there still reads the finished frame.
+/// </summary>
+internal sealed class DesktopShell : IDisposable
+{
+    public const string Title = "Taxi Shift";
+
+    // Longer frames (a breakpoint, a dragged window) are cut to this, so the game does not leap.
+    const float MaxFrameSeconds = 0.1f;
+
+    readonly LaunchOptions options;
+    readonly RaylibAudioDevice? audio;
+    readonly RaylibScreenCapture capture = new();
+    readonly PictureTextureCache pictures = new();
+    readonly SceneRenderer sceneRenderer;
+    readonly Action<World> draw;
+    long drawTicks;
+    bool drawing;
+    int drawErrors;
+
+    DesktopShell(LaunchOptions options)
+    {
+        this.options = options;
+        draw = Draw;
+        sceneRenderer = new SceneRenderer(pictures);
+        if (!sceneRenderer.ShaderReady) Log.Warning("The lighting shader did not compile; drawing with raylib's plain shader.");
+        audio = RaylibAudioDevice.Open();
+        Graphics.ScreenCapture = capture;
+        GraphicsQuality.Applier = level => Graphics.QualityLevel = level;
+    }
+
+    /// <summary>The window library needs an X display; without one it would crash the process natively.</summary>
+    public static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>
+    /// Opens the window, lets <paramref name="createWorld"/> build the world with the window's input source and
+    /// sound device, and runs it until the window closes, the frame or time limit is reached or
+    /// <paramref name="stop"/> is cancelled. Returns the exit code.
+    /// </summary>
+    public static int Run(LaunchOptions options, Func<IInputSource, IAudioDevice, World> createWorld, CancellationToken stop)
+    {
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("There is no display (DISPLAY is not set), so the window cannot open; run with --headless to play without one.");
+            return GameProgram.ExitNoDisplay;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened on this display.");
+            return GameProgram.ExitNoDisplay;
+        }
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        // Paced to 60 frames a second for play; as fast as it goes for figures and scripted runs.
+        Raylib.SetTargetFPS(options.Bench || options.Frames != null || options.Seconds != null ? 0 : 60);
+        try
+        {
+            using var shell = new DesktopShell(options);
+            var world = createWorld(new RaylibInputSource(), shell.audio ?? (IAudioDevice)new NullAudioDevice());
+            shell.Loop(world, stop);
+            return GameProgram.ExitOk;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    void Loop(World world, CancellationToken stop)
+    {
+        var stats = options.Bench ? new FrameStats() : null;
+        FrameStats.Current = stats;
+        int frames = 0;
+        int frameLimit = options.Frames ?? int.MaxValue;
+        var exit = ApplicationExit.Of(world);
+        try
+        {
+            while (true)
+            {
+                float dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 1e-4f, MaxFrameSeconds);
+                long start = Stopwatch.GetTimestamp();
+                drawTicks = 0;
+                world.RunFrame(dt, draw);
+                if (!drawing) Draw(world);
+                frames++;
+                bool last = frames >= frameLimit || (options.Seconds is { } s && world.Time.UnscaledTime >= s)
+                    || exit.IsRequested || Raylib.WindowShouldClose() || stop.IsCancellationRequested;
+                if (last && options.ScreenshotPath is { } path && capture.SavePng(path)) Log.Info($"Saved the last frame to {path}.");
+                long beforeSwap = Stopwatch.GetTimestamp();
+                Raylib.EndDrawing();
+                drawing = false;
+                audio?.Update();
+                long end = Stopwatch.GetTimestamp();
+                stats?.Record(Milliseconds(beforeSwap - start - drawTicks), Milliseconds(drawTicks + end - beforeSwap));
+                if (last) break;
+            }
+        }
+        finally
+        {
+            FrameStats.Current = null;
+        }
+        Log.Info($"Window closed after {frames} frames ({world.Time.UnscaledTime:0.###} s of game time).");
+        if (stats != null) Console.Out.Write(stats.Report());
+    }
+
+    void Draw(World world)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        drawing = true;
+        try
+        {
+            sceneRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        catch (Exception e)
+        {
+            // A drawing fault must not end the game; say it once, not every frame.
+            if (drawErrors++ == 0) Log.Error($"Drawing failed: {e}");
+        }
+        Rlgl.DrawRenderBatchActive();
+        drawTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    public void Dispose()
+    {
+        if (Graphics.ScreenCapture == capture) Graphics.ScreenCapture = null;
+        GraphicsQuality.Applier = null;
+        sceneRenderer.Dispose();
+        pictures.Dispose();
+        audio?.Dispose();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text;
+
+namespace TaxiShift.Desktop.Window;
+
+/// <summary>
+/// Frame times for --bench: each frame's simulation (the world's frame without drawing) and drawing
+/// (3D, interface and the buffer swap). A run can be cut into named phases, such as an empty view and
+/// then a full one, to compare them within one run; phases named "warm-up..." are left out of the totals.
+/// </summary>
+internal sealed class FrameStats
+{
+    sealed class Phase(string name)
+    {
+        public readonly string Name = name;
+        public readonly List<double> Total = [];
+        public readonly List<double> Simulation = [];
+        public readonly List<double> Drawing = [];
+        public bool IsWarmUp => Name.StartsWith("warm-up", StringComparison.Ordinal);
+    }
+
+    readonly List<Phase> phases = [new("run")];
+
+    /// <summary>The figures of the running --bench, for benchmark scenes to mark their phases; null otherwise.</summary>
+    public static FrameStats? Current { get; set; }
+
+    public void BeginPhase(string name)
+    {
+        if (phases[^1].Total.Count == 0) phases.RemoveAt(phases.Count - 1);
+        phases.Add(new Phase(name));
+    }
+
+    public void Record(double simulationMs, double drawingMs)
+    {
+        var phase = phases[^1];
+        phase.Simulation.Add(simulationMs);
+        phase.Drawing.Add(drawingMs);
+        phase.Total.Add(simulationMs + drawingMs);
+    }
+
+    public string Report()
+    {
+        var all = new Phase("all");
+        foreach (var phase in phases)
+        {
+            if (phase.IsWarmUp) continue;
+            all.Total.AddRange(phase.Total);
+            all.Simulation.AddRange(phase.Simulation);
+            all.Drawing.AddRange(phase.Drawing);
+        }
+        var text = new StringBuilder();
+        Line(text, all);
+        var measured = phases.Where(p => !p.IsWarmUp && p.Total.Count > 0).ToList();
+        if (measured.Count > 1)
+        {
+            foreach (var phase in measured) Line(text, phase);
+            double baseline = Median(measured[0].Total);
+            foreach (var phase in measured.Skip(1))
+                text.AppendLine(CultureInfo.InvariantCulture, $"bench ratio {phase.Name} / {measured[0].Name}: {Median(phase.Total) / baseline:0.00}");
+        }
+        return text.ToString();
+    }
+
+    static void Line(StringBuilder text, Phase phase)
+    {
+        if (phase.Total.Count == 0)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"bench {phase.Name}: no frames");
+            return;
+        }
+        double median = Median(phase.Total);
+        text.AppendLine(CultureInfo.InvariantCulture,
+            $"bench {phase.Name}: frames {phase.Total.Count}  median {median:0.00} ms  p95 {Percentile(phase.Total, 0.95):0.00} ms  " +
+            $"fps {1000.0 / median:0.0}  simulation {Median(phase.Simulation):0.00} ms  drawing {Median(phase.Drawing):0.00} ms");
+    }
+
+    static double Median(List<double> values) => Percentile(values, 0.5);
+
+    static double Percentile(List<double> values, double fraction)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int index = (int)Math.Ceiling(fraction * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+}

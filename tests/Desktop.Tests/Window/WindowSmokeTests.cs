@@ -1,0 +1,59 @@
+using Raylib_cs;
+using TaxiShift.Desktop.Tests.Support;
+
+namespace TaxiShift.Desktop.Tests.Window;
+
+public class WindowSmokeTests
+{
+    [DisplayFact]
+    public void The_window_draws_a_lit_scene_saves_its_last_frame_and_reports_frame_times()
+    {
+        using var window = new WindowProcess();
+        string shot = Path.Combine(window.Folder, "shots", "last.png");
+        var (exitCode, output, errors) = window.Run("--scene", "Test/Window", "--frames", "20", "--screenshot", shot, "--bench");
+        Assert.True(exitCode == 0, errors);
+        Assert.Matches(@"bench all: frames 20 +median [\d.]+ ms +p95 [\d.]+ ms +fps [\d.]+ +simulation [\d.]+ ms +drawing [\d.]+ ms", output);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            var sky = Pixel(image, 640, 20);
+            var ground = Pixel(image, 640, 700);
+            var box = Pixel(image, 640, 380);
+            Assert.True(sky.B > sky.R && sky.B > 150, $"sky at the top, got {sky}");
+            Assert.True(ground.G > ground.R + 40 && ground.G > ground.B + 40, $"green ground at the bottom, got {ground}");
+            Assert.True(box.R > box.G + 60 && box.R > box.B + 60, $"the red box in the middle, got {box}");
+            Assert.True(DistinctColours(image) >= 12, "a shaded scene has many colours, not a flat fill");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_non_zero()
+    {
+        using var window = new WindowProcess();
+        var (exitCode, _, errors) = GameProcess.Run("--frames", "5", "--profile", Path.Combine(window.Folder, "profile"));
+        Assert.Equal(GameProgram.ExitNoDisplay, exitCode);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("no display", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(lines, l => l.Contains("AUDIO") || l.Contains("GLFW"));
+    }
+
+    static Color Pixel(Image image, int x, int y) => Raylib.GetImageColor(image, x, y);
+
+    static int DistinctColours(Image image)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 9)
+            for (int x = 0; x < image.Width; x += 9)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+        return seen.Count;
+    }
+}
