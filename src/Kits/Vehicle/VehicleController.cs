@@ -113,8 +113,17 @@ public sealed class VehicleController : Component, ICollisionHandler
 
     public bool RepairRequested { get; private set; }
 
-    /// <summary>Speed in km/h.</summary>
-    public float SpeedKmh => (body?.Velocity.Length() ?? 0f) * KmhPerMs;
+    /// <summary>Speed in km/h over the ground: the car's bob on its springs does not count.</summary>
+    public float SpeedKmh
+    {
+        get
+        {
+            if (body == null) return 0f;
+            Vector3 velocity = body.Velocity;
+            Vector3 up = Transform.Up;
+            return (velocity - up * Vector3.Dot(velocity, up)).Length() * KmhPerMs;
+        }
+    }
 
     /// <summary>Speed along the car's heading in m/s, negative when rolling backward.</summary>
     public float ForwardSpeed => body == null ? 0f : Vector3.Dot(body.Velocity, Transform.Forward);
@@ -377,7 +386,8 @@ public sealed class VehicleController : Component, ICollisionHandler
 
     void LimitSpeed()
     {
-        float limit = maxSpeed / KmhPerMs * 1.02f;
+        // At the limit itself: the physics step after this may still add a little, well inside 2 %.
+        float limit = maxSpeed / KmhPerMs;
         Vector3 velocity = body!.Velocity;
         float speed = velocity.Length();
         if (speed > limit) body.Velocity = velocity * (limit / speed);

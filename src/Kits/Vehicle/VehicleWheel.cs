@@ -122,6 +122,8 @@ public sealed class VehicleWheel : Component
         float vx = Vector3.Dot(pointVelocity, forward);
         float vy = Vector3.Dot(pointVelocity, right);
         float tread = SpinSpeed * Radius;
+        // The engine's torque of this step turns the wheel too; the tyre's force is capped by what ends the step without slip.
+        float freeSpin = SpinSpeed + s.DriveTorque / Inertia * dt;
         SlipRatio = TyreModel.SlipRatio(tread, vx);
         SlipAngle = TyreModel.SlipAngle(vx, vy);
         SkidSpeed = MathF.Sqrt((tread - vx) * (tread - vx) + vy * vy);
@@ -129,15 +131,15 @@ public sealed class VehicleWheel : Component
         Vector2 grip = Tyre.Friction(SlipRatio, SlipAngle, Load);
         // Never more force than stops the slide within this step: no overshoot, no jitter at rest.
         float massShare = s.MassShare;
-        float fx = LimitTo(grip.X * Load, (tread - vx) / (dt * (Radius * Radius / Inertia + 1f / massShare)));
+        float fx = LimitTo(grip.X * Load, (freeSpin * Radius - vx) / (dt * (Radius * Radius / Inertia + 1f / massShare)));
         float fy = LimitTo(grip.Y * Load, -vy * massShare / dt);
 
-        s.Body.AddForceAtPosition(s.Up * Load, hit.Point);
+        s.Body.AddForceAtPosition(normal * Load, hit.Point);
         // Tyre forces act at axle height: less roll than at the patch, as anti-dive geometry gives a real car.
         Vector3 tyreAt = hit.Point + normal * (Radius * s.TyreForceLift);
         s.Body.AddForceAtPosition(forward * fx + right * fy, tyreAt);
 
-        float spin = SpinSpeed + (s.DriveTorque - fx * Radius) / Inertia * dt;
+        float spin = freeSpin - fx * Radius / Inertia * dt;
         SpinSpeed = Hold(spin, (s.BrakeTorque + RollingResistance * Load * Radius) / Inertia * dt);
     }
 

@@ -13,7 +13,7 @@ public sealed class Drivetrain
     public TorqueCurve TorqueCurve = TorqueCurve.Default();
 
     /// <summary>Newton metres at the crank at the curve's peak.</summary>
-    public float MaxTorque = 290f;
+    public float MaxTorque = 210f;
     public float IdleRpm = 900f;
     public float RedlineRpm = 6800f;
     public float Efficiency = 0.9f;

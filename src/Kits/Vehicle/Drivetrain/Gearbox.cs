@@ -10,7 +10,7 @@ public sealed class Gearbox
 
     float shiftTimer;
 
-    public float[] ForwardRatios = [3.5f, 2.1f, 1.45f, 1.1f, 0.87f];
+    public float[] ForwardRatios = [3.2f, 2.0f, 1.4f, 1.05f, 0.84f];
     public float ReverseRatio = 3.3f;
     public float FinalDrive = 3.9f;
     public float UpshiftRpm = 5600f;

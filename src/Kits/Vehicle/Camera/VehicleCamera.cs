@@ -1,0 +1,88 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Physics;
+using TaxiShift.Engine.Rendering;
+
+namespace TaxiShift.Kits.Vehicle;
+
+/// <summary>
+/// The camera that follows the driven car, on the scene object named <see cref="ObjectName"/>. The chase view eases
+/// toward a point behind the car and is pulled in front of any wall between it and the car.
+/// </summary>
+public sealed class VehicleCamera : Component
+{
+    public const string ObjectName = "Vehicle Camera";
+
+    Vector3 smoothedPosition;
+    bool placed;
+
+    public VehicleController? Target;
+    public VehicleCameraMode Mode = VehicleCameraMode.ThirdPerson;
+
+    /// <summary>Metres above the car in the top view.</summary>
+    public float TopDistance = 50f;
+
+    public float ChaseDistance = 6.5f;
+    public float ChaseHeight = 2.4f;
+
+    /// <summary>Per second: how fast the chase view closes on where it should be.</summary>
+    public float Smoothing = 6f;
+
+    /// <summary>Metres kept between the view and a wall.</summary>
+    public float WallMargin = 0.3f;
+
+    /// <summary>A camera object following <paramref name="target"/>.</summary>
+    public static VehicleCamera Create(VehicleController target)
+    {
+        var obj = new SceneObject(ObjectName);
+        obj.AddComponent<Camera>();
+        return obj.AddComponent<VehicleCamera>(c => c.Target = target);
+    }
+
+    /// <summary>The camera button: third person, top, bumper, and round again.</summary>
+    public void NextCameraMode()
+    {
+        Mode = (VehicleCameraMode)(((int)Mode + 1) % 3);
+        placed = false;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (Target is not { IsDestroyed: false } car) return;
+        var carTransform = car.Transform;
+        Vector3 carPosition = carTransform.Position;
+        Vector3 heading = carTransform.Forward with { Y = 0f };
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        switch (Mode)
+        {
+            case VehicleCameraMode.Top:
+                Transform.SetPositionAndRotation(carPosition + Vector3.UnitY * TopDistance,
+                    MathUtil.LookRotation(-Vector3.UnitY, heading));
+                break;
+            case VehicleCameraMode.Bumper:
+                Vector3 bumper = carTransform.TransformPoint(new Vector3(0f, 0.6f, 2.3f));
+                Transform.SetPositionAndRotation(bumper, MathUtil.LookRotation(carTransform.Forward, carTransform.Up));
+                break;
+            default:
+                Chase(carPosition, heading);
+                break;
+        }
+    }
+
+    void Chase(Vector3 carPosition, Vector3 heading)
+    {
+        Vector3 look = carPosition + Vector3.UnitY * 1.2f;
+        Vector3 wanted = carPosition - heading * ChaseDistance + Vector3.UnitY * ChaseHeight;
+        float blend = placed ? 1f - MathF.Exp(-Smoothing * Time.DeltaTime) : 1f;
+        smoothedPosition = Vector3.Lerp(smoothedPosition, wanted, blend);
+        placed = true;
+
+        Vector3 position = smoothedPosition;
+        Vector3 toView = position - look;
+        float distance = toView.Length();
+        if (distance > 1e-3f && PhysicsSystem.For(World).RayCast(look, toView, out var hit, distance)
+            && hit.Body != Target!.Body)
+            position = look + toView / distance * MathF.Max(hit.Distance - WallMargin, 0.5f);
+        Transform.SetPositionAndRotation(position, MathUtil.LookRotation(look - position, Vector3.UnitY));
+    }
+}

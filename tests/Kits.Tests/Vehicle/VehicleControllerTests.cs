@@ -1,0 +1,191 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Physics;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Kits.Tests.Vehicle;
+
+/// <summary>The standard car on the flat test ground.</summary>
+public class VehicleControllerTests
+{
+    sealed class Shift : Component, IDrivingShift
+    {
+        public bool Running = true;
+        public int EmptyCalls;
+        public bool IsShiftRunning => Running;
+        public void OnTankEmpty(VehicleController car) => EmptyCalls++;
+    }
+
+    static (TestHost Host, VehicleController Car) Ground(bool withShift = true)
+    {
+        Prefs.Use(new PreferenceStore());
+        var host = TestHost.Empty();
+        CarTestScene.BuildGround(400f);
+        if (withShift) new SceneObject("Shift").AddComponent<Shift>();
+        var car = CarTestScene.PlaceCar(Vector3.Zero);
+        car.FuelTankLevel = car.FuelTankCapacity;
+        car.StartEngine();
+        host.Step(1.5);
+        return (host, car);
+    }
+
+    static DrivingAxes Axes(TestHost host) => InputSystem.Of(host.World).Driving;
+
+    [Theory]
+    [InlineData(WheelDrive.FWD)]
+    [InlineData(WheelDrive.RWD)]
+    [InlineData(WheelDrive.AWD)]
+    public void Only_the_driven_wheels_get_the_engine(WheelDrive drive)
+    {
+        var (host, car) = Ground();
+        using var _ = host;
+        car.DriveType = drive;
+        // Lifted off the ground, the driven wheels spin up and the others stay put.
+        car.Body!.IsKinematic = true;
+        car.Transform.Position += Vector3.UnitY * 2f;
+        Axes(host).TouchThrottle = 1f;
+        host.Step(0.5);
+        foreach (WheelPosition position in Enum.GetValues<WheelPosition>())
+            Assert.Equal(position.IsDriven(drive), car.Wheel(position)!.SpinSpeed > 1f);
+    }
+
+    [Fact]
+    public void Full_throttle_reaches_the_speed_setting_and_no_more()
+    {
+        var (host, car) = Ground();
+        using var _ = host;
+        CustomizationSetters.SetMaxSpeed(car, 60f);
+        Axes(host).TouchThrottle = 1f;
+        float top = 0f;
+        for (int i = 0; i < 30 * 60; i++) { host.Frames(); top = MathF.Max(top, car.SpeedKmh); }
+        Assert.InRange(top, 58f, 60f * 1.02f);
+    }
+
+    [Fact]
+    public void Suspension_distance_sets_the_ride_height_and_camber_tilts_the_visual_wheels()
+    {
+        var (host, car) = Ground();
+        using var _ = host;
+        float before = car.Transform.Position.Y;
+        CustomizationSetters.SetFrontSuspensionDistance(car, 0.35f);
+        CustomizationSetters.SetRearSuspensionDistance(car, 0.35f);
+        CustomizationSetters.SetFrontCamber(car, 5f);
+        host.Step(3);
+        Assert.Equal(0.35f, CustomizationSetters.FrontLeftSuspensionDistance(car));
+        Assert.Equal(0.35f, CustomizationSetters.RearLeftSuspensionDistance(car));
+        Assert.True(car.Transform.Position.Y > before + 0.05f);
+        var visual = car.Wheel(WheelPosition.FrontLeft)!.Visual!;
+        var rear = car.Wheel(WheelPosition.RearLeft)!.Visual!;
+        Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, visual.Transform.LocalRotation).X) > 0.05f);
+        Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, rear.Transform.LocalRotation).X) < 0.01f);
+        CustomizationSetters.SetFrontSuspensionDistance(car, float.NaN);
+        Assert.Equal(0.35f, CustomizationSetters.FrontLeftSuspensionDistance(car));
+    }
+
+    [Fact]
+    public void Wheels_read_the_selected_cars_brake_kit_when_they_start()
+    {
+        Prefs.Use(new PreferenceStore());
+        Prefs.SetInt("SelectedCar", 2);
+        Prefs.SetFloat("Car_2_Normal_FrontBrake_Slider", 0.3f);
+        Prefs.SetFloat("Car_2_RearHandBrake_Slider", 0.6f);
+        using var host = TestHost.Empty();
+        CarTestScene.BuildGround(100f);
+        var car = CarTestScene.PlaceCar(Vector3.Zero);
+        host.Frames();
+        Prefs.Use(new PreferenceStore());
+        Assert.Equal(new BrakeTuning(0.3f, 0f, 0f, 0.6f), car.Wheel(WheelPosition.FrontRight)!.Brakes);
+    }
+
+    [Fact]
+    public void Empty_tank_stops_the_car_and_tells_the_shift_once()
+    {
+        var (host, car) = Ground();
+        using var _ = host;
+        var shift = host.World.FindActive<Shift>()!;
+        car.FuelConsumptionRate = 2f;
+        car.FuelTankLevel = 1f;
+        Axes(host).TouchThrottle = 1f;
+        Assert.True(host.StepUntil(() => car.FuelTankLevel <= 0f, 10));
+        host.Step(1);
+        Assert.False(car.EngineRunning);
+        Assert.False(car.CanControl);
+        Assert.Equal(1, shift.EmptyCalls);
+        Assert.Equal(0f, car.Throttle);
+        Assert.True(car.SpeedKmh < 1f);
+        Assert.Equal(0f, car.FuelTankLevel);
+    }
+
+    [Fact]
+    public void Outside_a_running_shift_the_controlled_car_eases_to_rest()
+    {
+        var (host, car) = Ground();
+        using var _ = host;
+        Axes(host).TouchThrottle = 1f;
+        host.Step(4);
+        Assert.True(car.SpeedKmh > 30f);
+        host.World.FindActive<Shift>()!.Running = false;
+        host.Step(4);
+        Assert.True(car.SpeedKmh < 1f);
+        Assert.Equal(0f, car.Throttle);
+    }
+
+    [Fact]
+    public void Water_flag_is_set_by_the_water_layer_only_and_kept_until_reset()
+    {
+        var (host, car) = Ground();
+        using var _ = host;
+        var puddle = new SceneObject("Puddle") { Layer = 0 };
+        puddle.Transform.Position = new Vector3(-VehicleBuilder.HalfTrack, 0.05f, VehicleBuilder.HalfWheelbase);
+        puddle.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.6f, 0.1f, 0.6f); c.IsTrigger = true; });
+        host.Step(0.2);
+        Assert.False(car.Wheel(WheelPosition.FrontLeft)!.IsInWater);
+
+        puddle.Layer = Layers.Water;
+        host.Step(0.2);
+        Assert.True(car.Wheel(WheelPosition.FrontLeft)!.IsInWater);
+        Assert.False(car.Wheel(WheelPosition.FrontRight)!.IsInWater);
+        puddle.SetActive(false);
+        host.Step(0.2);
+        Assert.True(car.Wheel(WheelPosition.FrontLeft)!.IsInWater);
+        car.ResetWaterFlags();
+        Assert.False(car.Wheel(WheelPosition.FrontLeft)!.IsInWater);
+    }
+
+    [Fact]
+    public void Engine_starts_after_its_delay_and_stops_at_once()
+    {
+        var (host, car) = Ground();
+        using var _ = host;
+        car.StopEngine();
+        Assert.False(car.EngineRunning);
+        car.ToggleEngine();
+        host.Step(0.5);
+        Assert.False(car.EngineRunning);
+        host.Step(0.6);
+        Assert.True(car.EngineRunning);
+        car.ToggleEngine();
+        Assert.False(car.EngineRunning);
+    }
+
+    [Fact]
+    public void A_crash_dents_the_body_and_a_repair_mends_it()
+    {
+        var (host, car) = Ground();
+        using var _ = host;
+        Assert.True(car.BodyRepaired);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, 25f);
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(10f, 2f, 1f));
+        Axes(host).TouchThrottle = 1f;
+        host.Step(6);
+        Assert.False(car.BodyRepaired);
+        car.RepairBody();
+        host.Frames();
+        Assert.True(car.BodyRepaired);
+        Assert.False(car.RepairRequested);
+    }
+}
