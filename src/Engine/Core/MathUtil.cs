@@ -77,6 +77,28 @@ public static class MathUtil
     public static float InverseLerp(float a, float b, float value) =>
         MathF.Abs(b - a) < 1e-12f ? 0f : Clamp01((value - a) / (b - a));
 
+    /// <summary>A step from <paramref name="current"/> toward <paramref name="target"/> of at most <paramref name="maxDistance"/>; lands exactly on the target.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        var toTarget = target - current;
+        float distance = toTarget.Length();
+        return distance <= maxDistance || distance < 1e-9f ? target : current + toTarget / distance * maxDistance;
+    }
+
+    /// <summary>A turn from <paramref name="current"/> toward <paramref name="target"/> of at most <paramref name="maxDegrees"/>; lands exactly on the target.</summary>
+    public static Quaternion RotateTowards(Quaternion current, Quaternion target, float maxDegrees)
+    {
+        float angle = AngleBetween(current, target);
+        return angle <= maxDegrees || angle < 1e-6f ? target : Quaternion.Slerp(current, target, maxDegrees / angle);
+    }
+
+    /// <summary>The angle in degrees of the turn between two rotations.</summary>
+    public static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

@@ -1,0 +1,153 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Animation;
+using TaxiShift.Engine.UI;
+using TaxiShift.Engine.UI.Building;
+using TaxiShift.Game.Shift;
+
+namespace TaxiShift.Content.Hud;
+
+/// <summary>
+/// Builds the play scene's driving HUD, laid out for a 16:9 window: cash and XP top left, the ride timer and the
+/// flash line top centre, the minimap, odometer and health bar top right, the car's buttons down the right
+/// edge, the indicators at the bottom centre and the gear toggle above the pedals. Each button names its
+/// keyboard shortcut; <see cref="HudShortcuts"/> listens for them.
+/// </summary>
+public static class DrivingHud
+{
+    public const string CanvasName = "HUD";
+    public const string PanelName = "Control_Panel";
+
+    static readonly Color Gold = new(1f, 0.8f, 0.1f);
+    static readonly Color Amber = new(1f, 0.6f, 0.05f);
+    static readonly Color Lit = new(0.45f, 0.95f, 0.5f);
+    static readonly Color Strip = new(0f, 0f, 0f, 0.45f);
+
+    /// <summary>A hidden HUD (the driver shows it once seated), with its minimap slot left empty for the map.</summary>
+    public static Control_Panel Build()
+    {
+        var canvas = Ui.Canvas(CanvasName, sortingOrder: 10);
+        var root = Ui.Panel(canvas, PanelName).Hidden();
+        var panel = root.Object.AddComponent<Control_Panel>();
+
+        BuildReadouts(root, panel);
+        BuildCarButtons(root, panel);
+        BuildIndicators(root, panel);
+        BuildGear(root, panel);
+        BuildMessages(root, panel);
+        root.Object.AddComponent<HudShortcuts>();
+        return panel;
+    }
+
+    static void BuildReadouts(UiBuilder root, Control_Panel panel)
+    {
+        var wallet = root.Child("Wallet").Anchor(Anchors.TopLeft).Pivot(0, 1).At(30, -30).Size(420, 130).Image(Strip);
+        panel.moneyText = wallet.Child("Cash").Anchor(Anchors.TopLeft).Pivot(0, 1).At(20, -10).Size(380, 56)
+            .Text("0", 46, Gold, TextAlignment.Left).Object.GetComponent<Text>();
+        panel.xpText = wallet.Child("XP").Anchor(Anchors.BottomLeft).Pivot(0, 0).At(20, 10).Size(380, 50)
+            .Text("0", 40, Color.White, TextAlignment.Left).Object.GetComponent<Text>();
+        wallet.Label("CashSign", "$", 46, Gold, TextAlignment.Right).Anchor(Anchors.TopRight).Pivot(1, 1).At(-16, -10).Size(60, 56);
+        wallet.Label("XPSign", "XP", 34, Color.White, TextAlignment.Right).Anchor(Anchors.BottomRight).Pivot(1, 0).At(-16, 12).Size(80, 46);
+
+        panel.timerText = root.Child("Timer").Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -30).Size(260, 70).Image(Strip)
+            .Text("00 : 00", 48).Object.GetComponent<Text>();
+
+        var map = root.Child("Minimap").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -30).Size(340, 340).Image(Strip);
+        panel.minimap = map.Object;
+        var health = root.Child("Health").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -385).Size(340, 26).Image(new Color(0.2f, 0.05f, 0.05f, 0.8f));
+        panel.healthBar = health.Child("Bar").Stretch().Image(new Color(0.2f, 0.9f, 0.3f)).Fill(ImageFill.Horizontal, 1f).Object.GetComponent<Image>();
+        panel.distanceText = root.Child("Odometer").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -420).Size(340, 50)
+            .Text("0.00", 36, Color.White, TextAlignment.Right).Object.GetComponent<Text>();
+        root.Label("OdometerUnit", "km", 26, Ui.HintColor, TextAlignment.Right).Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -466).Size(340, 34);
+    }
+
+    static void BuildCarButtons(UiBuilder root, Control_Panel panel)
+    {
+        var column = root.Child("CarButtons").Anchor(Anchors.Right).Pivot(1, 0.5f).At(-30, 60).Size(150, 720).Column(itemHeight: 110, spacing: 12);
+        panel.startEngineRawImage = IconButton(column, "Engine", "E", HudIcons.Glyph.Power, Lit, panel.StartEngine, out panel.startEngine);
+        panel.headLightRawImage = IconButton(column, "Lights", "L", HudIcons.Glyph.Lamp, Gold, panel.Light, out panel.headLight);
+        panel.seatBeltRawImage = IconButton(column, "SeatBelt", "B", HudIcons.Glyph.Belt, Lit, panel.SeatBelt, out panel.seatBelt);
+        TextButton(column, "Horn", "HORN", "H", panel.Horn);
+        TextButton(column, "Camera", "CAM", "V", panel.ChangeCamera);
+        TextButton(column, "Pause", "II", "P", panel.PauseButton);
+    }
+
+    static void BuildIndicators(UiBuilder root, Control_Panel panel)
+    {
+        var row = root.Child("Indicators").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 30).Size(420, 130).Row(itemWidth: 130, spacing: 15);
+        panel.leftIndicatorRawImage = IconButton(row, "LeftIndicator", "Z", HudIcons.Glyph.ArrowLeft, Amber, panel.LeftIndicator, out panel.leftIndicator);
+        panel.hazardRawImage = IconButton(row, "Hazard", "X", HudIcons.Glyph.Hazard, new Color(1f, 0.25f, 0.2f), panel.Hazard, out panel.hazard);
+        panel.rightIndicatorRawImage = IconButton(row, "RightIndicator", "C", HudIcons.Glyph.ArrowRight, Amber, panel.RightIndicator, out panel.rightIndicator);
+        panel.leftIndicatorAnimation = AddBlink(panel.leftIndicatorRawImage);
+        panel.rightIndicatorAnimation = AddBlink(panel.rightIndicatorRawImage);
+    }
+
+    static void BuildGear(UiBuilder root, Control_Panel panel)
+    {
+        var gear = root.Child("Gear").Anchor(Anchors.BottomRight).Pivot(1, 0).At(-200, 330).Size(130, 130).Image(Ui.ButtonColor).AsButton(panel.GearToggle);
+        gear.Label("D", "D", 64, Lit);
+        gear.Label("R", "R", 64, new Color(1f, 0.35f, 0.3f, 0f));
+        KeyHint(gear, "G");
+        var clips = gear.Object.AddComponent<ClipPlayer>(p => p.PlayAutomatically = false);
+        clips.Add(GearClip(Control_Panel.GearClipDrive, shown: "D", hidden: "R"));
+        clips.Add(GearClip(Control_Panel.GearClipReverse, shown: "R", hidden: "D"));
+        panel.gearAnimation = clips;
+    }
+
+    static AnimationClip GearClip(string name, string shown, string hidden) =>
+        new AnimationClip(name, 0.4f)
+            .Animate(shown, UiProperties.WidgetAlpha, Curve.Linear((0f, 0f), (0.4f, 1f)))
+            .Animate(hidden, UiProperties.WidgetAlpha, Curve.Linear((0f, 1f), (0.2f, 0f)))
+            .Scale("", Curve.Smooth((0f, 1f), (0.15f, 1.15f), (0.4f, 1f)), Curve.Smooth((0f, 1f), (0.15f, 1.15f), (0.4f, 1f)), null);
+
+    static void BuildMessages(UiBuilder root, Control_Panel panel)
+    {
+        var flash = root.Child("Flash").Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -115).Size(900, 70).Text("", 50, new Color(0, 1, 0, 0));
+        panel.trafficText = flash.Object.GetComponent<Text>();
+        panel.trafficTextAnimation = AddClip(flash.Object, PanelClips.Flash(UiProperties.WidgetAlpha));
+
+        var hit = root.Child("PedestrianHit").Anchor(Anchors.Center).Pivot(0.5f, 0.5f).At(0, 200).Size(900, 90).Text("Pedestrian hit -100XP", 60, new Color(1, 0, 0, 0));
+        panel.aiDeadAnimation = AddClip(hit.Object, PanelClips.Flash(UiProperties.WidgetAlpha, 2f));
+
+        panel.startAnim = AddReminder(root, "StartReminder", "Press E or the engine button to start the engine", -140);
+        panel.seatBeltAnim = AddReminder(root, "SeatBeltReminder", "Fasten your seat belt (B)", -210);
+
+        panel.uTurnSign = root.Child("UTurn").Anchor(Anchors.Center).Pivot(0.5f, 0.5f).At(0, 60).Size(420, 90).Image(new Color(0.8f, 0.1f, 0.1f, 0.85f))
+            .Text("U-TURN", 56).Hidden().Object;
+    }
+
+    static ClipPlayer AddReminder(UiBuilder root, string name, string message, float y)
+    {
+        var reminder = root.Child(name).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 340 + y + 200).Size(1000, 60).Text(message, 38, Gold);
+        var clips = AddClip(reminder.Object, PanelClips.Blink(UiProperties.WidgetAlpha, 1.2f));
+        return clips;
+    }
+
+    static ClipPlayer AddClip(SceneObject obj, AnimationClip clip) =>
+        obj.AddComponent<ClipPlayer>(p =>
+        {
+            p.PlayAutomatically = false;
+            p.Add(clip);
+        });
+
+    static ClipPlayer AddBlink(RawImage? icon) => AddClip(icon!.SceneObject, PanelClips.Blink(UiProperties.WidgetAlpha, 0.8f));
+
+    /// <summary>A button showing an off/on icon, with its shortcut key in the corner.</summary>
+    static RawImage IconButton(UiBuilder parent, string name, string key, HudIcons.Glyph glyph, Color onColor, Action onClick, out Engine.Media.Picture?[] pictures)
+    {
+        pictures = HudIcons.Pair(glyph, onColor);
+        var button = parent.Child(name).RawImage(pictures[0]).AsButton(onClick);
+        KeyHint(button, key);
+        return button.Object.GetComponent<RawImage>()!;
+    }
+
+    /// <summary>A button with a short word on it, and its shortcut key in the corner.</summary>
+    static void TextButton(UiBuilder parent, string name, string label, string key, Action onClick)
+    {
+        var button = parent.Button(name, label, onClick, Ui.ButtonColor, fontSize: 34);
+        KeyHint(button, key);
+    }
+
+    static void KeyHint(UiBuilder button, string key) =>
+        button.Label("Key", key, 22, Ui.HintColor).Anchor(Anchors.BottomRight).Pivot(1, 0).At(-8, 4).Size(40, 30);
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Animation;
+using TaxiShift.Engine.Audio;
+using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Garage;
+using TaxiShift.Kits.Traffic;
+using TaxiShift.Kits.Traffic.Characters;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Game.Shift;
+
+/// <summary>
+/// Runs one driving shift in the play scene: spawns the chosen taxi and the driver at one of nine paired spawn
+/// points, counts play time and the ride's distance while the shift runs, sets the 170 km/h flag, keeps the
+/// dome over the driver, and saves the taxi's fuel when the scene ends. Every other shift component reaches the
+/// panels, the taxi and the locations through <see cref="instance"/>.
+/// </summary>
+public sealed class Game_Manager : Component, IDrivingShift
+{
+    public const int SpawnPointCount = 9;
+    public const string TaxiTemplatePrefix = "Taxi/Taxi_";
+    public const string DriverTemplate = "Player";
+    public const string VehicleCameraName = VehicleCamera.ObjectName;
+    public const float AchievementSpeedKmh = 170f;
+    const float RideDistanceDivisor = 3000f;
+
+    public static Game_Manager? instance;
+
+    // Panels of the play scene (scene-set). Panels whose own component is not part of the game yet are held by
+    // their object's component; users test for absence first.
+    public Control_Panel? control_Panel;
+    public Component? pause_Panel;
+    public Component? fuel_Panel;
+    public Component? repair_Car_Panel;
+    public Component? levelCompletePanel;
+    public Component? no_Internet_Panel;
+    public Component? try_Again_Panel;
+    public Component? need_Cash_Panel;
+    public Component? waterCrashedPanel;
+
+    public GameMode playerMode;
+    public VehicleController? carController;
+    public SceneObject? car;
+    public SceneObject? player;
+    public float carHealth;
+    public SceneObject? player_Camera;
+    public bool isSeatBeltOn;
+    public float tempDistance;
+    public int totalCustomer;
+    public SceneObject[] carSpawningLocations = [];
+    public SceneObject[] playerSpawningLocations = [];
+    public SceneObject[] pickUpLocations = [];
+    public SceneObject[] passengerLocations = [];
+    public string? dropZone;
+    public string? pickUpZone;
+    public float totalGamePlayTime;
+    public float timerCounter;
+    public bool passengerIn;
+    public SceneObject[] gasStationIcons = [];
+    public AudioClip[] doorClips = [];
+    public AudioClip? hornClip;
+    public ClipPlayer? blackImageAnimation;
+    public SceneObject? dome;
+    public int domeYPos;
+    public Vector3 domePos;
+    public int achievementUnlocked;
+
+    /// <summary>The spawn point pair used by this shift.</summary>
+    public int SpawnIndex { get; private set; } = -1;
+
+    bool IDrivingShift.IsShiftRunning => playerMode == GameMode.running;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        playerMode = GameMode.running;
+        achievementUnlocked = Prefs.GetInt(ProfileKeys.AchievementUnlocked);
+        SpawnTaxiAndDriver();
+        totalGamePlayTime = Prefs.GetFloat(ProfileKeys.Total_Play_Time);
+        totalCustomer = Prefs.GetInt(ProfileKeys.Total_Customer);
+    }
+
+    void SpawnTaxiAndDriver()
+    {
+        if (carSpawningLocations.Length < SpawnPointCount || playerSpawningLocations.Length < SpawnPointCount)
+        {
+            Log.Error($"Game_Manager needs {SpawnPointCount} taxi and driver spawn points; the shift cannot start.");
+            return;
+        }
+        SpawnIndex = GameRandom.Range(0, SpawnPointCount);
+        var taxiPoint = carSpawningLocations[SpawnIndex].Transform;
+        car = Templates.Spawn(TaxiTemplatePrefix + Prefs.GetInt(ProfileKeys.SelectedCar), taxiPoint.Position, taxiPoint.Rotation);
+        if (car == null) return;
+        var driverPoint = playerSpawningLocations[SpawnIndex].Transform;
+        player = Templates.Spawn(DriverTemplate, driverPoint.Position, driverPoint.Rotation);
+
+        carController = car.GetComponent<VehicleController>();
+        var vehicleCamera = World.FindByName(VehicleCameraName);
+        if (vehicleCamera?.GetComponent<VehicleCamera>() is { } follow) follow.Target = carController;
+        if (player?.GetComponent<Player>() is { } driver) driver.car_Camera = vehicleCamera;
+        player_Camera?.GetComponent<PlayerCamera>()?.SetTarget(player);
+        if (TrafficManager.instance is { } traffic) traffic.player = car;
+        if (car.GetComponent<CarCustomization>() is { } customization) carHealth = customization.carTotalHealth;
+    }
+
+    protected override void OnStart() => World.Time.TimeScale = 1f;
+
+    protected override void OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        if (playerMode == GameMode.running)
+        {
+            totalGamePlayTime += dt;
+            Prefs.SetFloat(ProfileKeys.Total_Play_Time, totalGamePlayTime);
+            if (passengerIn)
+            {
+                control_Panel?.TimerDisplay();
+                if (carController != null) tempDistance += carController.SpeedKmh * dt / RideDistanceDivisor;
+            }
+        }
+
+        if (achievementUnlocked == 0 && carController != null && carController.SpeedKmh >= AchievementSpeedKmh)
+        {
+            achievementUnlocked = 1;
+            Prefs.SetInt(ProfileKeys.AchievementUnlocked, 1);
+        }
+
+        if (player != null && !player.IsDestroyed && dome != null)
+        {
+            var driver = player.Transform.Position;
+            domePos = new Vector3(driver.X, domeYPos, driver.Z);
+            dome.Transform.Position = domePos;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (carController != null)
+            Prefs.SetFloat(CarKeys.Fuel(Prefs.GetInt(ProfileKeys.SelectedCar)), carController.FuelTankLevel);
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Shows the stored cash on the HUD: comma groups from 1 up, plain digits otherwise.</summary>
+    public void UpdateCash()
+    {
+        if (control_Panel?.moneyText is { } text) text.Content = NumberFormat.Amount(Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+    }
+
+    /// <summary>Shows the stored XP on the HUD, formatted as the cash.</summary>
+    public void UpdateXP()
+    {
+        if (control_Panel?.xpText is { } text) text.Content = NumberFormat.Amount(Prefs.GetInt(ProfileKeys.Total_XP));
+    }
+
+    /// <summary>The tank ran dry while driving: the refuel panel takes over, when the scene has one.</summary>
+    void IDrivingShift.OnTankEmpty(VehicleController car) => MyExtension.Open(fuel_Panel);
+}
