@@ -1,6 +1,8 @@
 using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Rendering;
+using TaxiShift.Engine.UI;
+using TaxiShift.Engine.UI.Building;
 
 namespace TaxiShift.Desktop.DemoScenes;
 
@@ -23,7 +25,7 @@ public static class DesktopScenes
         Scenes.Register(WindowTest, _ => BuildWindowTest());
     }
 
-    /// <summary>What the window test looks for: sky in the upper half, green ground below, a red box in the middle.</summary>
+    /// <summary>What the window test looks for: sky in the upper half, green ground below, a red box in the middle, a magenta badge with white text at the top left.</summary>
     static void BuildWindowTest()
     {
         Sun();
@@ -33,6 +35,10 @@ public static class DesktopScenes
         camera.Transform.Position = new Vector3(0, 3, -12);
         camera.Transform.LookAt(new Vector3(0, 1.5f, 0));
         camera.AddComponent<Camera>();
+
+        var canvas = Ui.Canvas("Interface");
+        Ui.Edit(canvas).Child("Badge").Anchor(Anchors.TopLeft).Pivot(0, 1).At(20, -20).Size(300, 60).Image(new Color(1, 0, 1))
+            .Child("Label").Stretch().Text("TAXI", 44, Color.White);
     }
 
     static SceneObject Sun()
@@ -92,6 +98,20 @@ public static class DesktopScenes
         camera.Transform.Position = new Vector3(0, 9, -22);
         camera.Transform.LookAt(new Vector3(0, 2, 12));
         camera.AddComponent<Camera>();
+        BuildDemoInterface();
+    }
+
+    /// <summary>A header, a button, a fuel bar, a radial gauge and a slider, to see the interface drawn over the view.</summary>
+    static void BuildDemoInterface()
+    {
+        var canvas = Ui.Canvas("Interface");
+        Ui.Edit(canvas).Child("Header").Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -20).Size(900, 110).Image(Ui.Dim)
+            .Child("Title").Stretch().Text("Taxi Shift — Straße, café, 1 234 €", 56, Color.White);
+        Ui.Edit(canvas).Button("Start", "Start shift", null, Ui.ButtonColor).Anchor(Anchors.BottomRight).Pivot(1, 0).At(-40, 40).Size(360, 110);
+        var fuel = Ui.Edit(canvas).Child("Fuel").Anchor(Anchors.BottomLeft).Pivot(0, 0).At(40, 40).Size(420, 40).Image(Ui.TrackColor);
+        fuel.Child("Level").Stretch(4).Image(Ui.FillColor).Fill(ImageFill.Horizontal, 0.65f);
+        Ui.Edit(canvas).Child("Gauge").Anchor(Anchors.BottomLeft).Pivot(0, 0).At(40, 110).Size(160, 160).Image(new Color(0.2f, 0.8f, 0.4f, 0.9f)).Fill(ImageFill.Radial, 0.7f);
+        Ui.Edit(canvas).Slider("Volume", 0, 1, 0.4f).Anchor(Anchors.BottomLeft).Pivot(0, 0).At(240, 150).Size(400, 50);
     }
 
     /// <summary>2,500 static buildings on a 50 × 50 grid of blocks, 50 moving cars, a turning camera above the middle.</summary>

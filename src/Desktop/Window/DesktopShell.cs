@@ -4,6 +4,7 @@ using TaxiShift.Desktop.Audio;
 using TaxiShift.Desktop.Capture;
 using TaxiShift.Desktop.Input;
 using TaxiShift.Desktop.Rendering;
+using TaxiShift.Desktop.Interface;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Diagnostics;
@@ -16,7 +17,8 @@ namespace TaxiShift.Desktop.Window;
 
 /// <summary>
 /// The game in a window: opens it (1280 × 720 unless told otherwise, resizable, titled "Taxi Shift"),
-/// feeds the mouse, keyboard and sound device to the world and draws each frame. A frame is
+/// feeds the mouse, keyboard and sound device to the world and draws each frame: the 3D view, then the
+/// interface over it. A frame is
 /// world.RunFrame(real frame time, draw) and then the buffer swap; the swap comes after the frame's
 /// end-of-frame routines, so a screen capture made there still reads the finished frame.
 /// </summary>
@@ -32,6 +34,7 @@ internal sealed class DesktopShell : IDisposable
     readonly RaylibScreenCapture capture = new();
     readonly PictureTextureCache pictures = new();
     readonly SceneRenderer sceneRenderer;
+    readonly InterfaceRenderer interfaceRenderer;
     readonly Action<World> draw;
     long drawTicks;
     bool drawing;
@@ -42,6 +45,7 @@ internal sealed class DesktopShell : IDisposable
         this.options = options;
         draw = Draw;
         sceneRenderer = new SceneRenderer(pictures);
+        interfaceRenderer = new InterfaceRenderer(pictures);
         if (!sceneRenderer.ShaderReady) Log.Warning("The lighting shader did not compile; drawing with raylib's plain shader.");
         audio = RaylibAudioDevice.Open();
         Graphics.ScreenCapture = capture;
@@ -134,6 +138,7 @@ internal sealed class DesktopShell : IDisposable
         try
         {
             sceneRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            interfaceRenderer.Draw(world, Raylib.GetScreenHeight());
         }
         catch (Exception e)
         {
@@ -151,6 +156,7 @@ internal sealed class DesktopShell : IDisposable
         if (Graphics.ScreenCapture == capture) Graphics.ScreenCapture = null;
         GraphicsQuality.Applier = null;
         sceneRenderer.Dispose();
+        interfaceRenderer.Dispose();
         pictures.Dispose();
         audio?.Dispose();
     }

@@ -25,6 +25,10 @@ public class WindowSmokeTests
             Assert.True(ground.G > ground.R + 40 && ground.G > ground.B + 40, $"green ground at the bottom, got {ground}");
             Assert.True(box.R > box.G + 60 && box.R > box.B + 60, $"the red box in the middle, got {box}");
             Assert.True(DistinctColours(image) >= 12, "a shaded scene has many colours, not a flat fill");
+            // The interface on top: a magenta badge at the top left with white lettering in its middle.
+            var badge = Pixel(image, 24, 33);
+            Assert.True(badge.R > 200 && badge.B > 200 && badge.G < 60, $"the badge, got {badge}");
+            Assert.True(AnyPixel(image, 70, 18, 160, 48, c => c.G > 180), "white text on the badge");
         }
         finally
         {
@@ -44,6 +48,14 @@ public class WindowSmokeTests
     }
 
     static Color Pixel(Image image, int x, int y) => Raylib.GetImageColor(image, x, y);
+
+    static bool AnyPixel(Image image, int x0, int y0, int x1, int y1, Func<Color, bool> test)
+    {
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (test(Raylib.GetImageColor(image, x, y))) return true;
+        return false;
+    }
 
     static int DistinctColours(Image image)
     {
