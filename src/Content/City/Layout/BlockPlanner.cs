@@ -11,7 +11,6 @@ static class BlockPlanner
     const int Squares = 4;
     const int FuelStations = 3;
     const int ParkingLots = 9;
-    const float FloorHeight = 3.3f;
     const float MaxLot = 36f;
     const float MinLot = 12f;
     static readonly Vector2 Downtown = new(40f, 170f);

@@ -8,6 +8,7 @@ public static class CityDimensions
     public const float LaneWidth = 3.5f;
     public const float SidewalkWidth = 4f;
     public const float KerbHeight = 0.15f;
+    public const float FloorHeight = 3.3f;
 
     /// <summary>Road centre lines of the outer ring lie this far from the city centre.</summary>
     public const float OuterLine = 740f;
@@ -15,8 +16,9 @@ public static class CityDimensions
     /// <summary>The ground and the boundary wall reach this far from the centre.</summary>
     public const float WorldEdge = 800f;
 
-    public const float WaterSurfaceY = -2.5f;
-    public const float WaterBedY = -7f;
+    /// <summary>Deep enough below the bridge decks that a wheel's 3 m water ray from a bridge never reaches it.</summary>
+    public const float WaterSurfaceY = -3.4f;
+    public const float WaterBedY = -8f;
     public const float RiverWidth = 66f;
 
     /// <summary>Width of the paved strip between a quay road and the water.</summary>
@@ -28,7 +30,8 @@ public static class CityDimensions
     /// <summary>Space between a crosswalk and the stop line behind it.</summary>
     public const float StopLineSetback = 1f;
 
-    public const float SkyDomeRadius = 950f;
+    /// <summary>Height at which the dome is kept above the driver.</summary>
+    public const int DomeHeight = 0;
 
     public static int LanesPerDirection(RoadKind kind) => kind == RoadKind.Avenue ? 2 : 1;
 

@@ -58,7 +58,7 @@ static class PropPlanner
             for (float d = CornerClearance + 2f; d < length - CornerClearance; d += LampSpacing)
             {
                 var point = start + direction * d - outward * 0.6f + lift;
-                if (!Blocked(layout, point)) Add(layout, PropKind.StreetLamp, point, -outward, 1f);
+                if (!Blocked(layout, point)) Add(layout, PropKind.StreetLamp, point, outward, 1f);
             }
             if (!trees) continue;
             for (float d = CornerClearance + 2f + TreeSpacing * 0.5f; d < length - CornerClearance; d += TreeSpacing)

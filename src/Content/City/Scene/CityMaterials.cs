@@ -1,0 +1,42 @@
+using TaxiShift.Engine;
+using TaxiShift.Engine.Rendering;
+
+namespace TaxiShift.Content.City;
+
+/// <summary>
+/// The few materials the whole city is drawn with, shared by every build: most surfaces are plain and take their
+/// colour from the vertices, so a chunk of city costs a handful of draw calls.
+/// </summary>
+public static class CityMaterials
+{
+    /// <summary>White, coloured by the vertices: roads, sidewalks, greenery, furniture, roofs.</summary>
+    public static readonly Material Painted = new("City painted", Color.White);
+
+    /// <summary>Walls with punched windows, coloured by the vertices.</summary>
+    public static readonly Material Facade = new("City facade", Color.White, FacadePictures.Punched(11));
+
+    /// <summary>Glass curtain walls of the towers, coloured by the vertices.</summary>
+    public static readonly Material Glass = new("City glass", Color.White, FacadePictures.Glass(12));
+
+    public static readonly Material Water = new("City water", new Color(0.22f, 0.42f, 0.55f));
+
+    /// <summary>Lamp heads and other things that glow.</summary>
+    public static readonly Material Glow = CreateGlow();
+
+    /// <summary>The clouds carried by the dome.</summary>
+    public static readonly Material Cloud = CreateCloud();
+
+    static Material CreateGlow()
+    {
+        var material = new Material("City glow", new Color(1f, 0.95f, 0.8f));
+        material.EmissionColor = new Color(0.6f, 0.55f, 0.4f);
+        return material;
+    }
+
+    static Material CreateCloud()
+    {
+        var material = new Material("Sky clouds", new Color(1f, 1f, 1f, 0.6f));
+        material.EmissionColor = new Color(0.35f, 0.35f, 0.38f);
+        return material;
+    }
+}
