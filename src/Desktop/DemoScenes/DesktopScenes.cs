@@ -25,7 +25,7 @@ public static class DesktopScenes
         Scenes.Register(WindowTest, _ => BuildWindowTest());
     }
 
-    /// <summary>What the window test looks for: sky in the upper half, green ground below, a red box in the middle, a magenta badge with white text at the top left.</summary>
+    /// <summary>What the window test looks for: sky in the upper half, green ground below, a red box in the middle, a magenta badge with white text at the top left; it also captures the screen once.</summary>
     static void BuildWindowTest()
     {
         Sun();
@@ -35,6 +35,7 @@ public static class DesktopScenes
         camera.Transform.Position = new Vector3(0, 3, -12);
         camera.Transform.LookAt(new Vector3(0, 1.5f, 0));
         camera.AddComponent<Camera>();
+        camera.AddComponent<CaptureProbe>();
 
         var canvas = Ui.Canvas("Interface");
         Ui.Edit(canvas).Child("Badge").Anchor(Anchors.TopLeft).Pivot(0, 1).At(20, -20).Size(300, 60).Image(new Color(1, 0, 1))

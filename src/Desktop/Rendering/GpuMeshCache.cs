@@ -21,8 +21,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<EngineMesh> stale = [];
 
-    public int Count => entries.Count;
-
     public Mesh Get(EngineMesh mesh, int frame)
     {
         if (!entries.TryGetValue(mesh, out var entry))

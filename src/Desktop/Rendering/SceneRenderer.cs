@@ -31,15 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShaderReady => shader.IsReady;
 
-    /// <summary>The view collected for the last frame drawn (for figures and tests).</summary>
-    public RenderView LastView => view;
-
-    public int DrawCalls { get; private set; }
-
     public void Draw(World world, int width, int height)
     {
         frame++;
-        DrawCalls = 0;
         var render = RenderWorld.Of(world);
         if (!render.Collect(view, width, height, Graphics.Quality) || view.Camera is not { } camera)
         {
@@ -78,7 +72,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Apply(current);
             }
             Raylib.DrawMesh(meshes.Get(item.Mesh, frame), material, item.Model.ToRaylib());
-            DrawCalls++;
         }
     }
 

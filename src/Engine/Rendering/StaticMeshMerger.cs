@@ -12,7 +12,6 @@ public sealed class StaticMeshMerger
     readonly Dictionary<MeshRenderer, StaticBatch> owners = [];
 
     public IReadOnlyList<StaticBatch> Batches => batches;
-    public int SourceCount => owners.Count;
 
     internal void Add(MeshRenderer renderer, float chunkSize)
     {

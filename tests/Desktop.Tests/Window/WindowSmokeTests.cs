@@ -12,6 +12,10 @@ public class WindowSmokeTests
         string shot = Path.Combine(window.Folder, "shots", "last.png");
         var (exitCode, output, errors) = window.Run("--scene", "Test/Window", "--frames", "20", "--screenshot", shot, "--bench");
         Assert.True(exitCode == 0, errors);
+        // A capture at the end of a frame reads the finished frame: the red box in the middle of the screen.
+        var capture = System.Text.RegularExpressions.Regex.Match(errors, @"Screen capture: picture 1280x720, centre ([0-9A-F]{6}), PNG (\d+) bytes");
+        Assert.True(capture.Success, errors);
+        Assert.True(Convert.ToInt32(capture.Groups[1].Value[..2], 16) > 150 && int.Parse(capture.Groups[2].Value) > 1000, capture.Value);
         Assert.Matches(@"bench all: frames 20 +median [\d.]+ ms +p95 [\d.]+ ms +fps [\d.]+ +simulation [\d.]+ ms +drawing [\d.]+ ms", output);
 
         var image = Raylib.LoadImage(shot);
