@@ -23,6 +23,9 @@ public sealed class Control_Panel : Component
     const int SeatBeltFirstXp = 40;
     const int SeatBeltLaterXp = 20;
     const int SeatBeltPenaltyXp = 40;
+
+    /// <summary>How long the seat-belt reminder runs after the engine starts before driving unbelted costs XP.</summary>
+    public const float SeatBeltReminderSeconds = 10f;
     public static readonly Color GainColor = new(0, 1, 0);
     public static readonly Color LossColor = new(1, 0, 0);
 
@@ -185,9 +188,15 @@ public sealed class Control_Panel : Component
             MyExtension.Open(manager.repair_Car_Panel);
             return;
         }
-        if (EngineRunning) ShowReminder(startAnim);
-        else HideReminder(startAnim);
-        if (!manager.isSeatBeltOn) ShowReminder(seatBeltAnim);
+        bool starting = !EngineRunning;
+        if (starting) HideReminder(startAnim);
+        else ShowReminder(startAnim);
+        if (!manager.isSeatBeltOn)
+        {
+            ShowReminder(seatBeltAnim);
+            // The reminder ends in the penalty if the belt is still open by then.
+            if (starting) Invoke(nameof(MinusXPSeatBelt), SeatBeltReminderSeconds);
+        }
         Car?.ToggleEngine();
     }
 
@@ -197,6 +206,8 @@ public sealed class Control_Panel : Component
         bool firstTime = seatBeltMoneyCut;
         manager.isSeatBeltOn = true;
         SetPicture(seatBeltRawImage, seatBelt, on: true);
+        // A fastened belt stays fastened: the button would otherwise pay 20 XP a press.
+        if (seatBeltRawImage?.GetComponent<Button>() is { } button) button.Interactable = false;
         HideReminder(seatBeltAnim);
         if (firstTime) seatBeltMoneyCut = false;
         if (IsFreeMode) return;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using TaxiShift.Engine.Animation;
+
+namespace TaxiShift.Engine.Rendering;
+
+/// <summary>
+/// Dresses a character's limb nodes (<see cref="CharacterRig"/>) in simple shared shapes: a torso in the
+/// clothes colour, a head and hands in skin tone, legs in trousers. Each shape hangs from its joint on a child
+/// of its own, so the limb turns about the joint. Materials are shared by colour, so a crowd costs few of them.
+/// </summary>
+public static class CharacterFigure
+{
+    static readonly Mesh Torso = Shapes.Box(new Vector3(0.4f, 0.55f, 0.24f));
+    static readonly Mesh Pelvis = Shapes.Box(new Vector3(0.36f, 0.2f, 0.22f));
+    static readonly Mesh HeadMesh = Shapes.Sphere(0.13f, 12, 8);
+    static readonly Mesh UpperLimb = Shapes.Box(new Vector3(0.11f, 0.3f, 0.11f));
+    static readonly Mesh LowerLimb = Shapes.Box(new Vector3(0.1f, 0.3f, 0.1f));
+    static readonly Mesh Thigh = Shapes.Box(new Vector3(0.15f, 0.46f, 0.15f));
+    static readonly Mesh Shin = Shapes.Box(new Vector3(0.13f, 0.46f, 0.13f));
+
+    static readonly Material Skin = new("Skin", new Color(0.87f, 0.68f, 0.55f));
+    static readonly Material Trousers = new("Trousers", new Color(0.16f, 0.18f, 0.24f));
+    static readonly Dictionary<Color, Material> Clothes = [];
+    static readonly Lock Gate = new();
+
+    public static void Dress(SceneObject character, Color clothes)
+    {
+        CharacterRig.Build(character);
+        var shirt = ClothesMaterial(clothes);
+        Hang(character, CharacterRig.Hips, Pelvis, Trousers, 0f);
+        Hang(character, CharacterRig.Spine, Torso, shirt, 0.27f);
+        Hang(character, CharacterRig.Head, HeadMesh, Skin, 0.05f);
+        Hang(character, CharacterRig.LeftArm, UpperLimb, shirt, -0.15f);
+        Hang(character, CharacterRig.RightArm, UpperLimb, shirt, -0.15f);
+        Hang(character, CharacterRig.LeftForearm, LowerLimb, Skin, -0.15f);
+        Hang(character, CharacterRig.RightForearm, LowerLimb, Skin, -0.15f);
+        Hang(character, CharacterRig.LeftLeg, Thigh, Trousers, -0.23f);
+        Hang(character, CharacterRig.RightLeg, Thigh, Trousers, -0.23f);
+        Hang(character, CharacterRig.LeftShin, Shin, Trousers, -0.23f);
+        Hang(character, CharacterRig.RightShin, Shin, Trousers, -0.23f);
+    }
+
+    static Material ClothesMaterial(Color color)
+    {
+        lock (Gate)
+        {
+            if (!Clothes.TryGetValue(color, out var material))
+                Clothes[color] = material = new Material("Clothes " + color.ToHexRgb(), color);
+            return material;
+        }
+    }
+
+    static void Hang(SceneObject character, string joint, Mesh mesh, Material material, float drop)
+    {
+        var shape = new SceneObject("Shape", character.Find(joint)!);
+        shape.Transform.LocalPosition = new Vector3(0f, drop, 0f);
+        shape.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+        });
+    }
+}

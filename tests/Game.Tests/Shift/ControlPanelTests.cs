@@ -1,0 +1,173 @@
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Shift;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Game.Tests.Shift;
+
+public class ControlPanelTests
+{
+    [Fact]
+    public void With_the_engine_off_indicators_lights_and_horn_do_nothing()
+    {
+        using var hud = new HudFixture();
+        var lights = hud.Car.HeadLights!;
+        hud.Panel.LeftIndicator();
+        hud.Panel.RightIndicator();
+        hud.Panel.Hazard();
+        hud.Panel.Light();
+        hud.Panel.Horn();
+        Assert.Equal(IndicatorState.Off, hud.Car.Indicators);
+        Assert.False(lights.ActiveSelf);
+        Assert.False(hud.Panel.headLightsOn);
+    }
+
+    [Fact]
+    public void Indicators_toggle_switch_sides_and_give_way_to_the_hazard_lights()
+    {
+        using var hud = new HudFixture();
+        hud.StartEngine();
+        var panel = hud.Panel;
+        panel.LeftIndicator();
+        Assert.Equal(IndicatorState.Left, hud.Car.Indicators);
+        Assert.Same(panel.leftIndicator[1], panel.leftIndicatorRawImage!.Picture);
+        Assert.True(panel.leftIndicatorAnimation!.IsPlaying());
+        panel.LeftIndicator();
+        Assert.Equal(IndicatorState.Off, hud.Car.Indicators);
+        Assert.Same(panel.leftIndicator[0], panel.leftIndicatorRawImage.Picture);
+
+        panel.RightIndicator();
+        panel.LeftIndicator();
+        Assert.Equal(IndicatorState.Left, hud.Car.Indicators);
+        Assert.False(panel.rightIndicatorAnimation!.IsPlaying());
+        Assert.Same(panel.rightIndicator[0], panel.rightIndicatorRawImage!.Picture);
+
+        panel.Hazard();
+        Assert.Equal(IndicatorState.All, hud.Car.Indicators);
+        Assert.Same(panel.hazard[1], panel.hazardRawImage!.Picture);
+        Assert.Same(panel.leftIndicator[0], panel.leftIndicatorRawImage.Picture);
+        panel.Hazard();
+        Assert.Equal(IndicatorState.Off, hud.Car.Indicators);
+        Assert.Same(panel.hazard[0], panel.hazardRawImage.Picture);
+    }
+
+    [Fact]
+    public void Headlights_follow_the_button_once_the_engine_runs()
+    {
+        using var hud = new HudFixture();
+        hud.StartEngine();
+        hud.Panel.Light();
+        Assert.True(hud.Car.HeadLights!.ActiveSelf);
+        hud.Panel.Light();
+        Assert.False(hud.Car.HeadLights.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_engine_button_starts_and_stops_the_engine_and_opens_the_repair_panel_at_no_health()
+    {
+        using var hud = new HudFixture();
+        hud.Panel.StartEngine();
+        Assert.True(hud.Host.StepUntil(() => hud.Car.EngineRunning, 3));
+        hud.Panel.StartEngine();
+        Assert.False(hud.Car.EngineRunning);
+        Assert.Same(hud.Panel.startEngine[0], hud.Panel.startEngineRawImage!.Picture);
+        Assert.True(hud.Panel.startAnim!.SceneObject.ActiveSelf);
+
+        hud.Manager.carHealth = 0;
+        hud.Panel.StartEngine();
+        hud.Host.Step(1.5);
+        Assert.False(hud.Car.EngineRunning);
+        Assert.True(hud.RepairPanel.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false, 0, 40, "Seat Belt +40XP")] // career, first time
+    [InlineData(0, true, 100, 80, "Seat Belt +20XP")] // career, after the penalty took 40 of 100
+    [InlineData(1, true, 100, 100, "")] // free mode: nothing, and no penalty either
+    public void The_seat_belt_pays_once_well_and_the_penalty_comes_at_most_once(int mode, bool penaltyFirst, int xp, int expectedXp, string message)
+    {
+        using var hud = new HudFixture();
+        Prefs.SetInt(ProfileKeys.Mode, mode);
+        Prefs.SetInt(ProfileKeys.Total_XP, xp);
+        hud.Panel.trafficText!.Content = "";
+        if (penaltyFirst)
+        {
+            hud.StartEngine();
+            hud.Panel.MinusXPSeatBelt();
+            hud.Panel.MinusXPSeatBelt();
+        }
+        hud.Panel.SeatBelt();
+        Assert.Equal(expectedXp, Prefs.GetInt(ProfileKeys.Total_XP));
+        Assert.Equal(message, hud.Panel.trafficText.Content);
+        Assert.True(hud.Manager.isSeatBeltOn);
+    }
+
+    [Fact]
+    public void Driving_unbelted_costs_40_xp_when_the_reminder_ends_and_a_fastened_belt_is_not_pressable()
+    {
+        using var hud = new HudFixture();
+        Prefs.SetInt(ProfileKeys.Total_XP, 100);
+        hud.Panel.StartEngine();
+        hud.Host.Step(Control_Panel.SeatBeltReminderSeconds - 1);
+        Assert.Equal(100, Prefs.GetInt(ProfileKeys.Total_XP));
+        hud.Host.Step(1.5);
+        Assert.Equal(60, Prefs.GetInt(ProfileKeys.Total_XP));
+        Assert.Equal("Seat Belt -40XP", hud.Panel.trafficText!.Content);
+
+        hud.Host.Tap("Control_Panel/CarButtons/SeatBelt");
+        Assert.Equal(80, Prefs.GetInt(ProfileKeys.Total_XP));
+        hud.Host.Tap("Control_Panel/CarButtons/SeatBelt");
+        Assert.Equal(80, Prefs.GetInt(ProfileKeys.Total_XP));
+    }
+
+    [Fact]
+    public void The_penalty_needs_40_xp_and_a_running_engine()
+    {
+        using var hud = new HudFixture();
+        Prefs.SetInt(ProfileKeys.Total_XP, 39);
+        hud.StartEngine();
+        hud.Panel.MinusXPSeatBelt();
+        Assert.Equal(39, Prefs.GetInt(ProfileKeys.Total_XP));
+        Assert.True(hud.Panel.seatBeltMoneyCut);
+    }
+
+    [Fact]
+    public void The_ride_timer_shows_minutes_and_seconds_without_hours()
+    {
+        using var hud = new HudFixture();
+        hud.Manager.timerCounter = 61 * 60 + 5 - hud.Host.Time.DeltaTime;
+        hud.Panel.TimerDisplay();
+        Assert.Equal("01 : 05", hud.Panel.timerText!.Content);
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1234567, "1,234,567")]
+    [InlineData(-50, "-50")]
+    public void Cash_and_xp_labels_group_digits_from_one_up(int amount, string shown)
+    {
+        using var hud = new HudFixture();
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, amount);
+        Prefs.SetInt(ProfileKeys.Total_XP, amount);
+        hud.Manager.UpdateCash();
+        hud.Manager.UpdateXP();
+        Assert.Equal(shown, hud.Panel.moneyText!.Content);
+        Assert.Equal(shown, hud.Panel.xpText!.Content);
+    }
+
+    [Fact]
+    public void The_gear_toggle_flips_between_reverse_and_first_and_keys_press_the_buttons()
+    {
+        using var hud = new HudFixture();
+        hud.Panel.GearToggle();
+        Assert.True(hud.Panel.goReverse);
+        Assert.Equal(-1, hud.Car.Gear);
+        hud.Panel.GearToggle(); // ignored while the gear animation plays
+        Assert.True(hud.Panel.goReverse);
+        hud.Host.Step(0.5);
+        hud.Host.Hold(Engine.Input.Key.G, 0.05);
+        Assert.False(hud.Panel.goReverse);
+        Assert.Equal(0, hud.Car.Gear);
+    }
+}
