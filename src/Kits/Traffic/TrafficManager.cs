@@ -22,6 +22,7 @@ public sealed class TrafficManager : Component
     const float SpawnInterval = 0.25f;
     const int SpawnsPerInterval = 3;
     const int SpawnTries = 12;
+    const float SpawnEndClearance = 30f;
 
     /// <summary>The player's taxi: distances for culling and spawning are measured from it, and cars stop for it.</summary>
     public SceneObject? player;
@@ -146,7 +147,9 @@ public sealed class TrafficManager : Component
         for (int attempt = 0; attempt < SpawnTries; attempt++)
         {
             var lane = lanes[random.Next(lanes.Count)];
-            float distance = (float)random.NextDouble() * lane.Length;
+            // Away from both ends: a car put down just before a stop line could not stop for it.
+            float distance = SpawnEndClearance + (float)random.NextDouble() * (lane.Length - 2f * SpawnEndClearance);
+            if (distance < SpawnEndClearance) continue;
             var position = lane.Sample(distance, out _);
             if (!InRingOutOfView(position, 3f) || !Cars!.IsFree(lane, distance, 14f)) continue;
             var car = CreateCar(position);

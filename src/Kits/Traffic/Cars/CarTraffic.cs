@@ -90,6 +90,7 @@ public sealed class CarTraffic
     /// <summary>One fixed step of <paramref name="dt"/> seconds; <paramref name="time"/> drives the indicator blink.</summary>
     public void Step(float dt, float time)
     {
+        foreach (var crossing in Graph.Crossings) crossing.CarWaiting = false;
         foreach (var car in cars) car.acceleration = Decide(car, dt);
         // Index loop: advancing moves cars between path lists, never in or out of this one.
         for (int i = 0; i < cars.Count; i++) Advance(cars[i], dt);
@@ -152,7 +153,7 @@ public sealed class CarTraffic
             foreach (var connection in path.Next)
                 foreach (var other in onPath[connection.Id])
                 {
-                    if (connection != route && other.Distance > other.length + Driver.MinimumGap) continue;
+                    if (connection != route && other.Distance - other.length * 0.5f > car.length + Driver.MinimumGap) continue;
                     float gap = ahead + other.Distance - (other.length + car.length) * 0.5f;
                     if (gap < best) (best, leaderSpeed) = (gap, other.Speed);
                 }
@@ -211,8 +212,14 @@ public sealed class CarTraffic
     {
         foreach (var conflict in plan.Conflicts)
             if (held[conflict.Id] > 0) return false;
-        foreach (var crossing in plan.Crossings)
-            if (crossing.PedestriansOn > 0) return false;
+        bool walkersOn = false;
+        foreach (var crossing in plan.Crossings) walkersOn |= crossing.PedestriansOn > 0;
+        if (walkersOn)
+        {
+            // Turning cars would otherwise wait out a whole green behind a stream of walkers.
+            if (car.Speed < 0.5f) foreach (var crossing in plan.Crossings) crossing.CarWaiting = true;
+            return false;
+        }
         var exit = plan.Exit!;
         float room = exit.Length;
         foreach (var other in onPath[exit.Id]) room = MathF.Min(room, other.Distance - other.length * 0.5f);

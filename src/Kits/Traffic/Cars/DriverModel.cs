@@ -15,7 +15,7 @@ public readonly record struct DriverModel(
     /// <summary>The hardest a car brakes, whatever the model asks.</summary>
     public const float EmergencyBraking = 9f;
 
-    public static DriverModel City => new();
+    public static DriverModel City => new(DesiredSpeed: 50f / 3.6f);
 
     /// <summary>The gap the driver wants at <paramref name="speed"/> behind something moving at <paramref name="leaderSpeed"/>.</summary>
     public float DesiredGap(float speed, float leaderSpeed)

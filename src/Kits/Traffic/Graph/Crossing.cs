@@ -27,6 +27,9 @@ public sealed class Crossing
     /// <summary>Cars let into a connection that drives over this crossing and not yet past it.</summary>
     public int CarsCommitted { get; internal set; }
 
+    /// <summary>A car at its stop line waits only for the pedestrians here; no more step out until it is through.</summary>
+    public bool CarWaiting { get; internal set; }
+
     /// <summary>A pedestrian may step onto the road now.</summary>
-    public bool CanStepOut => Mode == TrafficMode.Go && CarsCommitted == 0;
+    public bool CanStepOut => Mode == TrafficMode.Go && CarsCommitted == 0 && !CarWaiting;
 }

@@ -1,0 +1,31 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Hosting;
+using TaxiShift.Kits.Traffic;
+using TaxiShift.Kits.Traffic.Network;
+
+namespace TaxiShift.Bench;
+
+/// <summary>One simulated minute of full-density traffic (44 cars, 66 pedestrians) on a 4 × 4 grid, 0.1 s frames.</summary>
+public sealed class TrafficSoakBenchmark : IBenchmark
+{
+    HeadlessHost host = null!;
+
+    public string Name => "Traffic soak: one simulated minute, quality 3";
+
+    public void Setup()
+    {
+        host = new HeadlessHost(seed: 7, frameTime: 0.1f);
+        var manager = new SceneObject("Traffic Manager").AddComponent<TrafficManager>(m =>
+        {
+            m.network = RoadNetwork.Grid(4, 4, 150f, RoadProfile.Street);
+            m.spawnMinRadius = 20f;
+        });
+        var player = new SceneObject("Taxi");
+        player.Transform.Position = new Vector3(225f, 0f, 245f);
+        manager.RegisterPlayer(player);
+        host.StepSeconds(10);
+    }
+
+    public void Run() => host.StepSeconds(60);
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Kits.Traffic;
+using TaxiShift.Kits.Traffic.Cars;
+using TaxiShift.Kits.Traffic.Network;
+
+namespace TaxiShift.Kits.Tests.Traffic;
+
+/// <summary>A 4 × 4 grid of signalised intersections 150 m apart with a manager and a still player at its middle.</summary>
+public static class TrafficFixture
+{
+    public const float Spacing = 150f;
+
+    public static RoadNetwork Grid() => RoadNetwork.Grid(4, 4, Spacing, RoadProfile.Street);
+
+    public static Vector3 Middle => new(1.5f * Spacing, 0f, 1.5f * Spacing + 20f);
+
+    public static TrafficManager Manager(RoadNetwork network, int quality = 3, bool withPlayer = true)
+    {
+        var manager = new SceneObject("Traffic Manager").AddComponent<TrafficManager>(m =>
+        {
+            m.network = network;
+            m.qualityLevel = quality;
+            m.spawnMinRadius = 20f;
+        });
+        if (withPlayer)
+        {
+            var player = new SceneObject("Taxi") { Tag = "Player" };
+            player.Transform.Position = Middle + new Vector3(0f, 0f, 0f);
+            manager.RegisterPlayer(player);
+        }
+        return manager;
+    }
+
+    /// <summary>Whether two cars' footprints (oriented rectangles on the ground) overlap.</summary>
+    public static bool Overlap(TrafficCar a, TrafficCar b)
+    {
+        Span<Vector2> axes = [Flat(a.Heading), Perp(a.Heading), Flat(b.Heading), Perp(b.Heading)];
+        var pa = new Vector2(a.Transform.Position.X, a.Transform.Position.Z);
+        var pb = new Vector2(b.Transform.Position.X, b.Transform.Position.Z);
+        foreach (var axis in axes)
+        {
+            float ra = Extent(a, axis), rb = Extent(b, axis);
+            if (MathF.Abs(Vector2.Dot(pb - pa, axis)) > ra + rb) return false;
+        }
+        return true;
+    }
+
+    static Vector2 Flat(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));
+    static Vector2 Perp(Vector3 v) => new(-Flat(v).Y, Flat(v).X);
+
+    static float Extent(TrafficCar car, Vector2 axis) =>
+        MathF.Abs(Vector2.Dot(Flat(car.Heading), axis)) * car.length * 0.5f + MathF.Abs(Vector2.Dot(Perp(car.Heading), axis)) * car.width * 0.5f;
+
+    /// <summary>Whether a ground point lies on a carriageway (or in an intersection box) and not on a crosswalk.</summary>
+    public static bool OnRoadOutsideCrosswalks(RoadNetwork network, Vector3 point)
+    {
+        foreach (var road in network.Roads)
+        {
+            var offset = point - road.Start.Position;
+            float along = Vector3.Dot(offset, road.Direction);
+            float across = MathF.Abs(Vector3.Dot(offset, road.Right));
+            if (along < 0f || along > road.Length || across > road.CarriagewayWidth * 0.5f - 0.05f) continue;
+            foreach (var crosswalk in network.Crosswalks)
+                if (MathF.Abs(Vector3.Dot(point - crosswalk.Center, crosswalk.Along)) <= crosswalk.Width * 0.5f + 1.2f
+                    && MathF.Abs(Vector3.Dot(point - crosswalk.Center, crosswalk.Across)) <= crosswalk.Length * 0.5f + 1f)
+                    return false;
+            return true;
+        }
+        return false;
+    }
+}
