@@ -1,0 +1,94 @@
+using System.Numerics;
+using TaxiShift.Content.City;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Physics;
+using TaxiShift.Engine.Rendering;
+using TaxiShift.Engine.Tests.Support;
+
+namespace TaxiShift.Game.Tests.City;
+
+public class CitySceneTests
+{
+    [Fact]
+    public void The_built_city_holds_the_tagged_places_the_shift_looks_up()
+    {
+        using var host = TestHost.Empty();
+        var city = CityScenes.BuildCity();
+        host.Frames(2);
+        var layout = city.Layout;
+
+        Assert.Equal(layout.Locations.Count, host.World.FindAllWithTag("Locations").Count);
+        for (int i = 0; i < city.Locations.Length; i++)
+        {
+            Assert.Equal("Location " + (i + 1), city.Locations[i].Name);
+            Assert.True(city.Locations[i].GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.Equal(layout.Locations[i].Passenger.Position, city.PassengerSpots[i].Transform.Position);
+        }
+        Assert.Equal(layout.RespawnPoints.Count, host.World.FindAllWithTag("RespawnLocations").Count);
+        Assert.All(host.World.FindAllWithTag("FuelStation"), s => Assert.True(s.GetComponent<BoxCollider>()!.IsTrigger));
+        Assert.Equal(layout.FuelStations.Count, city.FuelStationIcons.Length);
+        Assert.Equal(9, city.TaxiSpawns.Length);
+        Assert.Equal(9, city.DriverSpawns.Length);
+        Assert.False(city.VehicleCamera.ActiveSelf);
+        Assert.NotNull(city.PlayerCamera.GetComponent<Camera>());
+        Assert.Same(city.Dome, host.World.FindByName("Dome"));
+    }
+
+    [Fact]
+    public void Static_geometry_comes_in_few_merged_renderers()
+    {
+        using var host = TestHost.Empty();
+        var city = CityScenes.BuildCity();
+        var renderers = city.Root.GetComponentsInChildren<MeshRenderer>();
+        Assert.InRange(city.RendererCount, 50, 600);
+        Assert.All(renderers.Where(r => r.SceneObject.Parent?.Name == "Geometry"), r => Assert.True(r.IsStatic));
+        Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= Mesh.MaxVertices));
+    }
+
+    [Fact]
+    public void Rays_find_road_under_the_streets_and_water_only_in_the_river()
+    {
+        using var host = TestHost.Empty();
+        var city = CityScenes.BuildCity();
+        host.Frames(2);
+        var physics = PhysicsSystem.For(host.World);
+        var layout = city.Layout;
+        int water = Layers.MaskOf(Layers.Water);
+
+        var street = layout.Locations[0].Zone.Position;
+        Assert.True(physics.RayCast(street + Vector3.UnitY * 2f, -Vector3.UnitY, out var ground, 5f));
+        Assert.Equal("Road", ground.Collider.Tag);
+
+        var river = layout.River.Area.Center;
+        Assert.True(physics.RayCast(new Vector3(river.X + 30f, 0.4f, river.Y), -Vector3.UnitY, out var hit, 5f, water, includeTriggers: true));
+        Assert.Equal(Layers.Water, hit.Collider.Layer);
+        Assert.True(hit.Collider.IsTrigger);
+
+        // A wheel rolling over a bridge casts its 3 m water ray from about its radius above the deck.
+        foreach (var bridge in layout.Bridges)
+        {
+            var deck = bridge.Deck.Center;
+            Assert.False(physics.RayCast(new Vector3(deck.X, 0.3f, deck.Y), -Vector3.UnitY, out _, 3f, water, includeTriggers: true));
+            Assert.True(physics.RayCast(new Vector3(deck.X, 2f, deck.Y), -Vector3.UnitY, out var onDeck, 5f));
+            Assert.Equal("Road", onDeck.Collider.Tag);
+        }
+
+        // Buildings are solid and untagged.
+        var building = layout.Buildings[0];
+        var top = building.Footprint.Center;
+        Assert.True(physics.RayCast(new Vector3(top.X, building.Height + 10f, top.Y), -Vector3.UnitY, out var roof, building.Height + 20f));
+        Assert.Equal(SceneObject.DefaultTag, roof.Collider.Tag);
+        Assert.False(roof.Collider.IsTrigger);
+    }
+
+    [Theory]
+    [InlineData(CityScenes.TestScene)]
+    [InlineData(CityScenes.AerialTestScene)]
+    public void The_test_scenes_load_and_run(string scene)
+    {
+        CityScenes.Register();
+        using var host = TestHost.Load(scene);
+        host.Step(1.0);
+        Assert.NotNull(host.World.FindByName("City"));
+    }
+}
