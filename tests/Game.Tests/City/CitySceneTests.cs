@@ -91,4 +91,26 @@ public class CitySceneTests
         host.Step(1.0);
         Assert.NotNull(host.World.FindByName("City"));
     }
+
+    [Fact]
+    public void The_traffic_network_runs_on_the_city_streets_with_their_lanes_signals_and_crosswalks()
+    {
+        var layout = CityScenes.Layout;
+        var network = CityRoadNetwork.Build(layout);
+        Assert.Equal(layout.Segments.Count, network.Roads.Count);
+        Assert.Equal(layout.Crosswalks.Count, network.Crosswalks.Count);
+        Assert.Equal(layout.Intersections.Count(n => n.Signalised), network.Intersections.Count(n => n.HasSignals));
+        foreach (var road in network.Roads)
+        {
+            var segment = layout.Segments[road.Id];
+            Assert.Equal(segment.LanesPerDirection, road.Profile.LanesForward);
+            // The kerb lane of the network is where the city puts its ride locations and respawn points.
+            Assert.Equal(segment.LaneCenter(true, segment.LanesPerDirection - 1, 0f).X - segment.PointAt(0f).X, road.Right.X * road.LaneOffset(true, 0), 3);
+        }
+        foreach (var crosswalk in network.Crosswalks)
+        {
+            var painted = layout.Crosswalks[crosswalk.Id];
+            Assert.True(System.Numerics.Vector3.Distance(painted.Center, crosswalk.Center) < 0.01f, $"{crosswalk} lies where it is painted");
+        }
+    }
 }
