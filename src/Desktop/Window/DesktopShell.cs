@@ -49,7 +49,6 @@ internal sealed class DesktopShell : IDisposable
         if (!sceneRenderer.ShaderReady) Log.Warning("The lighting shader did not compile; drawing with raylib's plain shader.");
         audio = RaylibAudioDevice.Open();
         Graphics.ScreenCapture = capture;
-        GraphicsQuality.Applier = level => Graphics.QualityLevel = level;
     }
 
     /// <summary>The window library needs an X display; without one it would crash the process natively.</summary>
@@ -154,7 +153,6 @@ internal sealed class DesktopShell : IDisposable
     public void Dispose()
     {
         if (Graphics.ScreenCapture == capture) Graphics.ScreenCapture = null;
-        GraphicsQuality.Applier = null;
         sceneRenderer.Dispose();
         interfaceRenderer.Dispose();
         pictures.Dispose();

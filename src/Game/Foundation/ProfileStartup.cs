@@ -1,5 +1,6 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Rendering;
 using TaxiShift.Game.Constants;
 
 namespace TaxiShift.Game.Foundation;
@@ -51,6 +52,6 @@ public static class ProfileStartup
         // A stored index outside today's list (a garage that shrank, a damaged value) loads no fuel.
         if (selected >= 0 && selected < cars.Count)
             cars[selected].FuelTankLevel = Prefs.GetFloat(CarKeys.Fuel(selected));
-        GraphicsQuality.Set(Prefs.GetInt(ProfileKeys.Graphics_Quality));
+        Graphics.QualityLevel = Prefs.GetInt(ProfileKeys.Graphics_Quality);
     }
 }

@@ -1,5 +1,6 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Rendering;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 
@@ -21,8 +22,7 @@ public sealed class ProfileStartupTests : IDisposable
     public ProfileStartupTests()
     {
         Prefs.Use(store);
-        GraphicsQuality.Applier = null;
-        GraphicsQuality.Set(0);
+        Graphics.QualityLevel = 2;
     }
 
     public void Dispose() => Prefs.Use(previous);
@@ -45,7 +45,7 @@ public sealed class ProfileStartupTests : IDisposable
             Dump());
         var grey = Color.FromBytes(113, 113, 113);
         Assert.All(garage, car => Assert.Equal(grey, car.Paint));
-        Assert.Equal(3, GraphicsQuality.Level);
+        Assert.Equal(3, Graphics.QualityLevel);
     }
 
     [Fact]
@@ -60,15 +60,13 @@ public sealed class ProfileStartupTests : IDisposable
         Prefs.SetFloat(CarKeys.Fuel(1), 3f);
         var before = Dump().ToArray();
         Car[] nextRun = [new(40f), new(55.5f), new(70f)];
-        int applied = 0;
-        GraphicsQuality.Applier = level => applied = level;
 
         ProfileStartup.Run(nextRun);
 
         Assert.Equal(before, Dump());
         Assert.Equal([40f, 55.5f, 12.5f], nextRun.Select(c => c.FuelTankLevel));
         Assert.All(nextRun, car => Assert.Null(car.Paint));
-        Assert.Equal(1, applied);
+        Assert.Equal(1, Graphics.QualityLevel);
     }
 
     [Fact]
@@ -80,7 +78,8 @@ public sealed class ProfileStartupTests : IDisposable
 
         Assert.Equal(["FirstTimeStart=1"], Dump());
         Assert.Equal(0f, garage[0].FuelTankLevel);
-        Assert.Equal(0, GraphicsQuality.Level);
+        // A quality never stored reads 0, which the engine takes as its lowest level.
+        Assert.Equal(Graphics.LowestQuality, Graphics.QualityLevel);
     }
 
     [Theory]
