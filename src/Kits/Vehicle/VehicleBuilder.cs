@@ -16,8 +16,6 @@ public static class VehicleBuilder
     public const float HalfWheelbase = 1.35f;
 
     static readonly Mesh TyreMesh = Shapes.Cylinder(WheelRadius, 0.22f, 18);
-    static readonly Mesh LowerBody = Shapes.Box(new Vector3(1.8f, 0.65f, 4.4f));
-    static readonly Mesh Cabin = Shapes.Box(new Vector3(1.6f, 0.55f, 2.3f));
     static readonly Mesh LampMesh = Shapes.Box(new Vector3(0.3f, 0.12f, 0.05f));
     static readonly Material TyreMaterial = new("Tyre", new Color(0.1f, 0.1f, 0.1f));
     static readonly Material HeadLampMaterial = new("Head lamp", new Color(1f, 1f, 0.85f)) { EmissionColor = new Color(1f, 1f, 0.85f) };
@@ -29,40 +27,52 @@ public static class VehicleBuilder
     {
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(position, rotation);
+        return Build(root, CarBody.Standard, paint);
+    }
 
+    /// <summary>
+    /// Makes <paramref name="root"/> a car of that body: shell, lamps, wheels, collider, body and controller. The
+    /// shell is painted with <paramref name="paint"/> and the tyres with <paramref name="tyres"/>, both shared.
+    /// </summary>
+    public static VehicleController Build(SceneObject root, CarBody shape, Material? paint = null, Material? tyres = null)
+    {
+        var meshes = BodyMeshes.For(shape);
+        float front = shape.Length / 2f + 0.01f, back = -front;
         var body = new SceneObject("Body", root);
-        AddMesh(new SceneObject("Lower", body), LowerBody, paint, new Vector3(0f, 0.2f, 0f));
-        AddMesh(new SceneObject("Cabin", body), Cabin, paint, new Vector3(0f, 0.8f, -0.2f));
+        AddMesh(new SceneObject("Lower", body), meshes.Lower, paint, new Vector3(0f, 0.2f, 0f));
+        AddMesh(new SceneObject("Cabin", body), meshes.Cabin, paint, new Vector3(0f, shape.LowerHeight / 2f + 0.2f + shape.CabinHeight / 2f, shape.CabinOffset));
 
         var lights = new SceneObject("Lights", root);
         var head = new SceneObject("HeadLights", lights);
         var brake = new SceneObject("BrakeLamps", lights);
         var left = new SceneObject("LeftIndicators", lights);
         var right = new SceneObject("RightIndicators", lights);
+        float lampX = shape.Width / 2f - 0.3f, indicatorX = shape.Width / 2f - 0.05f;
         for (int side = -1; side <= 1; side += 2)
         {
-            AddMesh(new SceneObject("Lamp", head), LampMesh, HeadLampMaterial, new Vector3(side * 0.6f, 0.3f, 2.21f));
-            AddMesh(new SceneObject("Lamp", brake), LampMesh, BrakeLampMaterial, new Vector3(side * 0.6f, 0.3f, -2.21f));
+            AddMesh(new SceneObject("Lamp", head), LampMesh, HeadLampMaterial, new Vector3(side * lampX, 0.3f, front));
+            AddMesh(new SceneObject("Lamp", brake), LampMesh, BrakeLampMaterial, new Vector3(side * lampX, 0.3f, back));
             var indicators = side < 0 ? left : right;
-            AddMesh(new SceneObject("Front", indicators), LampMesh, IndicatorMaterial, new Vector3(side * 0.85f, 0.15f, 2.21f));
-            AddMesh(new SceneObject("Rear", indicators), LampMesh, IndicatorMaterial, new Vector3(side * 0.85f, 0.15f, -2.21f));
+            AddMesh(new SceneObject("Front", indicators), LampMesh, IndicatorMaterial, new Vector3(side * indicatorX, 0.15f, front));
+            AddMesh(new SceneObject("Rear", indicators), LampMesh, IndicatorMaterial, new Vector3(side * indicatorX, 0.15f, back));
         }
         head.SetActive(false);
 
         var wheelRoot = new SceneObject("Wheels", root);
-        AddWheel(wheelRoot, WheelPosition.FrontLeft, new Vector3(-HalfTrack, 0f, HalfWheelbase));
-        AddWheel(wheelRoot, WheelPosition.FrontRight, new Vector3(HalfTrack, 0f, HalfWheelbase));
-        AddWheel(wheelRoot, WheelPosition.RearLeft, new Vector3(-HalfTrack, 0f, -HalfWheelbase));
-        AddWheel(wheelRoot, WheelPosition.RearRight, new Vector3(HalfTrack, 0f, -HalfWheelbase));
+        float x = shape.HalfTrack, z = shape.HalfWheelbase;
+        AddWheel(wheelRoot, WheelPosition.FrontLeft, new Vector3(-x, 0f, z), tyres);
+        AddWheel(wheelRoot, WheelPosition.FrontRight, new Vector3(x, 0f, z), tyres);
+        AddWheel(wheelRoot, WheelPosition.RearLeft, new Vector3(-x, 0f, -z), tyres);
+        AddWheel(wheelRoot, WheelPosition.RearRight, new Vector3(x, 0f, -z), tyres);
 
         root.AddComponent<BoxCollider>(c =>
         {
-            c.Size = new Vector3(1.8f, 1.1f, 4.4f);
+            c.Size = new Vector3(shape.Width, shape.LowerHeight + shape.CabinHeight - 0.1f, shape.Length);
             c.Center = new Vector3(0f, 0.35f, 0f);
         });
         root.AddComponent<RigidBody>(rb =>
         {
-            rb.Mass = 1300f;
+            rb.Mass = shape.Mass;
             rb.CenterOfMass = new Vector3(0f, 0.05f, 0.1f);
             rb.AngularDrag = 0.1f;
         });
@@ -75,14 +85,14 @@ public static class VehicleBuilder
         });
     }
 
-    static void AddWheel(SceneObject parent, WheelPosition position, Vector3 mount)
+    static void AddWheel(SceneObject parent, WheelPosition position, Vector3 mount, Material? tyres)
     {
         var obj = new SceneObject(position.ToString(), parent);
         obj.Transform.LocalPosition = mount;
         var visual = new SceneObject("Visual", obj);
         var tyre = new SceneObject("Tyre", visual);
         tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        tyre.AddComponent<MeshRenderer>(r => { r.Mesh = TyreMesh; r.Material = TyreMaterial; });
+        tyre.AddComponent<MeshRenderer>(r => { r.Mesh = TyreMesh; r.Material = tyres ?? TyreMaterial; });
         obj.AddComponent<VehicleWheel>(w =>
         {
             w.Position = position;
