@@ -31,20 +31,20 @@ public sealed class VehicleStepBenchmark : IBenchmark
     {
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine("Car test (standard car on flat ground; targets: 0-100 7-13 s, top within 2 %, braking < 50 m, rest < 0.05 km/h, no roll-over)");
-        Console.WriteLine(string.Format(c, "{0,-5} {1,9} {2,14} {3,14} {4,12} {5,12} {6,9} {7,14} {8,16} {9,12}",
-            "drive", "0-100 s", "top@160 km/h", "top@110 km/h", "brake m", "brake kit m", "skid g", "lane roll deg", "0.5rad roll deg", "rest km/h"));
+        Console.WriteLine(string.Format(c, "{0,-5} {1,9} {2,14} {3,14} {4,12} {5,12} {6,9} {7,14} {8,8} {9,16} {10,12}",
+            "drive", "0-100 s", "top@160 km/h", "top@110 km/h", "brake m", "brake kit m", "skid g", "lane roll deg", "lane g", "0.5rad roll deg", "rest km/h"));
         foreach (var type in new[] { WheelDrive.FWD, WheelDrive.RWD, WheelDrive.AWD })
         {
             float accel = ZeroToHundred(type);
             float top = TopSpeed(type, 160f), topLow = TopSpeed(type, 110f);
             float brake = Braking(type, kit: false), brakeKit = Braking(type, kit: true);
             float skid = SkidPad(type);
-            var (laneRoll, laneOver) = LaneChange(type);
-            var (stepRoll, stepOver) = SteerStep(type);
+            var (laneRoll, laneG, laneOver) = LaneChange(type);
+            var (stepRoll, _, stepOver) = SteerStep(type);
             float rest = Rest(type);
-            Console.WriteLine(string.Format(c, "{0,-5} {1,9:0.00} {2,14:0.0} {3,14:0.0} {4,12:0.0} {5,12:0.0} {6,9:0.00} {7,14} {8,16} {9,12:0.0000}",
+            Console.WriteLine(string.Format(c, "{0,-5} {1,9:0.00} {2,14:0.0} {3,14:0.0} {4,12:0.0} {5,12:0.0} {6,9:0.00} {7,14} {8,8:0.00} {9,16} {10,12:0.0000}",
                 type, accel, top, topLow, brake, brakeKit, skid,
-                laneRoll.ToString("0.0", c) + (laneOver ? " OVER" : ""), stepRoll.ToString("0.0", c) + (stepOver ? " OVER" : ""), rest));
+                laneRoll.ToString("0.0", c) + (laneOver ? " OVER" : ""), laneG, stepRoll.ToString("0.0", c) + (stepOver ? " OVER" : ""), rest));
         }
     }
 
@@ -104,7 +104,7 @@ public sealed class VehicleStepBenchmark : IBenchmark
         return best;
     }
 
-    static (float Roll, bool Over) LaneChange(WheelDrive type)
+    static (float Roll, float LateralG, bool Over) LaneChange(WheelDrive type)
     {
         var d = new VehicleTestDrive(type);
         d.Set(throttle: 1f);
@@ -113,7 +113,7 @@ public sealed class VehicleStepBenchmark : IBenchmark
     }
 
     // A 0.5 rad step of the front wheels at 100 km/h: the steering reach opened up so the step can be asked.
-    static (float Roll, bool Over) SteerStep(WheelDrive type)
+    static (float Roll, float LateralG, bool Over) SteerStep(WheelDrive type)
     {
         var d = new VehicleTestDrive(type);
         d.Car.Steering.HighSpeedAngle = d.Car.Steering.LowSpeedAngle = 0.5f * 180f / MathF.PI;
@@ -123,10 +123,12 @@ public sealed class VehicleStepBenchmark : IBenchmark
         return Track(d, [(1f, 4f)]);
     }
 
-    static (float Roll, bool Over) Track(VehicleTestDrive d, (float Steer, float Seconds)[] script)
+    // Peak roll against the peak sideways acceleration, so the roll can be judged (a saloon leans some 3 to 5 degrees per g).
+    static (float Roll, float LateralG, bool Over) Track(VehicleTestDrive d, (float Steer, float Seconds)[] script)
     {
-        float peak = 0f;
+        float peak = 0f, peakG = 0f;
         bool over = false;
+        Vector3 velocity = d.Car.Body!.Velocity;
         foreach (var (steer, seconds) in script)
         {
             d.Set(throttle: 0f, steer: steer);
@@ -135,9 +137,13 @@ public sealed class VehicleStepBenchmark : IBenchmark
                 d.Run(VehicleTestDrive.Step);
                 peak = MathF.Max(peak, MathF.Abs(d.Roll));
                 over |= d.RolledOver;
+                Vector3 now = d.Car.Body!.Velocity;
+                Vector3 side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d.Car.Transform.Forward));
+                peakG = MathF.Max(peakG, MathF.Abs(Vector3.Dot(now - velocity, side)) / VehicleTestDrive.Step / 9.81f);
+                velocity = now;
             }
         }
-        return (peak, over);
+        return (peak, peakG, over);
     }
 
     static float Rest(WheelDrive type)

@@ -37,8 +37,14 @@ public sealed class VehicleController : Component, ICollisionHandler
 
     public WheelDrive DriveType = WheelDrive.FWD;
 
-    /// <summary>Newton metres: the brake torque setting that the brake rule shares out.</summary>
-    public float BrakeTorque = 4000f;
+    /// <summary>
+    /// Newton metres: the brake torque setting that the brake rule shares out. Without a brake kit the front brakes
+    /// fall short of the tyres' grip; a full kit takes every wheel to the anti-lock's limit.
+    /// </summary>
+    public float BrakeTorque = 2500f;
+
+    /// <summary>The service brake never takes a wheel past the tyre's peak slip; the hand brake still locks.</summary>
+    public bool AntiLockBrakes = true;
 
     /// <summary>Newtons per metre of compression difference across an axle.</summary>
     public float AntiRollFront = 9000f;
@@ -48,7 +54,7 @@ public sealed class VehicleController : Component, ICollisionHandler
     public float AeroDrag = 0.42f;
 
     /// <summary>0 to 1: tyre forces act this far from the contact patch up toward the axle.</summary>
-    public float TyreForceLift = 1f;
+    public float TyreForceLift = 0.2f;
 
     /// <summary>Seconds from the starter to a running engine.</summary>
     public float StartDelay = 1f;
@@ -282,6 +288,7 @@ public sealed class VehicleController : Component, ICollisionHandler
             compressions[i] = wheels[i] is { IsActiveAndEnabled: true } w ? w.Probe(physics, up, out hits[i]) : -1f;
 
         float weight = body.Mass * physics.Gravity.Length();
+        bool antiLock = AntiLockBrakes && !BrakeRule.HandBrakeRules(Handbrake);
         for (int i = 0; i < 4; i++)
         {
             if (wheels[i] is not { IsActiveAndEnabled: true } wheel) continue;
@@ -295,12 +302,15 @@ public sealed class VehicleController : Component, ICollisionHandler
                 DeltaTime = dt,
                 DriveTorque = wheel.Position.IsDriven(DriveType) ? driveTorque / driven : 0f,
                 BrakeTorque = BrakeRule.Torque(front, BrakeTorque, Brake, Handbrake, wheel.Brakes),
+                AntiLock = antiLock,
                 StaticLoad = 0.5f * weight * (front ? frontLoadShare : 1f - frontLoadShare),
                 MassShare = 0.25f * body.Mass,
                 AntiRollForce = AntiRoll(i, front ? AntiRollFront : AntiRollRear),
                 TyreForceLift = TyreForceLift,
             }, hits[i]);
         }
+        for (int i = 0; i < 4; i++)
+            if (wheels[i] is { IsActiveAndEnabled: true } wheel) wheel.ApplyForces(body);
 
         Vector3 velocity = body.Velocity;
         body.AddForce(-velocity * (velocity.Length() * AeroDrag));

@@ -13,10 +13,14 @@ namespace TaxiShift.Kits.Vehicle;
 public sealed class VehicleWheel : Component
 {
     const float BumpStopStiffness = 200000f;
+    const int SpinSubsteps = 8;
 
     // Where the tread moved to since the last step's contact; used to measure compression speed.
     float lastCompression;
     float spinAngle;
+
+    // The forces of this step, applied by ApplyForces once every wheel has been stepped.
+    Vector3 supportForce, tyreForce, tyreForcePoint;
 
     public WheelPosition Position;
     public float Radius = 0.34f;
@@ -97,6 +101,7 @@ public sealed class VehicleWheel : Component
     internal void Step(in WheelStep s, in RayHit hit)
     {
         float dt = s.DeltaTime;
+        supportForce = tyreForce = Vector3.Zero;
         if (!IsGrounded)
         {
             Load = SlipRatio = SlipAngle = SkidSpeed = 0f;
@@ -121,26 +126,78 @@ public sealed class VehicleWheel : Component
         Vector3 pointVelocity = s.Body.GetPointVelocity(hit.Point);
         float vx = Vector3.Dot(pointVelocity, forward);
         float vy = Vector3.Dot(pointVelocity, right);
-        float tread = SpinSpeed * Radius;
-        // The engine's torque of this step turns the wheel too; the tyre's force is capped by what ends the step without slip.
-        float freeSpin = SpinSpeed + s.DriveTorque / Inertia * dt;
-        SlipRatio = TyreModel.SlipRatio(tread, vx);
         SlipAngle = TyreModel.SlipAngle(vx, vy);
+        float braking = s.BrakeTorque;
+        if (s.AntiLock) braking = MathF.Min(braking, MathF.Abs(Tyre.Friction(-Tyre.Longitudinal.PeakSlip, SlipAngle, Load).X) * Load * Radius);
+        var roll = Roll(s, vx, braking);
+        SlipRatio = roll.SlipRatio;
+        float tread = SpinSpeed * Radius;
         SkidSpeed = MathF.Sqrt((tread - vx) * (tread - vx) + vy * vy);
+        // Never more side force than stops the side slide within this step.
+        float fy = LimitTo(roll.SideGrip * Load, -vy * s.MassShare / dt);
+        float fx = roll.Force;
 
-        Vector2 grip = Tyre.Friction(SlipRatio, SlipAngle, Load);
-        // Never more force than stops the slide within this step: no overshoot, no jitter at rest.
-        float massShare = s.MassShare;
-        float fx = LimitTo(grip.X * Load, (freeSpin * Radius - vx) / (dt * (Radius * Radius / Inertia + 1f / massShare)));
-        float fy = LimitTo(grip.Y * Load, -vy * massShare / dt);
-
-        s.Body.AddForceAtPosition(normal * Load, hit.Point);
+        supportForce = normal * Load;
         // Tyre forces act at axle height: less roll than at the patch, as anti-dive geometry gives a real car.
-        Vector3 tyreAt = hit.Point + normal * (Radius * s.TyreForceLift);
-        s.Body.AddForceAtPosition(forward * fx + right * fy, tyreAt);
+        tyreForcePoint = hit.Point + normal * (Radius * s.TyreForceLift);
+        tyreForce = forward * fx + right * fy;
+    }
 
-        float spin = freeSpin - fx * Radius / Inertia * dt;
-        SpinSpeed = Hold(spin, (s.BrakeTorque + RollingResistance * Load * Radius) / Inertia * dt);
+    /// <summary>
+    /// The wheel's spin against the ground over one step, in <see cref="SpinSubsteps"/> parts: the wheel is light
+    /// and the tyre stiff, so in one part a braked wheel would swing between full grip and none. The ground under
+    /// the wheel slows with the wheel's share of the body's mass. Leaves the spin at the step's end and gives
+    /// the mean forward force, the mean side grip the slip left and the last slip ratio.
+    /// </summary>
+    (float Force, float SideGrip, float SlipRatio) Roll(in WheelStep s, float groundSpeed, float brakeTorque)
+    {
+        float h = s.DeltaTime / SpinSubsteps;
+        float drive = s.DriveTorque / Inertia * h;
+        float braking = brakeTorque / Inertia * h;
+        float resisting = RollingResistance * Load * Radius / Inertia * h;
+        // Tread speed per newton of forward force over one part: through the wheel's spin and the body's share.
+        float give = h * (Radius * Radius / Inertia + 1f / s.MassShare);
+        float spin = SpinSpeed, impulse = 0f, sideGrip = 0f, slip = 0f;
+        for (int i = 0; i < SpinSubsteps; i++)
+        {
+            float free = spin + drive;
+            slip = TyreModel.SlipRatio(free * Radius, groundSpeed);
+            Vector2 grip = Tyre.Friction(slip, SlipAngle, Load);
+            // Never more force than ends the slide that this part's brake leaves: no overshoot, no jitter at rest.
+            float fx = LimitTo(grip.X * Load, (Hold(free, braking) * Radius - groundSpeed) / give);
+            spin = free - fx * Radius / Inertia * h;
+            float brake = s.AntiLock ? MathF.Min(braking, AntiLockRoom(spin, groundSpeed)) : braking;
+            spin = Hold(spin, brake + resisting);
+            groundSpeed += fx / s.MassShare * h;
+            impulse += fx;
+            sideGrip += grip.Y;
+        }
+        SpinSpeed = spin;
+        return (impulse / SpinSubsteps, sideGrip / SpinSubsteps, slip);
+    }
+
+    /// <summary>
+    /// How far the anti-lock lets the brake slow the spin this step: down to the spin at which the tyre brakes at its
+    /// peak slip. Below walking pace, where that spin would turn the wheel backward, the brake may lock the wheel.
+    /// </summary>
+    float AntiLockRoom(float spin, float groundSpeed)
+    {
+        float peakSlip = Tyre.Longitudinal.PeakSlip * MathF.Max(MathF.Abs(groundSpeed), TyreModel.MinimumSlipSpeed);
+        float target = (groundSpeed - MathF.Sign(groundSpeed) * peakSlip) / Radius;
+        if (target * groundSpeed <= 0f || spin * groundSpeed <= 0f) return MathF.Abs(spin);
+        return MathF.Max(MathF.Abs(spin) - MathF.Abs(target), 0f);
+    }
+
+    /// <summary>
+    /// Pushes the body with the forces of the last <see cref="Step"/>. The controller steps every wheel before any
+    /// pushes, so each wheel measures its slip on the same body state: pushing in turn, each wheel would see the
+    /// others' pushes and the four could settle into a slow creep whose pushes cancel out.
+    /// </summary>
+    internal void ApplyForces(RigidBody body)
+    {
+        if (!IsGrounded) return;
+        body.AddForceAtPosition(supportForce, ContactPoint);
+        body.AddForceAtPosition(tyreForce, tyreForcePoint);
     }
 
     void SpinFree(float drive, float brake, float dt)

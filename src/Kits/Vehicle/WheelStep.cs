@@ -13,6 +13,9 @@ internal readonly struct WheelStep
     public float DriveTorque { get; init; }
     public float BrakeTorque { get; init; }
 
+    /// <summary>The brake torque is the service brake's, and the anti-lock may ease it.</summary>
+    public bool AntiLock { get; init; }
+
     /// <summary>The wheel's share of the car's weight, which its spring carries at the target position.</summary>
     public float StaticLoad { get; init; }
 

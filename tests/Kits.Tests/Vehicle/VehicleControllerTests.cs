@@ -11,28 +11,9 @@ namespace TaxiShift.Kits.Tests.Vehicle;
 /// <summary>The standard car on the flat test ground.</summary>
 public class VehicleControllerTests
 {
-    sealed class Shift : Component, IDrivingShift
-    {
-        public bool Running = true;
-        public int EmptyCalls;
-        public bool IsShiftRunning => Running;
-        public void OnTankEmpty(VehicleController car) => EmptyCalls++;
-    }
+    static (TestHost Host, VehicleController Car) Ground() => TestGround.Car();
 
-    static (TestHost Host, VehicleController Car) Ground(bool withShift = true)
-    {
-        Prefs.Use(new PreferenceStore());
-        var host = TestHost.Empty();
-        CarTestScene.BuildGround(400f);
-        if (withShift) new SceneObject("Shift").AddComponent<Shift>();
-        var car = CarTestScene.PlaceCar(Vector3.Zero);
-        car.FuelTankLevel = car.FuelTankCapacity;
-        car.StartEngine();
-        host.Step(1.5);
-        return (host, car);
-    }
-
-    static DrivingAxes Axes(TestHost host) => InputSystem.Of(host.World).Driving;
+    static DrivingAxes Axes(TestHost host) => TestGround.Axes(host);
 
     [Theory]
     [InlineData(WheelDrive.FWD)]
@@ -105,7 +86,7 @@ public class VehicleControllerTests
     {
         var (host, car) = Ground();
         using var _ = host;
-        var shift = host.World.FindActive<Shift>()!;
+        var shift = host.World.FindActive<TestGround.Shift>()!;
         car.FuelConsumptionRate = 2f;
         car.FuelTankLevel = 1f;
         Axes(host).TouchThrottle = 1f;
@@ -127,7 +108,7 @@ public class VehicleControllerTests
         Axes(host).TouchThrottle = 1f;
         host.Step(4);
         Assert.True(car.SpeedKmh > 30f);
-        host.World.FindActive<Shift>()!.Running = false;
+        host.World.FindActive<TestGround.Shift>()!.Running = false;
         host.Step(4);
         Assert.True(car.SpeedKmh < 1f);
         Assert.Equal(0f, car.Throttle);

@@ -12,12 +12,15 @@ public static class BrakeRule
     {
         brake = Sanitise(brake);
         handbrake = Sanitise(handbrake);
-        if (handbrake > 0.5f)
+        if (HandBrakeRules(handbrake))
             return brakeTorque * (0.5f + (front ? tuning.HandFront : tuning.HandRear) * handbrake);
         if (front)
             return brakeTorque * Math.Clamp(brake, 0f, 0.5f) + brakeTorque * Clamp(brake, tuning.NormalFront);
         return 0.5f * (brakeTorque * Math.Clamp(brake, 0f, 1f) + brakeTorque * Clamp(brake, tuning.NormalRear));
     }
+
+    /// <summary>Whether the hand brake's torque replaces the service brake's (the hand brake is over half way on).</summary>
+    public static bool HandBrakeRules(float handbrake) => Sanitise(handbrake) > 0.5f;
 
     // clamp(x, 0, m) with a kit value m that may be 0 or below (no kit).
     static float Clamp(float value, float max) => max <= 0f ? 0f : Math.Clamp(value, 0f, max);
