@@ -1,13 +1,18 @@
+using TaxiShift.Content.Characters;
+using TaxiShift.Content.City;
 using TaxiShift.Content.Diagnostics;
+using TaxiShift.Content.PlayArea;
+using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
+using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Content;
 
 /// <summary>Registers every scene and template the game is made of. Hosts call <see cref="RegisterAll"/> once before the first frame.</summary>
 public static class ContentCatalog
 {
-    /// <summary>The scene a normal launch starts in.</summary>
-    public const string FirstScene = "Empty";
+    /// <summary>The scene a normal launch starts in: the shift, until the menus exist.</summary>
+    public const string FirstScene = PlayAreaScene.Name;
 
     static readonly Lock Gate = new();
     static bool registered;
@@ -18,9 +23,14 @@ public static class ContentCatalog
         {
             if (registered) return;
             registered = true;
-            // A scene with nothing in it: the starting point until the game's own scenes exist, and a quiet scene for tools.
+            // A scene with nothing in it, for tools and quick checks.
             Scenes.Register("Empty", _ => { });
             Scenes.Register(ProfileWriter.SceneName, _ => new SceneObject("Profile writer").AddComponent<ProfileWriter>());
+            CityScenes.Register();
+            CarTestScene.Register();
+            TaxiTemplates.Register();
+            DriverTemplate.Register();
+            PlayAreaScene.Register();
         }
     }
 }

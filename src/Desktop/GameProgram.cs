@@ -66,7 +66,7 @@ public static class GameProgram
         ContentCatalog.RegisterAll();
         DesktopScenes.RegisterAll();
         // Until the game's own first scene draws something, a window opens on the renderer's demo.
-        string scene = options.Scene ?? (options.Headless ? ContentCatalog.FirstScene : DesktopScenes.Demo);
+        string scene = options.Scene ?? ContentCatalog.FirstScene;
         if (!Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", Scenes.Names)}");

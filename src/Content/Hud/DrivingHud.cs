@@ -63,7 +63,8 @@ public static class DrivingHud
 
     static void BuildCarButtons(UiBuilder root, Control_Panel panel)
     {
-        var column = root.Child("CarButtons").Anchor(Anchors.Right).Pivot(1, 0.5f).At(-30, 60).Size(150, 720).Column(itemHeight: 110, spacing: 12);
+        // Two columns of three under the minimap's block, clear of the pedals in the bottom corner.
+        var column = root.Child("CarButtons").Anchor(Anchors.BottomRight).Pivot(1, 0).At(-30, 250).Size(250, 366).Grid(columns: 2, cellWidth: 115, cellHeight: 110, spacing: 12);
         panel.startEngineRawImage = IconButton(column, "Engine", "E", HudIcons.Glyph.Power, Lit, panel.StartEngine, out panel.startEngine);
         panel.headLightRawImage = IconButton(column, "Lights", "L", HudIcons.Glyph.Lamp, Gold, panel.Light, out panel.headLight);
         panel.seatBeltRawImage = IconButton(column, "SeatBelt", "B", HudIcons.Glyph.Belt, Lit, panel.SeatBelt, out panel.seatBelt);
@@ -84,7 +85,7 @@ public static class DrivingHud
 
     static void BuildGear(UiBuilder root, Control_Panel panel)
     {
-        var gear = root.Child("Gear").Anchor(Anchors.BottomRight).Pivot(1, 0).At(-200, 330).Size(130, 130).Image(Ui.ButtonColor).AsButton(panel.GearToggle);
+        var gear = root.Child("Gear").Anchor(Anchors.BottomRight).Pivot(1, 0).At(-300, 250).Size(115, 110).Image(Ui.ButtonColor).AsButton(panel.GearToggle);
         gear.Label("D", "D", 64, Lit);
         gear.Label("R", "R", 64, new Color(1f, 0.35f, 0.3f, 0f));
         KeyHint(gear, "G");

@@ -15,6 +15,7 @@ public sealed class Material
     public const string MainPictureProperty = "_MainTex";
 
     Color color;
+    float emissionStrength = 1f;
     Color emissionColor = Color.Black;
     Picture? mainPicture;
     Dictionary<string, Color>? otherColors;
@@ -32,6 +33,7 @@ public sealed class Material
         Name = name ?? source.Name;
         color = source.color;
         emissionColor = source.emissionColor;
+        emissionStrength = source.emissionStrength;
         mainPicture = source.mainPicture;
         if (source.otherColors != null) otherColors = new Dictionary<string, Color>(source.otherColors, StringComparer.Ordinal);
     }
@@ -51,6 +53,16 @@ public sealed class Material
     {
         get => emissionColor;
         set { emissionColor = value; Version++; }
+    }
+
+    /// <summary>
+    /// How much of <see cref="EmissionColor"/> the surface gives off: 1 for lamps; paints that carry their colour in
+    /// the emission too (the garage sets both) glow only faintly.
+    /// </summary>
+    public float EmissionStrength
+    {
+        get => emissionStrength;
+        set { emissionStrength = Math.Clamp(value, 0f, 1f); Version++; }
     }
 
     /// <summary>The picture laid over the surface by the mesh's texture coordinates and tinted by <see cref="Color"/>; null for plain colour.</summary>

@@ -1,5 +1,6 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.Animation;
+using TaxiShift.Kits.Minimap;
 
 namespace TaxiShift.Game.Shift;
 
@@ -55,7 +56,8 @@ public sealed class Player : Component
                 if (manager.carController is { CanControl: false } car)
                 {
                     car.CanControl = true;
-                    foreach (var icon in manager.gasStationIcons) icon.SetActive(true);
+                    foreach (var icon in manager.gasStationIcons)
+                        if (icon.GetComponent<MinimapMarker>() is { } marker) marker.Enabled = true;
                     manager.control_Panel?.SceneObject.SetActive(true);
                 }
                 break;

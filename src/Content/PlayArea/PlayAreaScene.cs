@@ -1,0 +1,67 @@
+using System.Numerics;
+using TaxiShift.Content.City;
+using TaxiShift.Content.Hud;
+using TaxiShift.Content.Taxis;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Rendering;
+using TaxiShift.Engine.UI.Building;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Shift;
+using TaxiShift.Kits.Minimap;
+using TaxiShift.Kits.Traffic;
+using TaxiShift.Kits.Traffic.Characters;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Content.PlayArea;
+
+/// <summary>
+/// The play scene "PlayArea": the city with its traffic, the driving HUD with the minimap, the vehicle and
+/// on-foot cameras, and the shift manager, which spawns the chosen taxi and the driver as it is created.
+/// </summary>
+public static class PlayAreaScene
+{
+    public const string Name = "PlayArea";
+
+    public static void Register() => Scenes.Register(Name, _ => Build());
+
+    static void Build()
+    {
+        // Until the menu exists a shift can be the very first thing a player sees: give the new profile its taxis' fuel first.
+        if (Prefs.GetInt(ProfileKeys.FirstTimeStart) == 0) ProfileStartup.Run(TaxiCatalog.GarageCars());
+
+        var city = CityScenes.BuildCity();
+        city.VehicleCamera.AddComponent<VehicleCamera>();
+        city.PlayerCamera.AddComponent<PlayerCamera>();
+        new SceneObject("Traffic").AddComponent<TrafficManager>(t =>
+        {
+            t.network = CityRoadNetwork.Build(city.Layout);
+            t.qualityLevel = Graphics.QualityLevel;
+        });
+
+        var hud = DrivingHud.Build();
+        var minimap = Ui.Panel(hud.minimap!, "Map").Stretch(8).With<MinimapView>(view =>
+        {
+            view.Map = city.Map;
+            view.MapWorldMin = new Vector2(-CityDimensions.WorldEdge, -CityDimensions.WorldEdge);
+            view.MapWorldSize = 2 * CityDimensions.WorldEdge;
+        }).Object.GetComponent<MinimapView>()!;
+
+        var manager = new SceneObject("Game_Manager").AddComponent<Game_Manager>(m =>
+        {
+            m.control_Panel = hud;
+            m.carSpawningLocations = city.TaxiSpawns;
+            m.playerSpawningLocations = city.DriverSpawns;
+            m.pickUpLocations = city.Locations;
+            m.passengerLocations = city.PassengerSpots;
+            m.gasStationIcons = city.FuelStationIcons;
+            m.player_Camera = city.PlayerCamera;
+            m.dome = city.Dome;
+            m.domeYPos = city.DomeHeight;
+            m.doorClips = [Engine.Audio.GameSounds.DoorOpen, Engine.Audio.GameSounds.DoorClose];
+            m.hornClip = Engine.Audio.GameSounds.Horn;
+        });
+        if (manager.car != null) minimap.Target = manager.car.Transform;
+    }
+}
