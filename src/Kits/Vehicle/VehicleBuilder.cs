@@ -76,8 +76,10 @@ public static class VehicleBuilder
             rb.CenterOfMass = new Vector3(0f, 0.05f, 0.1f);
             rb.AngularDrag = 0.1f;
         });
+        var audio = VehicleAudio.AddTo(root);
         return root.AddComponent<VehicleController>(car =>
         {
+            car.Audio = audio;
             car.HeadLights = head;
             car.BrakeLamps = brake;
             car.LeftIndicatorLamps = left;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TaxiShift.Engine;
+using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Rendering;
 
@@ -36,6 +37,8 @@ public sealed class VehicleCamera : Component
     {
         var obj = new SceneObject(ObjectName);
         obj.AddComponent<Camera>();
+        // The driver hears the city from the camera while driving.
+        obj.AddComponent<AudioListener>();
         return obj.AddComponent<VehicleCamera>(c => c.Target = target);
     }
 
