@@ -33,6 +33,9 @@ public static class PlayAreaScene
 
         var city = CityScenes.BuildCity();
         city.VehicleCamera.AddComponent<VehicleCamera>();
+        // The shift manager finds the vehicle camera by name, so it must be in sight when the manager is created;
+        // the driver hides it again while on foot.
+        city.VehicleCamera.SetActive(true);
         city.PlayerCamera.AddComponent<PlayerCamera>();
         new SceneObject("Traffic").AddComponent<TrafficManager>(t =>
         {
@@ -48,7 +51,8 @@ public static class PlayAreaScene
             view.MapWorldSize = 2 * CityDimensions.WorldEdge;
         }).Object.GetComponent<MinimapView>()!;
 
-        var manager = new SceneObject("Game_Manager").AddComponent<Game_Manager>(m =>
+        var managerObject = new SceneObject("Game_Manager");
+        var manager = managerObject.AddComponent<Game_Manager>(m =>
         {
             m.control_Panel = hud;
             m.carSpawningLocations = city.TaxiSpawns;
@@ -62,6 +66,7 @@ public static class PlayAreaScene
             m.doorClips = [Engine.Audio.GameSounds.DoorOpen, Engine.Audio.GameSounds.DoorClose];
             m.hornClip = Engine.Audio.GameSounds.Horn;
         });
+        managerObject.AddComponent<Odometer>();
         if (manager.car != null) minimap.Target = manager.car.Transform;
     }
 }

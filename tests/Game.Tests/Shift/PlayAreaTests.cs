@@ -1,0 +1,144 @@
+using System.Numerics;
+using TaxiShift.Content;
+using TaxiShift.Content.PlayArea;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Shift;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Game.Tests.Shift;
+
+/// <summary>The shift on the real play scene, from a fresh profile in memory.</summary>
+public sealed class PlayAreaTests : IDisposable
+{
+    readonly PreferenceStore profile = new();
+
+    public PlayAreaTests()
+    {
+        Prefs.Use(profile);
+        ContentCatalog.RegisterAll();
+    }
+
+    public void Dispose() => Prefs.Use(new PreferenceStore());
+
+    static Game_Manager Manager => Game_Manager.instance!;
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 7)]
+    [InlineData(4, 11)]
+    public void The_chosen_taxi_and_the_driver_spawn_side_by_side_at_one_paired_point(int selectedCar, int seed)
+    {
+        Prefs.SetInt(ProfileKeys.SelectedCar, selectedCar);
+        using var host = TestHost.Load(PlayAreaScene.Name, seed);
+        var manager = Manager;
+        Assert.Equal(GameMode.running, manager.playerMode);
+        Assert.InRange(manager.SpawnIndex, 0, 8);
+        Assert.Equal("Taxi_" + selectedCar, manager.car!.Name);
+        Assert.Equal(manager.carSpawningLocations[manager.SpawnIndex].Transform.Position, manager.car.Transform.Position);
+        Assert.Equal(manager.playerSpawningLocations[manager.SpawnIndex].Transform.Position, manager.player!.Transform.Position);
+        Assert.NotNull(manager.carController);
+        Assert.Equal(Content.Taxis.TaxiCatalog.Taxis[selectedCar].TotalHealth, manager.carHealth);
+    }
+
+    [Fact]
+    public void A_never_seeded_profile_is_seeded_so_the_first_taxi_has_its_fuel()
+    {
+        using var host = TestHost.Load(PlayAreaScene.Name);
+        Assert.Equal(123, Prefs.GetInt(ProfileKeys.FirstTimeStart));
+        Assert.Equal(1, Prefs.GetInt(CarKeys.Lock(0)));
+        Assert.Equal(Content.Taxis.TaxiCatalog.Taxis[0].TankLitres, Manager.carController!.FuelTankLevel);
+    }
+
+    [Fact]
+    public void The_driver_walks_to_the_handle_boards_and_hands_over_the_controls()
+    {
+        using var host = TestHost.Load(PlayAreaScene.Name, seed: 5);
+        var manager = Manager;
+        var vehicleCamera = manager.player!.GetComponent<Player>()!.car_Camera!;
+        var entry = manager.player.GetComponent<CarEntry>()!;
+        host.Frames(2);
+        Assert.False(vehicleCamera.ActiveSelf);
+        Assert.False(manager.control_Panel!.SceneObject.ActiveSelf);
+
+        Assert.True(host.StepUntil(() => entry.playerCarStatus == PlayerCarStatus.OpenDoor, 20), "the driver never reached the door handle");
+        host.Frames(2);
+        Assert.True(vehicleCamera.ActiveSelf);
+        Assert.False(manager.player_Camera!.ActiveSelf);
+        Assert.False(entry.inCar);
+
+        Assert.True(host.StepUntil(() => entry.playerCarStatus == PlayerCarStatus.inCar, 10));
+        host.Frames(2);
+        Assert.True(manager.carController!.CanControl);
+        Assert.True(manager.control_Panel.SceneObject.ActiveSelf);
+        Assert.False(entry.inCar);
+
+        Assert.True(host.StepUntil(() => entry.playerCarStatus == PlayerCarStatus.RollDoor, 10));
+        host.Frames(1);
+        Assert.True(entry.inCar);
+        Assert.True(host.StepUntil(() => entry.playerCarStatus == PlayerCarStatus.Sit, 10));
+    }
+
+    [Fact]
+    public void Play_time_grows_only_while_running_and_the_ride_distance_only_with_a_passenger()
+    {
+        using var host = TestHost.Load(PlayAreaScene.Name);
+        var manager = Manager;
+        host.Step(1);
+        float playTime = Prefs.GetFloat(ProfileKeys.Total_Play_Time);
+        Assert.InRange(playTime, 0.9f, 1.1f);
+
+        manager.playerMode = GameMode.pause;
+        host.Step(1);
+        Assert.Equal(playTime, Prefs.GetFloat(ProfileKeys.Total_Play_Time));
+
+        manager.playerMode = GameMode.running;
+        DriveAt(host, manager.carController!, 60f, 2);
+        Assert.Equal(0f, manager.tempDistance);
+        Assert.Equal(0f, manager.timerCounter);
+
+        manager.passengerIn = true;
+        float before = Prefs.GetFloat(CarKeys.Distance(0));
+        DriveAt(host, manager.carController!, 60f, 3);
+        // 60 km/h for 3 s: 60 × 3 / 3000 on the ride, 60 × 3 / 2000 on the odometer.
+        Assert.Equal(0.06f, manager.tempDistance, 0.004f);
+        Assert.Equal(0.09f, Prefs.GetFloat(CarKeys.Distance(0)) - before, 0.006f);
+        Assert.Equal(3f, manager.timerCounter, 0.05f);
+    }
+
+    [Fact]
+    public void Reaching_170_kmh_sets_the_flag_once_and_leaving_the_scene_saves_the_fuel()
+    {
+        Prefs.SetInt(ProfileKeys.SelectedCar, 3);
+        using var host = TestHost.Load(PlayAreaScene.Name);
+        var car = Manager.carController!;
+        DriveAt(host, car, 169f, 0.2);
+        Assert.Equal(0, Prefs.GetInt(ProfileKeys.AchievementUnlocked));
+        DriveAt(host, car, 175f, 0.2);
+        Assert.Equal(1, Prefs.GetInt(ProfileKeys.AchievementUnlocked));
+
+        car.FuelTankLevel = 12.5f;
+        Scenes.Load("Empty");
+        host.Frames(1);
+        Assert.Equal(12.5f, Prefs.GetFloat(CarKeys.Fuel(3)));
+    }
+
+    /// <summary>Holds the taxi at a speed along its heading for a while, as a driver on an open road would.</summary>
+    static void DriveAt(TestHost host, VehicleController car, float kmh, double seconds)
+    {
+        var body = car.Body!;
+        body.UseGravity = false;
+        body.IsKinematic = true;
+        car.Transform.Position += Vector3.UnitY * 3f; // clear of kerbs and traffic
+        var velocity = car.Transform.Forward with { Y = 0 };
+        velocity = Vector3.Normalize(velocity) * (kmh / 3.6f);
+        int frames = (int)Math.Round(seconds / host.Headless.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            body.Velocity = velocity;
+            host.Frames(1);
+        }
+    }
+}
