@@ -152,15 +152,23 @@ public sealed class TrafficManager : Component
             if (distance < SpawnEndClearance) continue;
             var position = lane.Sample(distance, out _);
             if (!InRingOutOfView(position, 3f) || !Cars!.IsFree(lane, distance, 14f)) continue;
-            var car = CreateCar(position);
-            if (Cars.Place(car, lane, distance, MathF.Min(lane.SpeedLimit, 8f)))
-            {
-                car.Show(Time.TimeSinceStart);
-                return true;
-            }
-            World.Destroy(car.SceneObject);
+            if (AddCar(lane, distance, MathF.Min(lane.SpeedLimit, 8f)) != null) return true;
         }
         return false;
+    }
+
+    /// <summary>Puts an AI car on a lane at a distance along it, or returns null when that spot is taken.</summary>
+    public TrafficCar? AddCar(LanePath lane, float distance, float speed)
+    {
+        if (Cars == null || lane.IsConnection) return null;
+        var car = CreateCar(lane.Sample(distance, out _));
+        if (Cars.Place(car, lane, distance, speed))
+        {
+            car.Show(Time.TimeSinceStart);
+            return car;
+        }
+        World.Destroy(car.SceneObject);
+        return null;
     }
 
     TrafficCar CreateCar(Vector3 position)

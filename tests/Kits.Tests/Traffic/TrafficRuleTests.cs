@@ -1,5 +1,6 @@
 using System.Numerics;
 using TaxiShift.Engine;
+using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Kits.Traffic;
 using TaxiShift.Kits.Traffic.Cars;
@@ -74,6 +75,34 @@ public class TrafficRuleTests
         Assert.NotEqual(lane, car.Path);
         Assert.Equal(0, manager.Cars.RedLightRuns);
         Assert.True(manager.Cars.StopLineCrossings >= 1);
+    }
+
+    [Fact]
+    public void A_car_that_turns_solid_again_is_where_it_drives_not_where_it_was_last_solid()
+    {
+        using var host = TestHost.Empty();
+        var manager = TrafficFixture.Manager(TrafficFixture.Grid());
+        manager.spawnMinRadius = 1000f;
+        host.Frames(1);
+        var middle = manager.Graph!.Network.Intersections[10];
+        var lane = manager.Graph.NodeAt(middle, middle.Roads[3])!.Incoming[0];
+        var car = manager.AddCar(lane, 20f, 10f)!;
+        var body = car.GetComponent<RigidBody>()!;
+        host.Step(1);
+        Assert.True(body.Enabled, "the car near the player is not solid");
+        var player = manager.player!;
+        player.Transform.Position = new Vector3(300f, 0f, 450f);
+        host.Step(2);
+        Assert.False(body.Enabled, "the car away from the player is still solid");
+        player.Transform.Position = TrafficFixture.Middle;
+        float worstDrift = 0f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.Frames(1);
+            worstDrift = MathF.Max(worstDrift, Vector3.Distance(car.Transform.Position, car.Path!.Sample(car.Distance, out _)));
+        }
+        Assert.True(body.Enabled, "the car near the player again is not solid");
+        Assert.InRange(worstDrift, 0f, 0.05f);
     }
 
     [Fact]

@@ -92,7 +92,16 @@ public sealed class TrafficCar : Component
     /// <summary>Switches the solid body on near the player and off farther away.</summary>
     internal void SetSolid(bool solid)
     {
-        if (body != null && body.Enabled != solid) body.Enabled = solid;
+        if (body != null && body.Enabled != solid)
+        {
+            body.Enabled = solid;
+            // A body switched off keeps the last move it was given; a fresh one keeps it from sliding back there.
+            if (solid)
+            {
+                body.MovePosition(Transform.Position);
+                body.MoveRotation(Transform.Rotation);
+            }
+        }
         if (box != null && box.Enabled != solid) box.Enabled = solid;
     }
 }
