@@ -2,6 +2,7 @@ using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Rendering;
+using TaxiShift.Engine.UI.Building;
 
 namespace TaxiShift.Kits.Vehicle;
 
@@ -54,5 +55,6 @@ public static class CarTestScene
         var car = PlaceCar(Vector3.Zero);
         car.StartEngine();
         VehicleCamera.Create(car);
+        TouchDrivingControls.Build(Ui.Canvas("Driving Canvas"));
     }
 }
