@@ -43,6 +43,9 @@ public sealed class PlayerCarComponents : Component, ICollisionHandler
     public float originalRigidbodyMass;
     public bool isCoroutineRunning;
 
+    // The taxi's speed as it entered this physics step: by the time a contact is reported the impact has slowed it.
+    float speedBeforeStep;
+
     protected override void OnStart()
     {
         instance = this;
@@ -59,15 +62,19 @@ public sealed class PlayerCarComponents : Component, ICollisionHandler
     {
         if (collision.OtherTag == RoadTag || isCoroutineRunning) return;
         if (Game_Manager.instance is not { } manager || IsShown(manager.repair_Car_Panel)) return;
-        StartRoutine(Damage(collision.OtherTag), nameof(Damage));
+        StartRoutine(Damage(collision.OtherTag, speedBeforeStep), nameof(Damage));
     }
 
-    /// <summary>One crash: health, then in career mode XP and a cool-down during which further crashes are ignored.</summary>
-    public IEnumerator Damage(string hitTag)
+    protected override void OnFixedStep() => speedBeforeStep = Game_Manager.instance?.carController?.SpeedKmh ?? 0f;
+
+    /// <summary>
+    /// One crash at <paramref name="speed"/> km/h into something tagged <paramref name="hitTag"/>: health, then in
+    /// career mode XP and a cool-down during which further crashes are ignored.
+    /// </summary>
+    public IEnumerator Damage(string hitTag, float speed)
     {
         isCoroutineRunning = true;
         var manager = Game_Manager.instance;
-        float speed = manager?.carController?.SpeedKmh ?? 0f;
         if (manager != null && speed > HealthDamageSpeedKmh) TakeHealth(manager);
 
         if (manager != null && Prefs.GetInt(ProfileKeys.Mode) != 1)
