@@ -4,13 +4,15 @@ using TaxiShift.Engine.Animation;
 using TaxiShift.Engine.UI;
 using TaxiShift.Engine.UI.Building;
 using TaxiShift.Game.Shift;
+using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Content.Hud;
 
 /// <summary>
 /// Builds the play scene's driving HUD, laid out for a 16:9 window: cash and XP top left, the ride timer and the
-/// flash line top centre, the minimap, odometer and health bar top right, the car's buttons down the right
-/// edge, the indicators at the bottom centre and the gear toggle above the pedals. Each button names its
+/// flash line top centre, the minimap, odometer and health bar top right, the car's buttons on the left above
+/// the steering, the indicators at the bottom centre, the gear toggle beside the pedals, and the kit's touch
+/// driving controls. Each button names its
 /// keyboard shortcut; <see cref="HudShortcuts"/> listens for them.
 /// </summary>
 public static class DrivingHud
@@ -35,6 +37,7 @@ public static class DrivingHud
         BuildIndicators(root, panel);
         BuildGear(root, panel);
         BuildMessages(root, panel);
+        TouchDrivingControls.Build(root.Object).SceneObject.AddComponent<BrakeButtonLayout>();
         root.Object.AddComponent<HudShortcuts>();
         return panel;
     }
@@ -63,8 +66,8 @@ public static class DrivingHud
 
     static void BuildCarButtons(UiBuilder root, Control_Panel panel)
     {
-        // Two columns of three under the minimap's block, clear of the pedals in the bottom corner.
-        var column = root.Child("CarButtons").Anchor(Anchors.BottomRight).Pivot(1, 0).At(-30, 250).Size(250, 366).Grid(columns: 2, cellWidth: 115, cellHeight: 110, spacing: 12);
+        // Two columns of three on the left, between the wallet and the steering controls.
+        var column = root.Child("CarButtons").Anchor(Anchors.BottomLeft).Pivot(0, 0).At(30, 480).Size(250, 366).Grid(columns: 2, cellWidth: 115, cellHeight: 110, spacing: 12);
         panel.startEngineRawImage = IconButton(column, "Engine", "E", HudIcons.Glyph.Power, Lit, panel.StartEngine, out panel.startEngine);
         panel.headLightRawImage = IconButton(column, "Lights", "L", HudIcons.Glyph.Lamp, Gold, panel.Light, out panel.headLight);
         panel.seatBeltRawImage = IconButton(column, "SeatBelt", "B", HudIcons.Glyph.Belt, Lit, panel.SeatBelt, out panel.seatBelt);
@@ -85,7 +88,7 @@ public static class DrivingHud
 
     static void BuildGear(UiBuilder root, Control_Panel panel)
     {
-        var gear = root.Child("Gear").Anchor(Anchors.BottomRight).Pivot(1, 0).At(-300, 250).Size(115, 110).Image(Ui.ButtonColor).AsButton(panel.GearToggle);
+        var gear = root.Child("Gear").Anchor(new Vector2(0.69f, 0.17f)).Pivot(0.5f, 0.5f).At(0, 0).Size(115, 110).Image(Ui.ButtonColor).AsButton(panel.GearToggle);
         gear.Label("D", "D", 64, Lit);
         gear.Label("R", "R", 64, new Color(1f, 0.35f, 0.3f, 0f));
         KeyHint(gear, "G");
