@@ -170,4 +170,37 @@ public class ControlPanelTests
         Assert.False(hud.Panel.goReverse);
         Assert.Equal(0, hud.Car.Gear);
     }
+
+    [Fact]
+    public void The_brake_pedal_takes_the_left_arrows_place_for_tilt_and_returns_for_the_wheel_and_the_arrows()
+    {
+        using var hud = new HudFixture();
+        var controls = hud.Panel.GetComponentInChildren<TouchDrivingControls>()!;
+        var settings = controls.Settings;
+        var brake = controls.BrakeButton.GetComponent<Engine.UI.RectTransform>()!;
+        var left = controls.LeftButton.GetComponent<Engine.UI.RectTransform>()!;
+        var own = brake.AnchorMin;
+        try
+        {
+            settings.MobileController = MobileControllerKind.Tilt;
+            hud.Host.Frames(2);
+            Assert.Equal(left.AnchorMin, brake.AnchorMin);
+            Assert.False(controls.LeftButton.SceneObject.ActiveSelf);
+
+            settings.MobileController = MobileControllerKind.TouchButtons;
+            hud.Host.Frames(2);
+            Assert.Equal(own, brake.AnchorMin);
+            Assert.True(controls.LeftButton.SceneObject.ActiveSelf);
+
+            settings.MobileController = MobileControllerKind.Tilt;
+            hud.Host.Frames(2);
+            settings.MobileController = MobileControllerKind.SteeringWheel;
+            hud.Host.Frames(2);
+            Assert.Equal(own, brake.AnchorMin);
+        }
+        finally
+        {
+            settings.MobileController = MobileControllerKind.TouchButtons;
+        }
+    }
 }
