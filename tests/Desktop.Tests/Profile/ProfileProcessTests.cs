@@ -12,14 +12,14 @@ public sealed class ProfileProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(profile, recursive: true);
 
-    int? StoredFrame()
+    double? Stored(string key)
     {
         var (code, output, _) = GameProcess.Run("--dump-profile", "--profile", profile);
         Assert.Equal(0, code);
         foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var fields = line.Split('\t');
-            if (fields[0] == ProfileWriter.FrameKey) return int.Parse(fields[2], CultureInfo.InvariantCulture);
+            if (fields[0] == key) return double.Parse(fields[2], CultureInfo.InvariantCulture);
         }
         return null;
     }
@@ -29,30 +29,32 @@ public sealed class ProfileProcessTests : IDisposable
     {
         var (code, _, errors) = GameProcess.Run("--headless", "--frames", "10", "--scene", ProfileWriter.SceneName, "--profile", profile);
         Assert.True(code == 0, errors);
-        Assert.Equal(10, StoredFrame());
+        Assert.Equal(10, Stored(ProfileWriter.FrameKey));
         var (_, dump, _) = GameProcess.Run("--dump-profile", "--profile", profile);
         Assert.Contains($"{ProfileWriter.TimeKey}\tfloat\t", dump);
         Assert.Contains($"{ProfileWriter.FrameKey}\tint\t10\n", dump);
     }
 
-    [Fact]
-    public void A_process_killed_while_it_writes_keeps_the_last_write_back()
+    [Theory]
+    [InlineData(ProfileWriter.SceneName, ProfileWriter.FrameKey, 120)] // a counter written every frame
+    [InlineData("PlayArea", "Total_Play_Time", 2)] // a shift's play time, written every frame
+    public void A_process_killed_while_it_writes_keeps_the_last_write_back(string scene, string key, double enough)
     {
-        using var game = GameProcess.Start("--headless", "--realtime", "--scene", ProfileWriter.SceneName, "--profile", profile);
+        using var game = GameProcess.Start("--headless", "--realtime", "--scene", scene, "--profile", profile);
         try
         {
             // Wait for a few write-backs to land, reading through a second process as a player's tool would.
             var seen = Stopwatch.StartNew();
-            int? written = null;
-            while (seen.Elapsed < TimeSpan.FromSeconds(60) && (written ?? 0) < 120)
+            double? written = null;
+            while (seen.Elapsed < TimeSpan.FromSeconds(90) && (written ?? 0) < enough)
             {
                 Thread.Sleep(500);
-                written = StoredFrame();
+                written = Stored(key);
             }
-            Assert.True(written >= 120, $"the running game wrote back only frame {written}");
+            Assert.True(written >= enough, $"the running game wrote back only {key} = {written}");
             game.Kill();
             game.WaitForExit();
-            Assert.True(StoredFrame() >= written);
+            Assert.True(Stored(key) >= written);
             Assert.Empty(Directory.GetFiles(profile, "*.unreadable-*"));
         }
         finally
