@@ -22,7 +22,7 @@ internal sealed class RaylibInputSource : IInputSource
 
     public void ReadPointers(List<PointerSample> into)
     {
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left)) return;
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
         var mouse = Raylib.GetMousePosition();
         // raylib measures from the top-left; the input model from the bottom-left.
         into.Add(new PointerSample(0, new Vector2(mouse.X, ScreenHeight - mouse.Y)));
@@ -30,8 +30,9 @@ internal sealed class RaylibInputSource : IInputSource
 
     public void ReadHeldKeys(Span<bool> held)
     {
+        // A key tapped and let go between two frames still counts as held for one frame, or quick taps are lost.
         foreach (var (key, raylibKey) in KeyMap)
-            if (Raylib.IsKeyDown(raylibKey)) held[(int)key] = true;
+            if (Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey)) held[(int)key] = true;
     }
 
     public void ReadTypedCharacters(List<char> into)
