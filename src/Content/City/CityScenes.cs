@@ -26,6 +26,14 @@ public static class CityScenes
         Scenes.Register(AerialTestScene, _ => BuildAerialView());
     }
 
+    /// <summary>Gives a minimap the city's map and where on the ground it lies.</summary>
+    public static void ShowMap(MinimapView view, CityScene city)
+    {
+        view.Map = city.Map;
+        view.MapWorldMin = new Vector2(-CityDimensions.WorldEdge, -CityDimensions.WorldEdge);
+        view.MapWorldSize = 2 * CityDimensions.WorldEdge;
+    }
+
     /// <summary>Builds the game's city into the scene being loaded.</summary>
     public static CityScene BuildCity() => CityBuilder.Build(Layout);
 
@@ -44,9 +52,7 @@ public static class CityScenes
         var canvas = Ui.Canvas("City HUD");
         canvas.Child("Minimap").Anchor(Anchors.TopRight).Pivot(1, 1).Size(300, 300).At(-30, -30).With<MinimapView>(view =>
         {
-            view.Map = city.Map;
-            view.MapWorldMin = new Vector2(-CityDimensions.WorldEdge, -CityDimensions.WorldEdge);
-            view.MapWorldSize = 2 * CityDimensions.WorldEdge;
+            ShowMap(view, city);
             view.Target = camera.Transform;
         });
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using TaxiShift.Content.City;
 using TaxiShift.Content.Hud;
 using TaxiShift.Content.Taxis;
@@ -44,12 +43,8 @@ public static class PlayAreaScene
         });
 
         var hud = DrivingHud.Build();
-        var minimap = Ui.Panel(hud.minimap!, "Map").Stretch(8).With<MinimapView>(view =>
-        {
-            view.Map = city.Map;
-            view.MapWorldMin = new Vector2(-CityDimensions.WorldEdge, -CityDimensions.WorldEdge);
-            view.MapWorldSize = 2 * CityDimensions.WorldEdge;
-        }).Object.GetComponent<MinimapView>()!;
+        var minimap = Ui.Panel(hud.minimap!, "Map").Stretch(8).With<MinimapView>(view => CityScenes.ShowMap(view, city))
+            .Object.GetComponent<MinimapView>()!;
 
         var managerObject = new SceneObject("Game_Manager");
         var manager = managerObject.AddComponent<Game_Manager>(m =>
