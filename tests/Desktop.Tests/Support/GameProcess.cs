@@ -7,7 +7,10 @@ public static class GameProcess
 {
     static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "taxi-shift.dll");
 
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => Start(keepDisplay: false, args);
+
+    /// <summary>Starts the game; only with <paramref name="keepDisplay"/> may it open a window on this process's display.</summary>
+    public static Process Start(bool keepDisplay, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -17,15 +20,17 @@ public static class GameProcess
         };
         info.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args) info.ArgumentList.Add(arg);
-        // A window test must not open on the developer's screen by accident; window tests pass DISPLAY themselves.
-        info.Environment.Remove("DISPLAY");
+        // Only window tests may open a window, so nothing appears on the developer's screen by accident.
+        if (!keepDisplay) info.Environment.Remove("DISPLAY");
         return Process.Start(info)!;
     }
 
     /// <summary>Runs to the end and returns the exit code with everything printed.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Run(keepDisplay: false, args);
+
+    public static (int ExitCode, string Output, string Errors) Run(bool keepDisplay, params string[] args)
     {
-        using var process = Start(args);
+        using var process = Start(keepDisplay, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
