@@ -2,6 +2,7 @@ using TaxiShift.Content.City;
 using TaxiShift.Content.Hud;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
+using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Rendering;
 using TaxiShift.Engine.UI.Building;
@@ -32,6 +33,9 @@ public static class PlayAreaScene
 
         var city = CityScenes.BuildCity();
         city.VehicleCamera.AddComponent<VehicleCamera>();
+        // Each camera hears for the player while it is the one in use (the listener enabled last is the one heard).
+        city.VehicleCamera.AddComponent<AudioListener>();
+        city.PlayerCamera.AddComponent<AudioListener>();
         // The shift manager finds the vehicle camera by name, so it must be in sight when the manager is created;
         // the driver hides it again while on foot.
         city.VehicleCamera.SetActive(true);
@@ -58,8 +62,8 @@ public static class PlayAreaScene
             m.player_Camera = city.PlayerCamera;
             m.dome = city.Dome;
             m.domeYPos = city.DomeHeight;
-            m.doorClips = [Engine.Audio.GameSounds.DoorOpen, Engine.Audio.GameSounds.DoorClose];
-            m.hornClip = Engine.Audio.GameSounds.Horn;
+            m.doorClips = [GameSounds.DoorOpen, GameSounds.DoorClose];
+            m.hornClip = GameSounds.Horn;
         });
         managerObject.AddComponent<Odometer>();
         if (manager.car != null) minimap.Target = manager.car.Transform;

@@ -53,6 +53,28 @@ public class ControlPanelTests
     }
 
     [Fact]
+    public void The_horn_sounds_on_the_taxis_own_source_only_with_the_engine_running_and_the_source_free()
+    {
+        using var hud = new HudFixture();
+        var source = hud.Car.SceneObject.AddComponent<Engine.Audio.AudioSource>();
+        Prefs.SetFloat(CarKeys.Fuel(0), 30f); // the customization loads the tank from the profile
+        hud.Car.SceneObject.AddComponent<TaxiShift.Game.Garage.CarCustomization>(c => c.soundSource = source);
+        hud.Manager.hornClip = Engine.Audio.GameSounds.Horn;
+        hud.Panel.Horn();
+        Assert.False(source.IsPlaying);
+
+        hud.StartEngine();
+        source.Clip = Engine.Audio.GameSounds.DoorClose;
+        source.Play();
+        hud.Panel.Horn();
+        Assert.Same(Engine.Audio.GameSounds.DoorClose, source.Clip); // busy with the door: ignored
+        hud.Host.Step(1);
+        hud.Panel.Horn();
+        Assert.Same(Engine.Audio.GameSounds.Horn, source.Clip);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void Headlights_follow_the_button_once_the_engine_runs()
     {
         using var hud = new HudFixture();
