@@ -79,10 +79,12 @@ public class ControlPanelTests
     {
         using var hud = new HudFixture();
         hud.StartEngine();
-        hud.Panel.Light();
+        hud.Host.Hold(Engine.Input.Key.L, 0.05);
         Assert.True(hud.Car.HeadLights!.ActiveSelf);
+        Assert.Same(hud.Panel.headLight[1], hud.Panel.headLightRawImage!.Picture);
         hud.Panel.Light();
         Assert.False(hud.Car.HeadLights.ActiveSelf);
+        Assert.Same(hud.Panel.headLight[0], hud.Panel.headLightRawImage.Picture);
     }
 
     [Fact]
