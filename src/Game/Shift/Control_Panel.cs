@@ -88,6 +88,13 @@ public sealed class Control_Panel : Component
 
     protected override void OnStart() => WatchEngine();
 
+    // The engine starts a second after the button (the starter turns first); the icon lights once it runs.
+    protected override void OnFrame()
+    {
+        if (EngineRunning && startEngineRawImage != null && startEngineRawImage.Picture != startEngine[1])
+            startEngineRawImage.Picture = startEngine[1];
+    }
+
     protected override void OnDestroy()
     {
         if (watchedCar != null) watchedCar.EngineStopped -= ShowEngineOff;

@@ -93,9 +93,11 @@ public class ControlPanelTests
         using var hud = new HudFixture();
         hud.Panel.StartEngine();
         Assert.True(hud.Host.StepUntil(() => hud.Car.EngineRunning, 3));
+        hud.Host.Frames(1);
+        Assert.Same(hud.Panel.startEngine[1], hud.Panel.startEngineRawImage!.Picture);
         hud.Panel.StartEngine();
         Assert.False(hud.Car.EngineRunning);
-        Assert.Same(hud.Panel.startEngine[0], hud.Panel.startEngineRawImage!.Picture);
+        Assert.Same(hud.Panel.startEngine[0], hud.Panel.startEngineRawImage.Picture);
         Assert.True(hud.Panel.startAnim!.SceneObject.ActiveSelf);
 
         hud.Manager.carHealth = 0;
