@@ -81,7 +81,11 @@ public static class GameProgram
             if (!options.Headless)
                 return DesktopShell.Run(options, (input, audio) => CreateWorld(scene, store, input, audio), stop.Token);
             var world = CreateWorld(scene, store, new ManualInputSource());
-            new HeadlessHost(world).Run(options.Frames, options.Seconds, options.Realtime, stop.Token);
+            // Without a window a frame is all simulation, so --bench reports it as such.
+            var stats = options.Bench ? new FrameStats() : null;
+            new HeadlessHost(world).Run(options.Frames, options.Seconds, options.Realtime, stop.Token,
+                stats == null ? null : elapsed => stats.Record(elapsed.TotalMilliseconds, 0));
+            if (stats != null) Console.Out.Write(stats.Report());
             return ExitOk;
         }
         finally

@@ -61,14 +61,17 @@ public sealed class HeadlessHost
     int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameTime - 1e-6);
 
     /// <summary>Runs for the given frames or seconds (or until the game asks to quit), as fast as it can or paced to the wall clock.</summary>
-    public void Run(int? frames, double? seconds, bool realtime, CancellationToken cancel = default)
+    /// <param name="frameTimed">Told how long each frame took to run, for frame-time figures.</param>
+    public void Run(int? frames, double? seconds, bool realtime, CancellationToken cancel = default, Action<TimeSpan>? frameTimed = null)
     {
         int total = frames ?? (seconds is { } s ? FramesFor(s) : int.MaxValue);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var exit = ApplicationExit.Of(World);
         for (int i = 0; i < total && !cancel.IsCancellationRequested && !exit.IsRequested; i++)
         {
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             World.RunFrame(FrameTime, Draw);
+            frameTimed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart));
             if (!realtime) continue;
             var due = TimeSpan.FromSeconds((i + 1) * (double)FrameTime);
             var ahead = due - clock.Elapsed;
