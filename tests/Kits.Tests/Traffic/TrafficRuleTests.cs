@@ -30,14 +30,21 @@ public class TrafficRuleTests
     }
 
     [Fact]
-    public void Signal_groups_take_turns_and_walkers_go_only_while_their_arm_stands()
+    public void Called_groups_take_turns_and_walkers_go_only_while_their_arm_stands_and_with_time_to_cross()
     {
         var graph = TrafficGraph.Build(TrafficFixture.Grid());
         var plan = graph.Signals.First(p => p.Intersection.Degree == 4);
+        var at = plan.Intersection;
+        var crossings = graph.Crossings.Where(c => c.Crosswalk.Intersection == at).ToList();
+        var lastWalk = crossings.ToDictionary(c => c, _ => double.NegativeInfinity);
         Assert.Equal(2, plan.GroupCount);
-        var goSeconds = new float[2];
-        for (float t = 0f; t < plan.CycleSeconds; t += 0.05f)
+        var runs = new List<float>[] { [], [] };
+        var goSince = new double?[2];
+        const float step = 0.05f;
+        for (double t = 0; t < 400; t += step)
         {
+            foreach (var node in graph.Nodes.Where(n => n.Intersection == at)) node.Use(t);
+            foreach (var crossing in crossings) crossing.Call(t);
             plan.Update(t);
             int open = 0;
             for (int g = 0; g < 2; g++)
@@ -45,14 +52,56 @@ public class TrafficRuleTests
                 var mode = plan.Group(g)[0].Mode;
                 Assert.All(plan.Group(g), n => Assert.Equal(mode, n.Mode));
                 if (mode != TrafficMode.Stop) open++;
-                if (mode == TrafficMode.Go) goSeconds[g] += 0.05f;
+                if (mode == TrafficMode.Go && goSince[g] == null)
+                {
+                    goSince[g] = t;
+                    // Whoever stepped onto a crossing of these arms at its last walk has reached the far kerb.
+                    foreach (var crossing in crossings.Where(c => plan.Group(g).Contains(graph.NodeAt(at, c.Crosswalk.Road)!)))
+                        Assert.True(t - lastWalk[crossing] >= crossing.Edge.Length / SignalPlan.CrossingSpeed, $"cars on the move {t - lastWalk[crossing]:0.0} s after walk");
+                }
+                if (mode != TrafficMode.Go && goSince[g] is { } since)
+                {
+                    if (since > 0) runs[g].Add((float)(t - since));
+                    goSince[g] = null;
+                }
             }
             Assert.True(open <= 1, $"two groups open at {t:0.00} s");
-            foreach (var crossing in graph.Crossings.Where(c => c.Crosswalk.Intersection == plan.Intersection))
+            foreach (var crossing in crossings)
                 if (crossing.Mode == TrafficMode.Go)
-                    Assert.Equal(TrafficMode.Stop, graph.NodeAt(plan.Intersection, crossing.Crosswalk.Road)!.Mode);
+                {
+                    lastWalk[crossing] = t;
+                    Assert.Equal(TrafficMode.Stop, graph.NodeAt(at, crossing.Crosswalk.Road)!.Mode);
+                }
         }
-        Assert.All(goSeconds, s => Assert.InRange(s, SignalPlan.GoSeconds - 0.1f, SignalPlan.GoSeconds + 0.1f));
+        // Cars drive up and walkers wait both ways all the time: each go runs to its longest and the turns alternate.
+        Assert.All(runs, r => Assert.True(r.Count >= 4, $"only {r.Count} greens"));
+        Assert.All(runs.SelectMany(r => r), s => Assert.InRange(s, SignalPlan.MaxGoSeconds - 0.1f, SignalPlan.MaxGoSeconds + 0.1f));
+    }
+
+    [Fact]
+    public void A_signal_rests_on_its_green_until_a_car_or_a_walker_calls_another_way()
+    {
+        var graph = TrafficGraph.Build(TrafficFixture.Grid());
+        var plan = graph.Signals.First(p => p.Intersection.Degree == 4);
+        double t = 0;
+        void Run(double seconds, Action? call = null)
+        {
+            for (double end = t + seconds; t < end; t += 0.05) { call?.Invoke(); plan.Update(t); }
+        }
+        Run(SignalPlan.MaxGoSeconds * 4);
+        int resting = plan.CurrentGroup;
+        Assert.All(plan.Group(resting), n => Assert.Equal(TrafficMode.Go, n.Mode));
+
+        var other = plan.Group(1 - resting)[0];
+        Run(SignalPlan.MaxGoSeconds, () => other.Call(t));
+        Assert.Equal(TrafficMode.Go, other.Mode);
+
+        // A walker waiting to cross a road whose cars have the green calls them to stop.
+        var crossing = graph.Crossings.First(c => c.Crosswalk.Intersection == plan.Intersection && c.Crosswalk.Road == other.Road);
+        Assert.Equal(TrafficMode.Stop, crossing.Mode);
+        Run(SignalPlan.MaxGoSeconds, () => crossing.Call(t));
+        Assert.Equal(TrafficMode.Stop, other.Mode);
+        Assert.Equal(TrafficMode.Go, crossing.Mode);
     }
 
     [Fact]

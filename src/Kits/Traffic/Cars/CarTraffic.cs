@@ -7,20 +7,28 @@ namespace TaxiShift.Kits.Traffic.Cars;
 /// <summary>
 /// Drives every AI car on a <see cref="TrafficGraph"/> in fixed steps. Each car follows its lane with the
 /// <see cref="DriverModel"/> behind whatever is ahead (a car, the player, or the stop line), and picks its next
-/// connection at random when it enters a lane. Near its stop line it asks to be let through: a car is let into a
-/// connection only on go (or on wait when it can no longer stop), while no conflicting connection is held, no
-/// pedestrian is on a crosswalk it drives over, and its exit lane has room. It holds the connection until its rear
-/// has left it, and gives it back if the light changes while it can still stop.
+/// connection at random when it enters a lane. Coming up to its stop line it calls the signal and asks to be let
+/// through: the first car of a lane is let into a connection only on go (or on wait when it can no longer stop),
+/// while no conflicting connection is held, no pedestrian is on a crosswalk it drives over and its exit lane has
+/// room; a left turn also waits for a gap in the oncoming cars. It holds the connection until its rear has left it,
+/// and gives it back if the light changes while it can still stop.
 /// </summary>
 public sealed class CarTraffic
 {
-    /// <summary>Distance beyond braking distance at which a car asks to enter.</summary>
-    const float RequestMargin = 10f;
+    /// <summary>Distance beyond braking distance at which a car asks to enter: far enough that on a clear green it never brakes for the line.</summary>
+    const float RequestMargin = 60f;
 
     /// <summary>Firm braking a driver still accepts when the light turns to wait.</summary>
     const float WaitBraking = 3f;
 
     const float IndicateDistance = 45f;
+
+    /// <summary>The time gap a turning car leaves to oncoming cars, and how near their line it counts a standing one as coming.</summary>
+    const float YieldSeconds = 5f;
+    const float YieldStandingDistance = 8f;
+
+    /// <summary>How far before its stop line a car calls the green.</summary>
+    const float DetectionDistance = 100f;
     const float LookAhead = 100f;
     const float StopLineSpace = 0.5f;
 
@@ -87,11 +95,11 @@ public sealed class CarTraffic
         onPath[car.Path!.Id].Remove(car);
     }
 
-    /// <summary>One fixed step of <paramref name="dt"/> seconds; <paramref name="time"/> drives the indicator blink.</summary>
+    /// <summary>One fixed step of <paramref name="dt"/> seconds; <paramref name="time"/> is the signals' clock and drives the indicator blink.</summary>
     public void Step(float dt, float time)
     {
         foreach (var crossing in Graph.Crossings) crossing.CarWaiting = false;
-        foreach (var car in cars) car.acceleration = Decide(car, dt);
+        foreach (var car in cars) car.acceleration = Decide(car, dt, time);
         // Index loop: advancing moves cars between path lists, never in or out of this one.
         for (int i = 0; i < cars.Count; i++) Advance(cars[i], dt);
         foreach (var car in cars) car.Show(time);
@@ -99,7 +107,7 @@ public sealed class CarTraffic
 
     // ---- deciding ----
 
-    float Decide(TrafficCar car, float dt)
+    float Decide(TrafficCar car, float dt, double time)
     {
         var path = car.Path!;
         float desired = car.speedFactor * MathF.Min(Driver.DesiredSpeed, path.SpeedLimit);
@@ -107,6 +115,7 @@ public sealed class CarTraffic
         if (!path.IsConnection)
         {
             float toLine = path.Length - car.Distance - car.length * 0.5f;
+            CallSignal(car, path.EndNode!, toLine, time);
             if (car.Plan is { } plan)
             {
                 desired = MathF.Min(desired, MathF.Sqrt(plan.SpeedLimit * plan.SpeedLimit + 2f * Driver.ComfortableBraking * MathF.Max(0f, toLine)));
@@ -123,6 +132,17 @@ public sealed class CarTraffic
         else car.Indicator = IndicatorFor(path.Turn);
         ObstacleGap(car, ref gap, ref leaderSpeed);
         return Driver.AccelerationFor(car.Speed, desired, gap, leaderSpeed);
+    }
+
+    /// <summary>
+    /// A car calls the green from <see cref="DetectionDistance"/>, and uses it (holds it on) while it is on its way:
+    /// moving, queued behind others or let through. Only a first car standing at its line unable to go does not.
+    /// </summary>
+    void CallSignal(TrafficCar car, PathNode node, float toLine, double time)
+    {
+        if (toLine >= DetectionDistance) return;
+        if (car.Speed > 0.5f || car.Granted != null || !IsFirstInLane(car)) node.Use(time);
+        else node.Call(time);
     }
 
     static Indicator IndicatorFor(TurnType turn) => turn switch
@@ -204,7 +224,43 @@ public sealed class CarTraffic
         if (mode == TrafficMode.Stop) return false;
         // On wait only a car that can no longer stop in comfort goes on, and only if it is over the line soon.
         if (mode == TrafficMode.Wait && (toLine > DriverModel.StoppingDistance(car.Speed, WaitBraking) || toLine > car.Speed * 2f)) return false;
-        return WayIsClear(car, plan);
+        return MayGo(car, plan);
+    }
+
+    /// <summary>Nothing keeps the car from driving into its connection but the signal.</summary>
+    bool MayGo(TrafficCar car, LanePath plan) =>
+        IsFirstInLane(car) && WayIsClear(car, plan) && (plan.Turn is not (TurnType.Left or TurnType.UTurn) || OncomingGap(plan));
+
+    /// <summary>
+    /// No car ahead on the same lane: one let through behind a car that is still waiting would hold its way while
+    /// standing, and two such queues facing each other would wait on each other for the whole green.
+    /// </summary>
+    bool IsFirstInLane(TrafficCar car)
+    {
+        foreach (var other in onPath[car.Path!.Id])
+            if (other != car && other.Distance > car.Distance) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// A left turn yields to the oncoming cars going straight or right on the same green: it goes only when none of
+    /// them waits at its line or reaches it within <see cref="YieldSeconds"/>.
+    /// </summary>
+    bool OncomingGap(LanePath plan)
+    {
+        foreach (var conflict in plan.Conflicts)
+        {
+            if (conflict.Turn is not (TurnType.Straight or TurnType.Right)) continue;
+            var lane = conflict.Entry!;
+            if (lane.EndNode!.Mode == TrafficMode.Stop) continue;
+            foreach (var other in onPath[lane.Id])
+            {
+                if (other.Plan != conflict) continue;
+                float toLine = lane.Length - other.Distance - other.length * 0.5f;
+                if (toLine < YieldStandingDistance || toLine < other.Speed * YieldSeconds) return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>No conflicting connection is held, its crosswalks are empty and its exit lane has room.</summary>
@@ -247,7 +303,7 @@ public sealed class CarTraffic
     void TrackStanding(TrafficCar car, LanePath plan, float toLine, float gap, float dt)
     {
         bool standing = car.Speed < 0.1f && toLine < 4f && gap >= toLine - StopLineSpace - 0.01f
-            && car.Path!.EndNode!.Mode == TrafficMode.Go && WayIsClear(car, plan);
+            && car.Path!.EndNode!.Mode == TrafficMode.Go && MayGo(car, plan);
         car.StandingAtGreenSeconds = standing ? car.StandingAtGreenSeconds + dt : 0f;
     }
 

@@ -132,7 +132,11 @@ public sealed class AICharacterControl : Component
         var toward = edge.Other(from!).Position - from!.Position;
         body?.Turn(toward, dt);
         body?.Move(Vector3.Zero, dt, toward);
-        if (!crossing.CanStepOut) return;
+        if (!crossing.CanStepOut)
+        {
+            crossing.Call(Time.FixedTime);
+            return;
+        }
         waiting = false;
         crossing.PedestriansOn++;
         crossing.Starts++;

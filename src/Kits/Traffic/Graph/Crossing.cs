@@ -20,6 +20,11 @@ public sealed class Crossing
 
     public int PedestriansOn { get; internal set; }
 
+    /// <summary>The clock time a waiting walker last pressed the button (a signal plan reads it).</summary>
+    public double CalledAt { get; private set; } = double.NegativeInfinity;
+
+    public void Call(double time) => CalledAt = time;
+
     /// <summary>Pedestrians that stepped out here so far, and those that did so while the signal was not go.</summary>
     public int Starts { get; internal set; }
     public int StartsAgainstSignal { get; internal set; }

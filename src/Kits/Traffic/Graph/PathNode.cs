@@ -35,6 +35,17 @@ public sealed class PathNode
 
     public IReadOnlyList<LanePath> Incoming => incoming;
 
+    /// <summary>The clock time of the last call from a car coming up to this line (the detector a signal plan reads).</summary>
+    public double CalledAt { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>The clock time a car last drove up to the line about to cross it: the green here is in use.</summary>
+    public double UsedAt { get; private set; } = double.NegativeInfinity;
+
+    public void Call(double time) => CalledAt = time;
+
+    /// <summary>A car moving up to the line will cross it within moments; it calls too.</summary>
+    public void Use(double time) => CalledAt = UsedAt = time;
+
     /// <summary>The carriageway width of the incoming lanes (a light's trigger spans it).</summary>
     public float Width => incoming.Count * Road.Profile.LaneWidth;
 

@@ -313,7 +313,7 @@ public sealed class TrafficGraph
 
     void BuildSignals(Intersection at)
     {
-        // A green wave would need routes; a spread of offsets from the position keeps neighbours out of step.
+        // A spread of starting points from the position keeps neighbours out of step.
         float offset = (at.Position.X * 0.37f + at.Position.Z * 0.61f) % 60f;
         var plan = new SignalPlan(at, MathF.Abs(offset));
         foreach (var node in nodes)
