@@ -23,6 +23,8 @@ public static class TaxiTemplates
     const float DoorLength = 1.0f;
     const float DoorHeight = 0.55f;
     static readonly Mesh DoorPanel = Shapes.Box(new Vector3(0.06f, DoorHeight, DoorLength));
+    static readonly Mesh RoofSign = Shapes.Box(new Vector3(0.7f, 0.2f, 0.3f));
+    static readonly Material RoofSignLight = new("Taxi sign", new Color(1f, 0.85f, 0.2f)) { EmissionColor = new Color(1f, 0.8f, 0.2f) };
 
     public static void Register()
     {
@@ -48,6 +50,14 @@ public static class TaxiTemplates
         float doorTop = 0.2f + body.LowerHeight / 2f;
         var driverDoor = Door(root, "Door", new Vector3(-side - 0.03f, doorTop - DoorHeight / 2f, 0.55f), paint);
         var passengerDoor = Door(root, "PassengerDoor", new Vector3(side + 0.03f, doorTop - DoorHeight / 2f, -0.45f), paint);
+
+        // The lit "TAXI" sign on the roof, so a taxi reads as one whatever its paint.
+        var sign = Point(root, "RoofSign", new Vector3(0f, 0.2f + body.LowerHeight / 2f + body.CabinHeight + 0.1f, body.CabinOffset));
+        sign.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = RoofSign;
+            r.Material = RoofSignLight;
+        });
 
         var sound = new SceneObject("Sound", root).AddComponent<AudioSource>();
         root.AddComponent<CarCustomization>(c =>
