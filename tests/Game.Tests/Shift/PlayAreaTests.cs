@@ -82,6 +82,22 @@ public sealed class PlayAreaTests : IDisposable
     }
 
     [Fact]
+    public void Once_seated_the_player_starts_the_engine_with_its_key_and_drives_off_with_the_arrows()
+    {
+        using var host = TestHost.Load(PlayAreaScene.Name, seed: 5);
+        var manager = Manager;
+        var entry = manager.player!.GetComponent<CarEntry>()!;
+        Assert.True(host.StepUntil(() => entry.playerCarStatus == PlayerCarStatus.Sit, 30));
+        host.Hold(Engine.Input.Key.E, 0.05);
+        Assert.True(host.StepUntil(() => manager.carController!.EngineRunning, 3));
+        var start = manager.car!.Transform.Position;
+        host.Hold(Engine.Input.Key.Up, 2.5);
+        Assert.True(Vector3.Distance(start, manager.car.Transform.Position) > 3f, "the taxi did not move");
+        Assert.True(Prefs.GetFloat(ProfileKeys.Taxi_Total_Distance) > 0f);
+        Assert.NotEqual("0.00", manager.control_Panel!.distanceText!.Content);
+    }
+
+    [Fact]
     public void Play_time_grows_only_while_running_and_the_ride_distance_only_with_a_passenger()
     {
         using var host = TestHost.Load(PlayAreaScene.Name);
