@@ -108,7 +108,8 @@ public static class GameProgram
         var world = new World();
         UiSetup.Install(world, input);
         if (audio != null) world.AddSystem(new AudioSystem(audio));
-        world.SceneUnloading += _ => store.Flush();
+        // After the new scene is built, so what the old scene wrote as it was destroyed (the taxi's fuel) goes too.
+        world.SceneLoaded += _ => store.Flush();
         world.EnterScene(scene);
         return world;
     }

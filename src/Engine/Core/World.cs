@@ -70,10 +70,10 @@ public sealed class World
     /// <summary>Exceptions thrown by components and caught by the frame so far.</summary>
     public int ErrorCount { get; private set; }
 
-    /// <summary>Raised after a scene's builder has run.</summary>
+    /// <summary>Raised after a scene's builder has run (hosts write the profile back here).</summary>
     public event Action<Scene>? SceneLoaded;
 
-    /// <summary>Raised before the active scene is unloaded (the profile is written back here).</summary>
+    /// <summary>Raised before the active scene is unloaded.</summary>
     public event Action<Scene>? SceneUnloading;
 
     /// <summary>How many components are running.</summary>
