@@ -15,7 +15,7 @@ public sealed class DistanceCuller : Component
 
     public CullKind kind = CullKind.Pedestrian;
 
-    /// <summary>The radius of the character's body for the sight test.</summary>
+    /// <summary>The radius of the ball, resting on the ground at the character's feet, that stands for its body in the sight test.</summary>
     public float bodyRadius = 1.5f;
 
     TrafficManager? manager;
@@ -24,7 +24,7 @@ public sealed class DistanceCuller : Component
     {
         if (manager != null) return;
         manager = TrafficManager.For(World);
-        manager?.Count(kind, +1);
+        manager?.Register(this);
     }
 
     protected override void OnFrame()
@@ -33,9 +33,9 @@ public sealed class DistanceCuller : Component
         if (player == null || player.IsDestroyed) return;
         var position = Transform.Position;
         if (Geometry.FlatDistance(position, player.Transform.Position) <= ClearDistance) return;
-        if (TrafficViewers.For(World).AnySees(position, bodyRadius)) return;
+        if (TrafficViewers.For(World).AnySeesOnGround(position, bodyRadius)) return;
         World.Destroy(SceneObject);
     }
 
-    protected override void OnDestroy() => manager?.Count(kind, -1);
+    protected override void OnDestroy() => manager?.Unregister(this);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Physics;
+using TaxiShift.Engine.Rendering;
 using TaxiShift.Kits.Traffic.Cars;
 using TaxiShift.Kits.Traffic.Characters;
 using TaxiShift.Kits.Traffic.Graph;
@@ -24,6 +25,9 @@ public sealed class TrafficManager : Component
     const int SpawnTries = 12;
     const float SpawnEndClearance = 30f;
 
+    /// <summary>Balls on the ground that hold a car's and a walker's body for the sight tests.</summary>
+    const float CarRadius = 2.5f, PedestrianRadius = 1.5f;
+
     /// <summary>The player's taxi: distances for culling and spawning are measured from it, and cars stop for it.</summary>
     public SceneObject? player;
 
@@ -41,7 +45,7 @@ public sealed class TrafficManager : Component
     public float spawnMaxRadius = 180f;
     public float solidRadius = 120f;
 
-    /// <summary>Pedestrians get a walking figure with the shared animation graph.</summary>
+    /// <summary>Pedestrians' figures walk with the shared animation graph.</summary>
     public bool animatePedestrians = true;
 
     Random random = new(1);
@@ -49,6 +53,7 @@ public sealed class TrafficManager : Component
     float spawnTimer;
     int spawnedCount;
     readonly List<TrafficLight> lights = [];
+    readonly List<DistanceCuller> live = [];
 
     public TrafficGraph? Graph { get; private set; }
     public CarTraffic? Cars { get; private set; }
@@ -92,7 +97,18 @@ public sealed class TrafficManager : Component
                 foreach (var node in plan.Group(g)) lights.Add(TrafficLight.Create(node, lightRoot));
     }
 
-    internal void Count(CullKind kind, int change)
+    internal void Register(DistanceCuller culler)
+    {
+        live.Add(culler);
+        Count(culler.kind, +1);
+    }
+
+    internal void Unregister(DistanceCuller culler)
+    {
+        if (live.Remove(culler)) Count(culler.kind, -1);
+    }
+
+    void Count(CullKind kind, int change)
     {
         if (kind == CullKind.Vehicle) vehicleCount += change;
         else pedestrianCount += change;
@@ -115,6 +131,28 @@ public sealed class TrafficManager : Component
         if (player == null || player.IsDestroyed) return;
         for (int i = 0; i < SpawnsPerInterval && vehicleCount < TargetVehicles; i++) SpawnCar();
         for (int i = 0; i < SpawnsPerInterval && pedestrianCount < TargetPedestrians; i++) SpawnPedestrian();
+        Thin(CullKind.Vehicle, vehicleCount - TargetVehicles);
+        Thin(CullKind.Pedestrian, pedestrianCount - TargetPedestrians);
+    }
+
+    /// <summary>After the quality was lowered: takes up to <paramref name="excess"/> of a kind away, farthest first, where no one sees them.</summary>
+    void Thin(CullKind kind, int excess)
+    {
+        var centre = player!.Transform.Position;
+        for (int removed = 0; removed < Math.Min(excess, SpawnsPerInterval); removed++)
+        {
+            DistanceCuller? farthest = null;
+            float farthestDistance = 0f;
+            foreach (var culler in live)
+            {
+                if (culler.kind != kind || culler.SceneObject.IsDestroyPending) continue;
+                var position = culler.Transform.Position;
+                float distance = Geometry.FlatDistance(position, centre);
+                if (distance > farthestDistance && !TrafficViewers.For(World).AnySeesOnGround(position, culler.bodyRadius)) (farthest, farthestDistance) = (culler, distance);
+            }
+            if (farthest == null) return;
+            World.Destroy(farthest.SceneObject);
+        }
     }
 
     (Vector3, Vector3, float)? PlayerObstacle()
@@ -137,7 +175,7 @@ public sealed class TrafficManager : Component
     bool InRingOutOfView(Vector3 position, float radius)
     {
         float distance = Geometry.FlatDistance(position, player!.Transform.Position);
-        return distance >= spawnMinRadius && distance <= spawnMaxRadius && !IsSeen(position, radius);
+        return distance >= spawnMinRadius && distance <= spawnMaxRadius && !TrafficViewers.For(World).AnySeesOnGround(position, radius);
     }
 
     /// <summary>Adds one AI car on a free spot of the ring; false when no spot was found.</summary>
@@ -151,7 +189,7 @@ public sealed class TrafficManager : Component
             float distance = SpawnEndClearance + (float)random.NextDouble() * (lane.Length - 2f * SpawnEndClearance);
             if (distance < SpawnEndClearance) continue;
             var position = lane.Sample(distance, out _);
-            if (!InRingOutOfView(position, 3f) || !Cars!.IsFree(lane, distance, 14f)) continue;
+            if (!InRingOutOfView(position, CarRadius) || !Cars!.IsFree(lane, distance, 14f)) continue;
             if (AddCar(lane, distance, MathF.Min(lane.SpeedLimit, 8f)) != null) return true;
         }
         return false;
@@ -175,11 +213,11 @@ public sealed class TrafficManager : Component
     {
         var obj = new SceneObject($"Traffic Car {++spawnedCount}", root);
         obj.Transform.Position = position;
+        var paint = Palette[random.Next(Palette.Length)];
         var left = new SceneObject("Indicator Left", obj);
-        left.Transform.LocalPosition = new Vector3(-0.8f, 0.7f, 2.1f);
-        left.SetActive(false);
         var right = new SceneObject("Indicator Right", obj);
-        right.Transform.LocalPosition = new Vector3(0.8f, 0.7f, 2.1f);
+        TrafficCarBody.Build(obj, paint, left, right);
+        left.SetActive(false);
         right.SetActive(false);
         obj.AddComponent<RigidBody>(b =>
         {
@@ -197,11 +235,15 @@ public sealed class TrafficManager : Component
         var car = obj.AddComponent<TrafficCar>(c =>
         {
             c.speedFactor = 0.9f + (float)random.NextDouble() * 0.2f;
-            c.color = Palette[random.Next(Palette.Length)];
+            c.color = paint;
             c.indicatorLeft = left;
             c.indicatorRight = right;
         });
-        obj.AddComponent<DistanceCuller>(c => c.kind = CullKind.Vehicle);
+        obj.AddComponent<DistanceCuller>(c =>
+        {
+            c.kind = CullKind.Vehicle;
+            c.bodyRadius = CarRadius;
+        });
         return car;
     }
 
@@ -215,7 +257,7 @@ public sealed class TrafficManager : Component
             if (edge.Crossing != null) continue;
             float along = (float)random.NextDouble() * edge.Length;
             var position = Vector3.Lerp(edge.A.Position, edge.B.Position, along / MathF.Max(edge.Length, 1e-4f));
-            if (!InRingOutOfView(position, 1.5f)) continue;
+            if (!InRingOutOfView(position, PedestrianRadius)) continue;
             CreatePedestrian(position, edge, along);
             return true;
         }
@@ -228,16 +270,24 @@ public sealed class TrafficManager : Component
         obj.Transform.Position = position;
         float height = 0.85f + (float)random.NextDouble() * 0.3f;
         obj.Transform.LocalScale = new Vector3(height);
+        var clothes = Palette[random.Next(Palette.Length)];
         if (animatePedestrians) Engine.Animation.CharacterAnimation.AddTo(obj);
-        obj.AddComponent<ThirdPersonCharacter>(c => c.color = Palette[random.Next(Palette.Length)]);
+        CharacterFigure.Dress(obj, clothes);
+        obj.AddComponent<ThirdPersonCharacter>(c => c.color = clothes);
         var mind = obj.AddComponent<AICharacterControl>(c =>
         {
             c.speed = 1.1f + (float)random.NextDouble() * 0.5f;
             c.lane = ((float)random.NextDouble() - 0.5f) * 1.4f;
             c.seed = random.Next(1, int.MaxValue);
         });
-        mind.Place(edge, random.Next(2) == 0 ? edge.A : edge.B, random.Next(2) == 0 ? along : edge.Length - along);
-        obj.AddComponent<DistanceCuller>(c => c.kind = CullKind.Pedestrian);
+        // Either way along the edge, from the very spot that was checked.
+        bool fromA = random.Next(2) == 0;
+        mind.Place(edge, fromA ? edge.A : edge.B, fromA ? along : edge.Length - along);
+        obj.AddComponent<DistanceCuller>(c =>
+        {
+            c.kind = CullKind.Pedestrian;
+            c.bodyRadius = PedestrianRadius;
+        });
     }
 
     static readonly Color[] Palette =

@@ -1,15 +1,23 @@
 using System.Numerics;
 using TaxiShift.Engine;
+using TaxiShift.Engine.Rendering;
 
 namespace TaxiShift.Kits.Traffic;
 
-/// <summary>The running viewers of one world.</summary>
+/// <summary>
+/// What sees the traffic in one world: every enabled rendering <see cref="Camera"/> of the world, and the other
+/// viewers that registered while they run.
+/// </summary>
 public sealed class TrafficViewers : IWorldSystem
 {
     readonly List<ITrafficViewer> viewers = [];
+    readonly RenderWorld render;
 
-    public static TrafficViewers For(World world) => world.GetSystem<TrafficViewers>() ?? world.AddSystem(new TrafficViewers());
+    TrafficViewers(World world) => render = RenderWorld.Of(world);
 
+    public static TrafficViewers For(World world) => world.GetSystem<TrafficViewers>() ?? world.AddSystem(new TrafficViewers(world));
+
+    /// <summary>Registered viewers (cameras are not counted here).</summary>
     public int Count => viewers.Count;
 
     public void Add(ITrafficViewer viewer)
@@ -19,9 +27,19 @@ public sealed class TrafficViewers : IWorldSystem
 
     public void Remove(ITrafficViewer viewer) => viewers.Remove(viewer);
 
-    /// <summary>Whether any viewer sees a sphere.</summary>
+    /// <summary>Whether any camera or viewer sees a ball of <paramref name="radius"/> resting on the ground at <paramref name="feet"/>.</summary>
+    public bool AnySeesOnGround(Vector3 feet, float radius) => AnySees(feet + Vector3.UnitY * radius, radius);
+
+    /// <summary>Whether any camera or viewer sees a sphere.</summary>
     public bool AnySees(Vector3 center, float radius)
     {
+        var cameras = render.Cameras;
+        if (cameras.Count > 0)
+        {
+            var box = Bounds.FromCenterSize(center, new Vector3(radius * 2f));
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].CanSee(box)) return true;
+        }
         foreach (var viewer in viewers)
             if (viewer.CanSee(center, radius)) return true;
         return false;

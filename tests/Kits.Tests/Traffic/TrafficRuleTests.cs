@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Physics;
+using TaxiShift.Engine.Rendering;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Kits.Traffic;
 using TaxiShift.Kits.Traffic.Cars;
@@ -154,8 +155,10 @@ public class TrafficRuleTests
         Assert.InRange(worstDrift, 0f, 0.05f);
     }
 
-    [Fact]
-    public void The_culler_removes_far_unseen_characters_and_lowers_the_count()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_culler_removes_far_unseen_characters_and_lowers_the_count(bool renderingCamera)
     {
         using var host = TestHost.Empty();
         var manager = TrafficFixture.Manager(TrafficFixture.Grid(), quality: 0, withPlayer: false);
@@ -172,7 +175,9 @@ public class TrafficRuleTests
         var near = Walker(new Vector3(0, 0, 150));
         var farSeen = Walker(new Vector3(0, 0, 300));
         var farUnseen = Walker(new Vector3(0, 0, -300));
-        var camera = new SceneObject("Camera").AddComponent<PlayerCamera>();
+        var camera = new SceneObject("Camera");
+        if (renderingCamera) camera.AddComponent<Camera>();
+        else camera.AddComponent<PlayerCamera>();
         camera.Transform.LookAt(new Vector3(0, 0, 10));
         host.Frames(2);
         Assert.True(farUnseen.IsDestroyed);

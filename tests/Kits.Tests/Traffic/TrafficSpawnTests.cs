@@ -1,0 +1,94 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Rendering;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Kits.Traffic;
+using TaxiShift.Kits.Traffic.Cars;
+using TaxiShift.Kits.Traffic.Characters;
+
+namespace TaxiShift.Kits.Tests.Traffic;
+
+public class TrafficSpawnTests
+{
+    [Fact]
+    public void The_ring_spawn_puts_cars_and_walkers_where_no_camera_sees_them()
+    {
+        using var host = TestHost.Empty(seed: 3);
+        var manager = TrafficFixture.Manager(TrafficFixture.Grid());
+        var player = manager.player!.Transform.Position;
+        // The taxi's chase view looking up the street, and a second view from a corner across the grid.
+        var chase = new SceneObject("Vehicle Camera").AddComponent<Camera>();
+        chase.Transform.Position = player + new Vector3(0f, 3f, -6f);
+        chase.Transform.LookAt(player + new Vector3(0f, 1f, 50f));
+        var corner = new SceneObject("Corner Camera").AddComponent<Camera>();
+        corner.Transform.Position = new Vector3(150f, 20f, 150f);
+        corner.Transform.LookAt(new Vector3(300f, 0f, 300f));
+        Camera[] cameras = [chase, corner];
+
+        var known = new HashSet<SceneObject>();
+        int cars = 0, walkers = 0, nearest = int.MaxValue;
+        void Check<T>(ref int count) where T : Component
+        {
+            foreach (var character in host.World.FindAllActive<T>())
+            {
+                if (!known.Add(character.SceneObject)) continue;
+                count++;
+                var at = character.Transform.Position;
+                var body = Bounds.FromCenterSize(at + Vector3.UnitY, new Vector3(1f, 2f, 1f));
+                foreach (var camera in cameras)
+                    Assert.False(camera.CanSee(body), $"{character.SceneObject.Name} appeared in sight of {camera.SceneObject.Name} at {at}");
+                nearest = Math.Min(nearest, (int)Vector3.Distance(at, player));
+            }
+        }
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            host.Frames(1);
+            Check<TrafficCar>(ref cars);
+            Check<AICharacterControl>(ref walkers);
+        }
+        Assert.True(manager.vehicleCount >= 40 && manager.pedestrianCount >= 60, $"{manager.vehicleCount} cars and {manager.pedestrianCount} walkers");
+        Assert.True(cars >= manager.vehicleCount && walkers >= manager.pedestrianCount);
+        // The ring comes close to the player out of view; that is where pop-in would show.
+        Assert.True(nearest < 150, $"nothing appeared nearer than {nearest} m");
+    }
+
+    [Fact]
+    public void Cars_and_walkers_are_drawn_in_varied_colours_from_shared_meshes_and_materials()
+    {
+        using var host = TestHost.Empty(seed: 2);
+        var manager = TrafficFixture.Manager(TrafficFixture.Grid());
+        host.Step(10);
+        var cars = host.World.FindAllActive<TrafficCar>();
+        var walkers = host.World.FindAllActive<AICharacterControl>();
+        Assert.True(cars.Count >= 40 && walkers.Count >= 60);
+        var carParts = cars.SelectMany(c => c.SceneObject.GetComponentsInChildren<MeshRenderer>()).ToList();
+        var walkerParts = walkers.SelectMany(w => w.SceneObject.GetComponentsInChildren<MeshRenderer>()).ToList();
+        Assert.All(cars, c => Assert.True(c.SceneObject.GetComponentsInChildren<MeshRenderer>().Count() >= 2));
+        Assert.All(walkers, w => Assert.True(w.SceneObject.GetComponentsInChildren<MeshRenderer>().Count() >= 10));
+        Assert.True(cars.Select(c => c.color).Distinct().Count() >= 5, "the cars are not painted in varied colours");
+        Assert.True(walkers.Select(w => w.GetComponent<ThirdPersonCharacter>()!.color).Distinct().Count() >= 5);
+        // A crowd of dozens costs a handful of meshes and materials, not one per figure.
+        Assert.InRange(carParts.Select(r => r.Mesh).Distinct().Count(), 2, 6);
+        Assert.InRange(carParts.Select(r => r.Material).Distinct().Count(), 2, 14);
+        Assert.InRange(walkerParts.Select(r => r.Material).Distinct().Count(), 3, 14);
+    }
+
+    [Fact]
+    public void A_quality_change_at_run_time_sets_how_many_live_around_the_player()
+    {
+        using var host = TestHost.Empty(seed: 5);
+        var manager = TrafficFixture.Manager(TrafficFixture.Grid());
+        bool Reaches(int quality) => host.StepUntil(() =>
+            manager.vehicleCount == TrafficManager.VehiclesFor(quality) && manager.pedestrianCount == TrafficManager.PedestriansFor(quality), 30);
+        Assert.True(Reaches(3), $"{manager.vehicleCount} cars and {manager.pedestrianCount} walkers at quality 3");
+
+        manager.qualityLevel = 1;
+        Assert.True(Reaches(1), $"{manager.vehicleCount} cars and {manager.pedestrianCount} walkers at quality 1");
+        host.Frames(1);
+        Assert.Equal(manager.vehicleCount, host.World.FindAllActive<TrafficCar>().Count);
+        Assert.Equal(manager.pedestrianCount, host.World.FindAllActive<AICharacterControl>().Count);
+
+        manager.qualityLevel = 3;
+        Assert.True(Reaches(3), $"{manager.vehicleCount} cars and {manager.pedestrianCount} walkers back at quality 3");
+    }
+}
