@@ -210,6 +210,9 @@ public sealed class RigidBody : Component
             velocity = Body.Velocity;
             angularVelocity = Body.AngularVelocity;
         }
+        // A move asked for before the body left must not drag it back there when it returns.
+        MoveTarget = null;
+        RotationTarget = null;
         System?.Remove(this);
     }
 

@@ -60,6 +60,14 @@ public class BodyTests
         var reached = pusher.Transform.Position;
         host.Step(0.5);
         Assert.Equal(reached, pusher.Transform.Position);
+
+        // A move asked for just before the body was switched off is forgotten: back on, it stays where code put it.
+        kinematic.MovePosition(new Vector3(-30, 0, 0));
+        kinematic.Enabled = false;
+        pusher.Transform.Position = new Vector3(0, 0, 40);
+        kinematic.Enabled = true;
+        host.Step(0.1);
+        Assert.Equal(new Vector3(0, 0, 40), pusher.Transform.Position);
     }
 
     [Fact]
