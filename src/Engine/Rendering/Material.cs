@@ -34,6 +34,7 @@ public sealed class Material
         color = source.color;
         emissionColor = source.emissionColor;
         emissionStrength = source.emissionStrength;
+        MaxDrawDistance = source.MaxDrawDistance;
         mainPicture = source.mainPicture;
         if (source.otherColors != null) otherColors = new Dictionary<string, Color>(source.otherColors, StringComparer.Ordinal);
     }
@@ -54,6 +55,12 @@ public sealed class Material
         get => emissionColor;
         set { emissionColor = value; Version++; }
     }
+
+    /// <summary>
+    /// Metres beyond which surfaces of this material are left out, before the quality level scales it: small
+    /// things such as street furniture, so far views spend nothing on what would be a few pixels.
+    /// </summary>
+    public float MaxDrawDistance { get; set; } = float.PositiveInfinity;
 
     /// <summary>
     /// How much of <see cref="EmissionColor"/> the surface gives off: 1 for lamps; paints that carry their colour in

@@ -118,7 +118,7 @@ public sealed class RenderWorld
 
         // Pixels covered per metre at one metre's distance, for leaving out what is too small to see.
         float pixelsPerMetre = screenHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f));
-        var culling = new Culling(frustum, eye, drawDistance, quality.MinScreenPixels / pixelsPerMetre);
+        var culling = new Culling(frustum, eye, drawDistance, quality.DrawDistanceScale, quality.MinScreenPixels / pixelsPerMetre);
 
         Statics.Refresh();
         var batches = Statics.Batches;
@@ -140,13 +140,14 @@ public sealed class RenderWorld
         return true;
     }
 
-    readonly record struct Culling(Frustum Frustum, Vector3 Eye, float DrawDistance, float MinSizePerDistance);
+    readonly record struct Culling(Frustum Frustum, Vector3 Eye, float DrawDistance, float DrawDistanceScale, float MinSizePerDistance);
 
     static void Consider(RenderView view, in Culling culling, Mesh mesh, Material material, Matrix4x4 model, Bounds bounds, bool smallCull)
     {
         float nearest = Vector3.Distance(bounds.ClosestPoint(culling.Eye), culling.Eye);
         bool tooSmall = smallCull && bounds.Size.Length() < culling.MinSizePerDistance * nearest;
-        if (nearest > culling.DrawDistance || tooSmall || !culling.Frustum.Intersects(bounds))
+        float reach = MathF.Min(culling.DrawDistance, material.MaxDrawDistance * culling.DrawDistanceScale);
+        if (nearest > reach || tooSmall || !culling.Frustum.Intersects(bounds))
         {
             view.CulledCount++;
             return;

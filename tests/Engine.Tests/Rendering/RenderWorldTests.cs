@@ -29,6 +29,22 @@ public class RenderWorldTests
         return (render, view);
     }
 
+    [Theory]
+    [InlineData(3, 1)] // furniture 60 m away is drawn within its 80 m reach
+    [InlineData(1, 0)] // at the lowest quality its reach halves to 40 m
+    public void A_material_with_a_draw_distance_is_left_out_beyond_it_as_the_quality_scales_it(int quality, int furnitureDrawn)
+    {
+        using var host = TestHost.Empty();
+        var furniture = new Material("Furniture") { MaxDrawDistance = 80f };
+        var wall = new Material("Wall");
+        Place(new Vector3(0, 0, 60), furniture);
+        Place(new Vector3(0, 0, 120), furniture);
+        Place(new Vector3(2, 0, 120), wall);
+        var (_, view) = Look(host, quality);
+        Assert.Equal(furnitureDrawn, view.Opaque.Count(i => i.Material == furniture));
+        Assert.Equal(1, view.Opaque.Count(i => i.Material == wall));
+    }
+
     [Fact]
     public void Static_renderers_merge_per_material_and_chunk_and_follow_changes()
     {

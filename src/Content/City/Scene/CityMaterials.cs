@@ -9,8 +9,14 @@ namespace TaxiShift.Content.City;
 /// </summary>
 public static class CityMaterials
 {
-    /// <summary>White, coloured by the vertices: roads, sidewalks, greenery, furniture, roofs.</summary>
+    /// <summary>How far street furniture is drawn at the highest quality; beyond it a lamp post is a pixel or two.</summary>
+    public const float FurnitureDrawDistance = 220f;
+
+    /// <summary>White, coloured by the vertices: roads, sidewalks, greenery, roofs.</summary>
     public static readonly Material Painted = new("City painted", Color.White);
+
+    /// <summary>Painted like <see cref="Painted"/>, for street furniture and trees, which are left out when far.</summary>
+    public static readonly Material Furniture = new(Painted, "City furniture") { MaxDrawDistance = FurnitureDrawDistance };
 
     /// <summary>Walls with punched windows, coloured by the vertices.</summary>
     public static readonly Material Facade = new("City facade", Color.White, FacadePictures.Punched(11));
@@ -20,7 +26,7 @@ public static class CityMaterials
 
     public static readonly Material Water = new("City water", new Color(0.22f, 0.42f, 0.55f));
 
-    /// <summary>Lamp heads and other things that glow.</summary>
+    /// <summary>Lamp heads and other things that glow; lamps are furniture, left out when far.</summary>
     public static readonly Material Glow = CreateGlow();
 
     /// <summary>The clouds carried by the dome.</summary>
@@ -28,7 +34,7 @@ public static class CityMaterials
 
     static Material CreateGlow()
     {
-        var material = new Material("City glow", new Color(1f, 0.95f, 0.8f));
+        var material = new Material("City glow", new Color(1f, 0.95f, 0.8f)) { MaxDrawDistance = FurnitureDrawDistance };
         material.EmissionColor = new Color(0.6f, 0.55f, 0.4f);
         return material;
     }
