@@ -10,8 +10,11 @@ namespace TaxiShift.Kits.Traffic.Graph;
 /// </summary>
 public sealed class TrafficGraph
 {
-    /// <summary>Sideways acceleration a car accepts in a turn, which sets the connection's speed limit.</summary>
-    const float TurnAcceleration = 2.5f;
+    /// <summary>
+    /// Sideways acceleration a car accepts in a turn, which sets the connection's speed limit: 3.5 m/s² is an
+    /// ordinary driver's city turn (a corner of 8 m taken at about 19 km/h).
+    /// </summary>
+    const float TurnAcceleration = 3.5f;
 
     /// <summary>Cars closer than this on two connections would touch.</summary>
     const float ConflictDistance = 2.2f;
