@@ -103,7 +103,7 @@ public sealed class Game_Manager : Component, IDrivingShift
         if (vehicleCamera?.GetComponent<VehicleCamera>() is { } follow) follow.Target = carController;
         if (player?.GetComponent<Player>() is { } driver) driver.car_Camera = vehicleCamera;
         player_Camera?.GetComponent<PlayerCamera>()?.SetTarget(player);
-        if (TrafficManager.instance is { } traffic) traffic.player = car;
+        TrafficManager.For(World)?.RegisterPlayer(car);
         if (car.GetComponent<CarCustomization>() is { } customization) carHealth = customization.carTotalHealth;
     }
 
