@@ -18,11 +18,11 @@ public sealed class TrafficSoakBenchmark : IBenchmark
         host = new HeadlessHost(seed: 7, frameTime: 0.1f);
         var manager = new SceneObject("Traffic Manager").AddComponent<TrafficManager>(m =>
         {
-            m.network = RoadNetwork.Grid(4, 4, 150f, RoadProfile.Street);
+            m.network = RoadNetwork.Grid(6, 6, 120f, RoadProfile.Street);
             m.spawnMinRadius = 20f;
         });
         var player = new SceneObject("Taxi");
-        player.Transform.Position = new Vector3(225f, 0f, 245f);
+        player.Transform.Position = new Vector3(300f, 0f, 320f);
         manager.RegisterPlayer(player);
         host.StepSeconds(10);
     }

@@ -59,11 +59,25 @@ public sealed class TrafficManager : Component
     public CarTraffic? Cars { get; private set; }
     public IReadOnlyList<TrafficLight> Lights => lights;
 
-    public int TargetVehicles => VehiclesFor(qualityLevel);
-    public int TargetPedestrians => PedestriansFor(qualityLevel);
+    /// <summary>
+    /// Metres of lane within the culling distance that take a quality level's full count: a city-centre neighbourhood
+    /// of two-lane streets about 115 m apart. Where the player has less road around them (the city's edge, the
+    /// waterfront) proportionally fewer cars and walkers live, so the streets are as busy there as anywhere and
+    /// the whole count is not crammed into a few of them.
+    /// </summary>
+    public const float FullCountLaneLength = 3500f;
 
+    /// <summary>How much of a full count the road around the player takes, 0 to 1; refreshed at every spawn round.</summary>
+    public float RoadShare { get; private set; } = 1f;
+
+    public int TargetVehicles => Share(VehiclesFor(qualityLevel));
+    public int TargetPedestrians => Share(PedestriansFor(qualityLevel));
+
+    /// <summary>The most cars and walkers that live around the player at a quality level.</summary>
     public static int VehiclesFor(int quality) => quality <= 1 ? 16 : quality == 2 ? 28 : 44;
     public static int PedestriansFor(int quality) => quality <= 1 ? 24 : quality == 2 ? 42 : 66;
+
+    int Share(int count) => (int)MathF.Round(count * RoadShare);
 
     /// <summary>The manager of that world, or null.</summary>
     public static TrafficManager? For(World world) =>
@@ -129,6 +143,7 @@ public sealed class TrafficManager : Component
         spawnTimer = SpawnInterval;
         UpdateSolidity();
         if (player == null || player.IsDestroyed) return;
+        RoadShare = MathF.Min(1f, Graph.LaneLengthWithin(player.Transform.Position, DistanceCuller.ClearDistance) / FullCountLaneLength);
         for (int i = 0; i < SpawnsPerInterval && vehicleCount < TargetVehicles; i++) SpawnCar();
         for (int i = 0; i < SpawnsPerInterval && pedestrianCount < TargetPedestrians; i++) SpawnPedestrian();
         Thin(CullKind.Vehicle, vehicleCount - TargetVehicles);

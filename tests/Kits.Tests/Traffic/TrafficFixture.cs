@@ -7,14 +7,18 @@ using TaxiShift.Kits.Traffic.Network;
 
 namespace TaxiShift.Kits.Tests.Traffic;
 
-/// <summary>A 4 × 4 grid of signalised intersections 150 m apart with a manager and a still player at its middle.</summary>
+/// <summary>
+/// A 6 × 6 grid of signalised intersections 120 m apart, city blocks with enough road around its middle for the
+/// full count of cars and walkers, with a manager and a still player in the middle block.
+/// </summary>
 public static class TrafficFixture
 {
-    public const float Spacing = 150f;
+    public const int Size = 6;
+    public const float Spacing = 120f;
 
-    public static RoadNetwork Grid() => RoadNetwork.Grid(4, 4, Spacing, RoadProfile.Street);
+    public static RoadNetwork Grid() => RoadNetwork.Grid(Size, Size, Spacing, RoadProfile.Street);
 
-    public static Vector3 Middle => new(1.5f * Spacing, 0f, 1.5f * Spacing + 20f);
+    public static Vector3 Middle => new((Size - 1) * 0.5f * Spacing, 0f, (Size - 1) * 0.5f * Spacing + 20f);
 
     public static TrafficManager Manager(RoadNetwork network, int quality = 3, bool withPlayer = true)
     {

@@ -134,14 +134,15 @@ public class TrafficRuleTests
         var manager = TrafficFixture.Manager(TrafficFixture.Grid());
         manager.spawnMinRadius = 1000f;
         host.Frames(1);
-        var middle = manager.Graph!.Network.Intersections[10];
+        var middle = manager.Graph!.Network.Intersections.MinBy(node => Vector3.Distance(node.Position, TrafficFixture.Middle))!;
         var lane = manager.Graph.NodeAt(middle, middle.Roads[3])!.Incoming[0];
-        var car = manager.AddCar(lane, 20f, 10f)!;
+        var car = manager.AddCar(lane, lane.Length - 30f, 10f)!;
         var body = car.GetComponent<RigidBody>()!;
         host.Step(1);
         Assert.True(body.Enabled, "the car near the player is not solid");
         var player = manager.player!;
-        player.Transform.Position = new Vector3(300f, 0f, 450f);
+        // Out of the solid radius, still inside the culling distance.
+        player.Transform.Position = car.Transform.Position + new Vector3(160f, 0f, 0f);
         host.Step(2);
         Assert.False(body.Enabled, "the car away from the player is still solid");
         player.Transform.Position = TrafficFixture.Middle;

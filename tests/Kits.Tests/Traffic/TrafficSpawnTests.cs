@@ -21,8 +21,8 @@ public class TrafficSpawnTests
         chase.Transform.Position = player + new Vector3(0f, 3f, -6f);
         chase.Transform.LookAt(player + new Vector3(0f, 1f, 50f));
         var corner = new SceneObject("Corner Camera").AddComponent<Camera>();
-        corner.Transform.Position = new Vector3(150f, 20f, 150f);
-        corner.Transform.LookAt(new Vector3(300f, 0f, 300f));
+        corner.Transform.Position = player + new Vector3(-75f, 20f, -95f);
+        corner.Transform.LookAt(player + new Vector3(75f, 0f, 55f));
         Camera[] cameras = [chase, corner];
 
         var known = new HashSet<SceneObject>();
@@ -50,6 +50,33 @@ public class TrafficSpawnTests
         Assert.True(cars >= manager.vehicleCount && walkers >= manager.pedestrianCount);
         // The ring comes close to the player out of view; that is where pop-in would show.
         Assert.True(nearest < 150, $"nothing appeared nearer than {nearest} m");
+    }
+
+    [Fact]
+    public void Where_there_is_less_road_around_the_player_proportionally_fewer_cars_and_walkers_live()
+    {
+        using var host = TestHost.Empty(seed: 4);
+        var manager = TrafficFixture.Manager(TrafficFixture.Grid());
+        var player = manager.player!.Transform;
+        float CarsPerKm() => manager.vehicleCount / (manager.Graph!.LaneLengthWithin(player.Position, DistanceCuller.ClearDistance) / 1000f);
+        bool Settled() => manager.vehicleCount == manager.TargetVehicles && manager.pedestrianCount == manager.TargetPedestrians;
+
+        Assert.True(host.StepUntil(Settled, 30));
+        Assert.Equal(TrafficManager.VehiclesFor(3), manager.vehicleCount);
+        float middleDensity = CarsPerKm();
+
+        // The grid's corner block: roads on two sides only, so the whole count would jam them.
+        player.Position = new Vector3(20f, 0f, 20f);
+        host.Step(1);
+        Assert.True(host.StepUntil(Settled, 60), $"{manager.vehicleCount} cars and {manager.pedestrianCount} walkers, {manager.TargetVehicles} and {manager.TargetPedestrians} wanted");
+        Assert.InRange(manager.vehicleCount, 5, TrafficManager.VehiclesFor(3) / 2);
+        Assert.InRange(manager.pedestrianCount, 5, TrafficManager.PedestriansFor(3) / 2);
+        Assert.InRange(CarsPerKm(), middleDensity * 0.8f, middleDensity * 1.3f);
+
+        player.Position = TrafficFixture.Middle;
+        host.Step(1);
+        Assert.True(host.StepUntil(Settled, 60));
+        Assert.Equal(TrafficManager.VehiclesFor(3), manager.vehicleCount);
     }
 
     [Fact]

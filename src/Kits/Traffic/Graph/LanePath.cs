@@ -67,6 +67,14 @@ public sealed class LanePath
     public ReadOnlySpan<Vector3> Points => points;
 
     /// <summary>The point and unit direction at a distance along the path (clamped to its ends).</summary>
+    /// <summary>How many metres of the path lie within <paramref name="radius"/> of <paramref name="centre"/> on the ground.</summary>
+    public float LengthWithin(Vector3 centre, float radius)
+    {
+        float inside = 0f;
+        for (int i = 1; i < points.Length; i++) inside += Geometry.FlatLengthWithin(points[i - 1], points[i], centre, radius);
+        return inside;
+    }
+
     public Vector3 Sample(float distance, out Vector3 direction)
     {
         int i = 1;

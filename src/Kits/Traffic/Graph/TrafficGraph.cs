@@ -52,6 +52,14 @@ public sealed class TrafficGraph
         return null;
     }
 
+    /// <summary>Metres of lane (connections through intersections left out) within <paramref name="radius"/> of <paramref name="centre"/>.</summary>
+    public float LaneLengthWithin(Vector3 centre, float radius)
+    {
+        float total = 0f;
+        foreach (var lane in lanes) total += lane.LengthWithin(centre, radius);
+        return total;
+    }
+
     /// <summary>Sets every signal for the clock time in seconds.</summary>
     public void UpdateSignals(double time)
     {

@@ -57,6 +57,23 @@ public static class Geometry
 
     static float Cross(Vector3 u, Vector3 v) => u.X * v.Z - u.Z * v.X;
 
+    /// <summary>How much of the ground segment from <paramref name="a"/> to <paramref name="b"/> lies within <paramref name="radius"/> of <paramref name="centre"/>.</summary>
+    public static float FlatLengthWithin(Vector3 a, Vector3 b, Vector3 centre, float radius)
+    {
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        if (length < 1e-6f) return 0f;
+        dx /= length;
+        dz /= length;
+        // Where the line enters and leaves the circle, as distances from a.
+        float ox = a.X - centre.X, oz = a.Z - centre.Z;
+        float along = -(ox * dx + oz * dz);
+        float square = radius * radius - (ox * ox + oz * oz - along * along);
+        if (square <= 0f) return 0f;
+        float half = MathF.Sqrt(square);
+        return MathF.Max(0f, MathF.Min(length, along + half) - MathF.Max(0f, along - half));
+    }
+
     /// <summary>Horizontal distance.</summary>
     public static float FlatDistance(Vector3 a, Vector3 b)
     {
