@@ -7,6 +7,7 @@ using TaxiShift.Kits.Traffic;
 using TaxiShift.Kits.Traffic.Cars;
 using TaxiShift.Kits.Traffic.Characters;
 using TaxiShift.Kits.Traffic.Graph;
+using TaxiShift.Kits.Traffic.Network;
 
 namespace TaxiShift.Kits.Tests.Traffic;
 
@@ -125,6 +126,64 @@ public class TrafficRuleTests
         Assert.NotEqual(lane, car.Path);
         Assert.Equal(0, manager.Cars.RedLightRuns);
         Assert.True(manager.Cars.StopLineCrossings >= 1);
+    }
+
+    [Fact]
+    public void A_left_turn_across_a_steady_stream_is_let_through_by_a_driver_who_can_still_stop()
+    {
+        using var host = TestHost.Empty();
+        host.Headless.FrameTime = 0.05f;
+        // A T junction without lights: the stream comes up from the south, the turner waits at the northern line.
+        var network = new RoadNetwork();
+        var centre = network.AddIntersection(Vector3.Zero, signalised: false);
+        var north = network.AddIntersection(new Vector3(0f, 0f, 300f));
+        var south = network.AddIntersection(new Vector3(0f, 0f, -300f));
+        network.AddRoad(centre, north);
+        network.AddRoad(centre, south);
+        network.AddRoad(centre, network.AddIntersection(new Vector3(300f, 0f, 0f)));
+        var manager = TrafficFixture.Manager(network, withPlayer: false);
+        host.Frames(1);
+        var fromSouth = manager.Graph!.NodeAt(centre, network.FindRoad(centre, south)!)!.Incoming[0];
+        var fromNorth = manager.Graph.NodeAt(centre, network.FindRoad(centre, north)!)!.Incoming[0];
+        float nextInStream = 0f, hardestBraking = 0f;
+        var lastSpeeds = new Dictionary<TrafficCar, float>();
+        void Drive(float seconds)
+        {
+            for (float t = 0f; t < seconds; t += host.Headless.FrameTime)
+            {
+                // A car every 2.5 s at 43 km/h: never the 5 s gap a left turn waits for.
+                if ((nextInStream -= host.Headless.FrameTime) <= 0f && manager.AddCar(fromSouth, 30f, 12f) != null) nextInStream = 2.5f;
+                host.Frames(1);
+                var cars = manager.Cars!.Cars;
+                for (int i = 0; i < cars.Count; i++)
+                {
+                    if (lastSpeeds.TryGetValue(cars[i], out float last))
+                        hardestBraking = MathF.Max(hardestBraking, (last - cars[i].Speed) / host.Headless.FrameTime);
+                    lastSpeeds[cars[i]] = cars[i].Speed;
+                    for (int j = i + 1; j < cars.Count; j++) Assert.False(TrafficFixture.Overlap(cars[i], cars[j]));
+                }
+            }
+        }
+        Drive(30f);
+
+        TrafficCar? turner = null;
+        while (turner == null)
+        {
+            turner = manager.AddCar(fromNorth, fromNorth.Length - 3f, 0f)!;
+            if (turner.Plan!.Turn == TurnType.Left) break;
+            host.World.Destroy(turner.SceneObject);
+            turner = null;
+            host.Frames(1);
+        }
+        float waited = 0f;
+        while (turner.Path == fromNorth && waited < 60f)
+        {
+            Drive(0.5f);
+            waited += 0.5f;
+        }
+        Assert.True(waited < 20f, $"the left turn waited {waited:0} s");
+        Assert.True(hardestBraking < 4f, $"a driver braked at {hardestBraking:0.0} m/s² to give way");
+        Assert.Equal(0, manager.Cars!.RedLightRuns);
     }
 
     [Fact]

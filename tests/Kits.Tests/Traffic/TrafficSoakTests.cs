@@ -99,7 +99,7 @@ public class TrafficSoakTests(TrafficSoak soak, ITestOutputHelper output) : ICla
         Assert.Equal(soak.LivePedestrians, soak.CountedPedestrians);
     }
 
-    [Fact(Skip = "Open: the test grid (every junction signalised, one lane each way, 66 walkers) averages about 12 km/h.")]
+    [Fact]
     public void Ten_minutes_of_traffic_average_above_15_kmh() =>
         Assert.True(soak.AverageKmh > 15, $"average speed {soak.AverageKmh:0.0} km/h");
 }

@@ -11,7 +11,8 @@ namespace TaxiShift.Kits.Traffic.Cars;
 /// through: the first car of a lane is let into a connection only on go (or on wait when it can no longer stop),
 /// while no conflicting connection is held, no pedestrian is on a crosswalk it drives over and its exit lane has
 /// room; a left turn also waits for a gap in the oncoming cars. It holds the connection until its rear has left it,
-/// and gives it back if the light changes while it can still stop.
+/// and gives it back if the light changes while it can still stop. A driver who can still stop gives way to a car
+/// across its path that has waited at its line much longer, so no one waits for ever behind a steady stream.
 /// </summary>
 public sealed class CarTraffic
 {
@@ -26,6 +27,9 @@ public sealed class CarTraffic
     /// <summary>The time gap a turning car leaves to oncoming cars, and how near their line it counts a standing one as coming.</summary>
     const float YieldSeconds = 5f;
     const float YieldStandingDistance = 8f;
+
+    /// <summary>How much longer than a driver another must have waited at its line before the driver lets it go first.</summary>
+    const float CourtesySeconds = 4f;
 
     /// <summary>How far before its stop line a car calls the green.</summary>
     const float DetectionDistance = 100f;
@@ -112,6 +116,7 @@ public sealed class CarTraffic
         var path = car.Path!;
         float desired = car.speedFactor * MathF.Min(Driver.DesiredSpeed, path.SpeedLimit);
         float gap = LeaderGap(car, out float leaderSpeed);
+        float? lineBehindLeader = null;
         if (!path.IsConnection)
         {
             float toLine = path.Length - car.Distance - car.length * 0.5f;
@@ -122,16 +127,20 @@ public sealed class CarTraffic
                 UpdateGrant(car, plan, toLine);
                 car.Indicator = toLine < IndicateDistance ? IndicatorFor(plan.Turn) : Indicator.None;
                 TrackStanding(car, plan, toLine, gap, dt);
+                TrackWaiting(car, toLine, dt);
             }
             if (car.Granted == null && toLine - StopLineSpace < gap)
             {
                 gap = toLine - StopLineSpace;
                 leaderSpeed = 0f;
             }
+            // Following another car through, a driver who gives way eases off early to stop at the line behind it.
+            else if (car.Granted == null && car.Plan is { } next && GivesWay(car, next)) lineBehindLeader = toLine - StopLineSpace;
         }
         else car.Indicator = IndicatorFor(path.Turn);
         ObstacleGap(car, ref gap, ref leaderSpeed);
-        return Driver.AccelerationFor(car.Speed, desired, gap, leaderSpeed);
+        float acceleration = Driver.AccelerationFor(car.Speed, desired, gap, leaderSpeed);
+        return lineBehindLeader is { } line ? MathF.Min(acceleration, Driver.AccelerationFor(car.Speed, desired, line, 0f)) : acceleration;
     }
 
     /// <summary>
@@ -229,7 +238,8 @@ public sealed class CarTraffic
 
     /// <summary>Nothing keeps the car from driving into its connection but the signal.</summary>
     bool MayGo(TrafficCar car, LanePath plan) =>
-        IsFirstInLane(car) && WayIsClear(car, plan) && (plan.Turn is not (TurnType.Left or TurnType.UTurn) || OncomingGap(plan));
+        IsFirstInLane(car) && WayIsClear(car, plan) && !GivesWay(car, plan)
+        && (plan.Turn is not (TurnType.Left or TurnType.UTurn) || OncomingGap(plan));
 
     /// <summary>
     /// No car ahead on the same lane: one let through behind a car that is still waiting would hold its way while
@@ -255,12 +265,42 @@ public sealed class CarTraffic
             if (lane.EndNode!.Mode == TrafficMode.Stop) continue;
             foreach (var other in onPath[lane.Id])
             {
-                if (other.Plan != conflict) continue;
+                if (other.Plan != conflict || !IsComing(other, conflict)) continue;
                 float toLine = lane.Length - other.Distance - other.length * 0.5f;
                 if (toLine < YieldStandingDistance || toLine < other.Speed * YieldSeconds) return false;
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether a car will drive into <paramref name="plan"/> when it reaches its line: it is let through, or it may go,
+    /// or it follows one that is on its way. One that must stop there, or queues behind one that must, is not coming.
+    /// </summary>
+    bool IsComing(TrafficCar car, LanePath plan)
+    {
+        if (car.Granted != null) return true;
+        if (IsFirstInLane(car)) return MayGo(car, plan);
+        foreach (var other in onPath[car.Path!.Id])
+            if (other.Distance > car.Distance && other.Granted == null && (other.Speed < 0.5f || other.Plan is not { } next || GivesWay(other, next)))
+                return false;
+        return true;
+    }
+
+    /// <summary>
+    /// A driver who can still stop in comfort lets a car across its path go first when that one has stood first at
+    /// its line <see cref="CourtesySeconds"/> longer and only the traffic holds it up (its exit has room, no walker
+    /// is in its way). The longest waiter gives way to no one, so giving way cannot go round in a circle.
+    /// </summary>
+    bool GivesWay(TrafficCar car, LanePath plan)
+    {
+        float room = car.Path!.Length - car.Distance - car.length * 0.5f - StopLineSpace - Driver.MinimumGap;
+        if (room < DriverModel.StoppingDistance(car.Speed, Driver.ComfortableBraking)) return false;
+        foreach (var conflict in plan.Conflicts)
+            foreach (var other in onPath[conflict.Entry!.Id])
+                if (other.Plan == conflict && other.WaitingSeconds >= car.WaitingSeconds + CourtesySeconds && HasRoom(other, conflict))
+                    return true;
+        return false;
     }
 
     /// <summary>No conflicting connection is held, its crosswalks are empty and its exit lane has room.</summary>
@@ -276,6 +316,14 @@ public sealed class CarTraffic
             if (car.Speed < 0.5f) foreach (var crossing in plan.Crossings) crossing.CarWaiting = true;
             return false;
         }
+        return HasRoom(car, plan);
+    }
+
+    /// <summary>No walker is on the connection's crosswalks and its exit lane has room for the car.</summary>
+    bool HasRoom(TrafficCar car, LanePath plan)
+    {
+        foreach (var crossing in plan.Crossings)
+            if (crossing.PedestriansOn > 0) return false;
         var exit = plan.Exit!;
         float room = exit.Length;
         foreach (var other in onPath[exit.Id]) room = MathF.Min(room, other.Distance - other.length * 0.5f);
@@ -305,6 +353,14 @@ public sealed class CarTraffic
         bool standing = car.Speed < 0.1f && toLine < 4f && gap >= toLine - StopLineSpace - 0.01f
             && car.Path!.EndNode!.Mode == TrafficMode.Go && MayGo(car, plan);
         car.StandingAtGreenSeconds = standing ? car.StandingAtGreenSeconds + dt : 0f;
+    }
+
+    /// <summary>Counts how long a car has stood first at its line on go without being let through.</summary>
+    void TrackWaiting(TrafficCar car, float toLine, float dt)
+    {
+        bool waiting = car.Granted == null && car.Speed < 0.5f && toLine < YieldStandingDistance
+            && car.Path!.EndNode!.Mode == TrafficMode.Go && IsFirstInLane(car);
+        car.WaitingSeconds = waiting ? car.WaitingSeconds + dt : 0f;
     }
 
     // ---- moving ----
@@ -356,9 +412,10 @@ public sealed class CarTraffic
         return options[^1];
     }
 
+    /// <summary>How often drivers pick each way on: most go straight on, as at a real city junction (about three in four).</summary>
     static float Weight(TurnType turn) => turn switch
     {
-        TurnType.Straight => 2f,
+        TurnType.Straight => 6f,
         TurnType.UTurn => 0.2f,
         _ => 1f,
     };

@@ -56,6 +56,9 @@ public sealed class TrafficCar : Component
     /// <summary>Seconds this car has stood at a green stop line with the way ahead clear.</summary>
     public float StandingAtGreenSeconds { get; internal set; }
 
+    /// <summary>Seconds this car has stood first at its stop line on go without being let through: the longer, the sooner others give way to it.</summary>
+    public float WaitingSeconds { get; internal set; }
+
     protected override void OnCreate()
     {
         body = GetComponent<RigidBody>();
