@@ -60,12 +60,12 @@ public sealed class TrafficManager : Component
     public IReadOnlyList<TrafficLight> Lights => lights;
 
     /// <summary>
-    /// Metres of lane within the culling distance that take a quality level's full count: a city-centre neighbourhood
-    /// of two-lane streets about 115 m apart. Where the player has less road around them (the city's edge, the
-    /// waterfront) proportionally fewer cars and walkers live, so the streets are as busy there as anywhere and
-    /// the whole count is not crammed into a few of them.
+    /// Metres of lane within the culling distance that take a quality level's full count: about three quarters of a
+    /// neighbourhood of two-lane streets 115 m apart, so anywhere inside a city the count is full. Where the player has
+    /// less road around them (the city's very edge, the waterfront) proportionally fewer cars and walkers live, so the
+    /// streets are no busier there than elsewhere and the whole count is not crammed into a few of them.
     /// </summary>
-    public const float FullCountLaneLength = 3500f;
+    public const float FullCountLaneLength = 3000f;
 
     /// <summary>How much of a full count the road around the player takes, 0 to 1; refreshed at every spawn round.</summary>
     public float RoadShare { get; private set; } = 1f;
