@@ -298,7 +298,8 @@ public sealed class CarTraffic
         if (room < DriverModel.StoppingDistance(car.Speed, Driver.ComfortableBraking)) return false;
         foreach (var conflict in plan.Conflicts)
             foreach (var other in onPath[conflict.Entry!.Id])
-                if (other.Plan == conflict && other.WaitingSeconds >= car.WaitingSeconds + CourtesySeconds && HasRoom(other, conflict))
+                if (other.Plan == conflict && other.WaitingSeconds >= car.WaitingSeconds + CourtesySeconds
+                    && !WalkersOn(conflict) && ExitHasRoom(other, conflict))
                     return true;
         return false;
     }
@@ -308,22 +309,25 @@ public sealed class CarTraffic
     {
         foreach (var conflict in plan.Conflicts)
             if (held[conflict.Id] > 0) return false;
-        bool walkersOn = false;
-        foreach (var crossing in plan.Crossings) walkersOn |= crossing.PedestriansOn > 0;
-        if (walkersOn)
+        if (WalkersOn(plan))
         {
             // Turning cars would otherwise wait out a whole green behind a stream of walkers.
             if (car.Speed < 0.5f) foreach (var crossing in plan.Crossings) crossing.CarWaiting = true;
             return false;
         }
-        return HasRoom(car, plan);
+        return ExitHasRoom(car, plan);
     }
 
-    /// <summary>No walker is on the connection's crosswalks and its exit lane has room for the car.</summary>
-    bool HasRoom(TrafficCar car, LanePath plan)
+    static bool WalkersOn(LanePath plan)
     {
         foreach (var crossing in plan.Crossings)
-            if (crossing.PedestriansOn > 0) return false;
+            if (crossing.PedestriansOn > 0) return true;
+        return false;
+    }
+
+    /// <summary>The connection's exit lane has room for the car beside those already let in toward it.</summary>
+    bool ExitHasRoom(TrafficCar car, LanePath plan)
+    {
         var exit = plan.Exit!;
         float room = exit.Length;
         foreach (var other in onPath[exit.Id]) room = MathF.Min(room, other.Distance - other.length * 0.5f);
