@@ -6,7 +6,7 @@ using TaxiShift.Kits.Traffic.Network;
 
 namespace TaxiShift.Bench;
 
-/// <summary>One simulated minute of full-density traffic (44 cars, 66 pedestrians) on a 4 × 4 grid, 0.1 s frames.</summary>
+/// <summary>One simulated minute of full-density traffic (44 cars, 66 pedestrians) on a 6 × 6 grid of 120 m blocks, 0.1 s frames.</summary>
 public sealed class TrafficSoakBenchmark : IBenchmark
 {
     HeadlessHost host = null!;
