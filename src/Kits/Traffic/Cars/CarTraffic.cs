@@ -119,7 +119,7 @@ public sealed class CarTraffic
         float? lineBehindLeader = null;
         if (!path.IsConnection)
         {
-            float toLine = path.Length - car.Distance - car.length * 0.5f;
+            float toLine = ToLine(car);
             CallSignal(car, path.EndNode!, toLine, time);
             if (car.Plan is { } plan)
             {
@@ -153,6 +153,9 @@ public sealed class CarTraffic
         if (car.Speed > 0.5f || car.Granted != null || !IsFirstInLane(car)) node.Use(time);
         else node.Call(time);
     }
+
+    /// <summary>Metres from the car's front to the end of its lane: its stop line.</summary>
+    static float ToLine(TrafficCar car) => car.Path!.Length - car.Distance - car.length * 0.5f;
 
     static Indicator IndicatorFor(TurnType turn) => turn switch
     {
@@ -266,7 +269,7 @@ public sealed class CarTraffic
             foreach (var other in onPath[lane.Id])
             {
                 if (other.Plan != conflict || !IsComing(other, conflict)) continue;
-                float toLine = lane.Length - other.Distance - other.length * 0.5f;
+                float toLine = ToLine(other);
                 if (toLine < YieldStandingDistance || toLine < other.Speed * YieldSeconds) return false;
             }
         }
@@ -294,7 +297,7 @@ public sealed class CarTraffic
     /// </summary>
     bool GivesWay(TrafficCar car, LanePath plan)
     {
-        float room = car.Path!.Length - car.Distance - car.length * 0.5f - StopLineSpace - Driver.MinimumGap;
+        float room = ToLine(car) - StopLineSpace - Driver.MinimumGap;
         if (room < DriverModel.StoppingDistance(car.Speed, Driver.ComfortableBraking)) return false;
         foreach (var conflict in plan.Conflicts)
             foreach (var other in onPath[conflict.Entry!.Id])

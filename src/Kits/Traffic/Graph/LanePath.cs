@@ -66,7 +66,6 @@ public sealed class LanePath
     public Vector3 End => points[^1];
     public ReadOnlySpan<Vector3> Points => points;
 
-    /// <summary>The point and unit direction at a distance along the path (clamped to its ends).</summary>
     /// <summary>How many metres of the path lie within <paramref name="radius"/> of <paramref name="centre"/> on the ground.</summary>
     public float LengthWithin(Vector3 centre, float radius)
     {
@@ -75,6 +74,7 @@ public sealed class LanePath
         return inside;
     }
 
+    /// <summary>The point and unit direction at a distance along the path (clamped to its ends).</summary>
     public Vector3 Sample(float distance, out Vector3 direction)
     {
         int i = 1;
