@@ -18,8 +18,8 @@ public sealed class TrafficSoakBenchmark : IBenchmark
         host = new HeadlessHost(seed: 7, frameTime: 0.1f);
         var manager = new SceneObject("Traffic Manager").AddComponent<TrafficManager>(m =>
         {
-            m.network = RoadNetwork.Grid(6, 6, 120f, RoadProfile.Street);
-            m.spawnMinRadius = 20f;
+            m.Network = RoadNetwork.Grid(6, 6, 120f, RoadProfile.Street);
+            m.SpawnMinRadius = 20f;
         });
         var player = new SceneObject("Taxi");
         player.Transform.Position = new Vector3(300f, 0f, 320f);

@@ -42,8 +42,8 @@ public static class PlayAreaScene
         city.PlayerCamera.AddComponent<PlayerCamera>();
         new SceneObject("Traffic").AddComponent<TrafficManager>(t =>
         {
-            t.network = CityRoadNetwork.Build(city.Layout);
-            t.qualityLevel = Graphics.QualityLevel;
+            t.Network = CityRoadNetwork.Build(city.Layout);
+            t.QualityLevel = Graphics.QualityLevel;
         });
 
         var hud = DrivingHud.Build();

@@ -13,10 +13,10 @@ public sealed class DistanceCuller : Component
     /// <summary>Shared by every culler.</summary>
     public const float ClearDistance = 200f;
 
-    public CullKind kind = CullKind.Pedestrian;
+    public CullKind Kind = CullKind.Pedestrian;
 
     /// <summary>The radius of the ball, resting on the ground at the character's feet, that stands for its body in the sight test.</summary>
-    public float bodyRadius = 1.5f;
+    public float BodyRadius = 1.5f;
 
     TrafficManager? manager;
 
@@ -29,11 +29,11 @@ public sealed class DistanceCuller : Component
 
     protected override void OnFrame()
     {
-        var player = manager?.player;
+        var player = manager?.Player;
         if (player == null || player.IsDestroyed) return;
         var position = Transform.Position;
         if (Geometry.FlatDistance(position, player.Transform.Position) <= ClearDistance) return;
-        if (TrafficViewers.For(World).AnySeesOnGround(position, bodyRadius)) return;
+        if (TrafficViewers.For(World).AnySeesOnGround(position, BodyRadius)) return;
         World.Destroy(SceneObject);
     }
 

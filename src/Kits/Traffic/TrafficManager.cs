@@ -11,14 +11,14 @@ using TaxiShift.Kits.Traffic.Network;
 namespace TaxiShift.Kits.Traffic;
 
 /// <summary>
-/// Runs the city's traffic: builds the graphs and the lights from <see cref="network"/> when created, switches the
+/// Runs the city's traffic: builds the graphs and the lights from <see cref="Network"/> when created, switches the
 /// signals and drives the AI cars each fixed step, and keeps the live counts of pedestrians and vehicles topped up
 /// to the quality level's density by spawning in a ring around the registered player where no viewer looks.
 /// Cars and pedestrians near the player are solid (kinematic bodies the taxi can hit); farther away they only move.
 /// </summary>
 public sealed class TrafficManager : Component
 {
-    public static TrafficManager? instance;
+    public static TrafficManager? Instance;
 
     const float SpawnInterval = 0.25f;
     const int SpawnsPerInterval = 3;
@@ -29,24 +29,24 @@ public sealed class TrafficManager : Component
     const float CarRadius = 2.5f, PedestrianRadius = 1.5f;
 
     /// <summary>The player's taxi: distances for culling and spawning are measured from it, and cars stop for it.</summary>
-    public SceneObject? player;
+    public SceneObject? Player;
 
-    public int pedestrianCount;
-    public int vehicleCount;
+    public int PedestrianCount;
+    public int VehicleCount;
 
     /// <summary>Graphics quality level 1 (low) to 3 (high): sets how many cars and pedestrians live around the player.</summary>
-    public int qualityLevel = 3;
+    public int QualityLevel = 3;
 
     /// <summary>Scene-set before the manager is created.</summary>
-    public RoadNetwork? network;
+    public RoadNetwork? Network;
 
-    public int seed = 1;
-    public float spawnMinRadius = 40f;
-    public float spawnMaxRadius = 180f;
-    public float solidRadius = 120f;
+    public int Seed = 1;
+    public float SpawnMinRadius = 40f;
+    public float SpawnMaxRadius = 180f;
+    public float SolidRadius = 120f;
 
     /// <summary>Pedestrians' figures walk with the shared animation graph.</summary>
-    public bool animatePedestrians = true;
+    public bool AnimatePedestrians = true;
 
     Random random = new(1);
     SceneObject? root;
@@ -70,8 +70,8 @@ public sealed class TrafficManager : Component
     /// <summary>How much of a full count the road around the player takes, 0 to 1; refreshed at every spawn round.</summary>
     public float RoadShare { get; private set; } = 1f;
 
-    public int TargetVehicles => Share(VehiclesFor(qualityLevel));
-    public int TargetPedestrians => Share(PedestriansFor(qualityLevel));
+    public int TargetVehicles => Share(VehiclesFor(QualityLevel));
+    public int TargetPedestrians => Share(PedestriansFor(QualityLevel));
 
     /// <summary>The most cars and walkers that live around the player at a quality level.</summary>
     public static int VehiclesFor(int quality) => quality <= 1 ? 16 : quality == 2 ? 28 : 44;
@@ -81,28 +81,28 @@ public sealed class TrafficManager : Component
 
     /// <summary>The manager of that world, or null.</summary>
     public static TrafficManager? For(World world) =>
-        instance is { IsDestroyed: false } found && found.World == world ? found : world.FindActive<TrafficManager>();
+        Instance is { IsDestroyed: false } found && found.World == world ? found : world.FindActive<TrafficManager>();
 
-    public void RegisterPlayer(SceneObject taxi) => player = taxi;
+    public void RegisterPlayer(SceneObject taxi) => Player = taxi;
 
     protected override void OnCreate()
     {
-        instance = this;
-        random = new Random(seed);
-        if (network != null) Build(network);
+        Instance = this;
+        random = new Random(Seed);
+        if (Network != null) Build(Network);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Builds the graphs, the car traffic and a light on every signalised approach.</summary>
     public void Build(RoadNetwork roads)
     {
-        network = roads;
+        Network = roads;
         Graph = TrafficGraph.Build(roads);
-        Cars = new CarTraffic(Graph, seed);
+        Cars = new CarTraffic(Graph, Seed);
         Graph.UpdateSignals(0);
         root = new SceneObject("Traffic", SceneObject);
         var lightRoot = new SceneObject("Traffic Lights", root);
@@ -114,18 +114,18 @@ public sealed class TrafficManager : Component
     internal void Register(DistanceCuller culler)
     {
         live.Add(culler);
-        Count(culler.kind, +1);
+        Count(culler.Kind, +1);
     }
 
     internal void Unregister(DistanceCuller culler)
     {
-        if (live.Remove(culler)) Count(culler.kind, -1);
+        if (live.Remove(culler)) Count(culler.Kind, -1);
     }
 
     void Count(CullKind kind, int change)
     {
-        if (kind == CullKind.Vehicle) vehicleCount += change;
-        else pedestrianCount += change;
+        if (kind == CullKind.Vehicle) VehicleCount += change;
+        else PedestrianCount += change;
     }
 
     /// <summary>Whether any viewer sees a sphere.</summary>
@@ -142,28 +142,28 @@ public sealed class TrafficManager : Component
         if (spawnTimer > 0f) return;
         spawnTimer = SpawnInterval;
         UpdateSolidity();
-        if (player == null || player.IsDestroyed) return;
-        RoadShare = MathF.Min(1f, Graph.LaneLengthWithin(player.Transform.Position, DistanceCuller.ClearDistance) / FullCountLaneLength);
-        for (int i = 0; i < SpawnsPerInterval && vehicleCount < TargetVehicles; i++) SpawnCar();
-        for (int i = 0; i < SpawnsPerInterval && pedestrianCount < TargetPedestrians; i++) SpawnPedestrian();
-        Thin(CullKind.Vehicle, vehicleCount - TargetVehicles);
-        Thin(CullKind.Pedestrian, pedestrianCount - TargetPedestrians);
+        if (Player == null || Player.IsDestroyed) return;
+        RoadShare = MathF.Min(1f, Graph.LaneLengthWithin(Player.Transform.Position, DistanceCuller.ClearDistance) / FullCountLaneLength);
+        for (int i = 0; i < SpawnsPerInterval && VehicleCount < TargetVehicles; i++) SpawnCar();
+        for (int i = 0; i < SpawnsPerInterval && PedestrianCount < TargetPedestrians; i++) SpawnPedestrian();
+        Thin(CullKind.Vehicle, VehicleCount - TargetVehicles);
+        Thin(CullKind.Pedestrian, PedestrianCount - TargetPedestrians);
     }
 
     /// <summary>After the quality was lowered: takes up to <paramref name="excess"/> of a kind away, farthest first, where no one sees them.</summary>
     void Thin(CullKind kind, int excess)
     {
-        var centre = player!.Transform.Position;
+        var centre = Player!.Transform.Position;
         for (int removed = 0; removed < Math.Min(excess, SpawnsPerInterval); removed++)
         {
             DistanceCuller? farthest = null;
             float farthestDistance = 0f;
             foreach (var culler in live)
             {
-                if (culler.kind != kind || culler.SceneObject.IsDestroyPending) continue;
+                if (culler.Kind != kind || culler.SceneObject.IsDestroyPending) continue;
                 var position = culler.Transform.Position;
                 float distance = Geometry.FlatDistance(position, centre);
-                if (distance > farthestDistance && !TrafficViewers.For(World).AnySeesOnGround(position, culler.bodyRadius)) (farthest, farthestDistance) = (culler, distance);
+                if (distance > farthestDistance && !TrafficViewers.For(World).AnySeesOnGround(position, culler.BodyRadius)) (farthest, farthestDistance) = (culler, distance);
             }
             if (farthest == null) return;
             World.Destroy(farthest.SceneObject);
@@ -172,16 +172,16 @@ public sealed class TrafficManager : Component
 
     (Vector3, Vector3, float)? PlayerObstacle()
     {
-        if (player == null || player.IsDestroyed) return null;
-        var body = player.GetComponent<RigidBody>();
-        return (player.Transform.Position, body?.Velocity ?? Vector3.Zero, 2.4f);
+        if (Player == null || Player.IsDestroyed) return null;
+        var body = Player.GetComponent<RigidBody>();
+        return (Player.Transform.Position, body?.Velocity ?? Vector3.Zero, 2.4f);
     }
 
     void UpdateSolidity()
     {
-        var centre = player is { IsDestroyed: false } ? player.Transform.Position : (Vector3?)null;
+        var centre = Player is { IsDestroyed: false } ? Player.Transform.Position : (Vector3?)null;
         foreach (var car in Cars!.Cars)
-            car.SetSolid(centre is { } c && Geometry.FlatDistance(car.Transform.Position, c) < solidRadius);
+            car.SetSolid(centre is { } c && Geometry.FlatDistance(car.Transform.Position, c) < SolidRadius);
     }
 
     // ---- spawning ----
@@ -189,8 +189,8 @@ public sealed class TrafficManager : Component
     /// <summary>A spot in the spawn ring around the player that no viewer sees.</summary>
     bool InRingOutOfView(Vector3 position, float radius)
     {
-        float distance = Geometry.FlatDistance(position, player!.Transform.Position);
-        return distance >= spawnMinRadius && distance <= spawnMaxRadius && !TrafficViewers.For(World).AnySeesOnGround(position, radius);
+        float distance = Geometry.FlatDistance(position, Player!.Transform.Position);
+        return distance >= SpawnMinRadius && distance <= SpawnMaxRadius && !TrafficViewers.For(World).AnySeesOnGround(position, radius);
     }
 
     /// <summary>Adds one AI car on a free spot of the ring; false when no spot was found.</summary>
@@ -249,15 +249,15 @@ public sealed class TrafficManager : Component
         });
         var car = obj.AddComponent<TrafficCar>(c =>
         {
-            c.speedFactor = 0.9f + (float)random.NextDouble() * 0.2f;
-            c.color = paint;
-            c.indicatorLeft = left;
-            c.indicatorRight = right;
+            c.SpeedFactor = 0.9f + (float)random.NextDouble() * 0.2f;
+            c.Color = paint;
+            c.IndicatorLeft = left;
+            c.IndicatorRight = right;
         });
         obj.AddComponent<DistanceCuller>(c =>
         {
-            c.kind = CullKind.Vehicle;
-            c.bodyRadius = CarRadius;
+            c.Kind = CullKind.Vehicle;
+            c.BodyRadius = CarRadius;
         });
         return car;
     }
@@ -286,22 +286,22 @@ public sealed class TrafficManager : Component
         float height = 0.85f + (float)random.NextDouble() * 0.3f;
         obj.Transform.LocalScale = new Vector3(height);
         var clothes = Palette[random.Next(Palette.Length)];
-        if (animatePedestrians) Engine.Animation.CharacterAnimation.AddTo(obj);
+        if (AnimatePedestrians) Engine.Animation.CharacterAnimation.AddTo(obj);
         CharacterFigure.Dress(obj, clothes);
-        obj.AddComponent<ThirdPersonCharacter>(c => c.color = clothes);
+        obj.AddComponent<ThirdPersonCharacter>(c => c.Color = clothes);
         var mind = obj.AddComponent<AICharacterControl>(c =>
         {
-            c.speed = 1.1f + (float)random.NextDouble() * 0.5f;
-            c.lane = ((float)random.NextDouble() - 0.5f) * 1.4f;
-            c.seed = random.Next(1, int.MaxValue);
+            c.Speed = 1.1f + (float)random.NextDouble() * 0.5f;
+            c.Lane = ((float)random.NextDouble() - 0.5f) * 1.4f;
+            c.Seed = random.Next(1, int.MaxValue);
         });
         // Either way along the edge, from the very spot that was checked.
         bool fromA = random.Next(2) == 0;
         mind.Place(edge, fromA ? edge.A : edge.B, fromA ? along : edge.Length - along);
         obj.AddComponent<DistanceCuller>(c =>
         {
-            c.kind = CullKind.Pedestrian;
-            c.bodyRadius = PedestrianRadius;
+            c.Kind = CullKind.Pedestrian;
+            c.BodyRadius = PedestrianRadius;
         });
     }
 

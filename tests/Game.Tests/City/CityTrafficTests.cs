@@ -21,15 +21,15 @@ public class CityTrafficTests(ITestOutputHelper output)
         var layout = CityLayout.Generate();
         var manager = new SceneObject("Traffic Manager").AddComponent<TrafficManager>(m =>
         {
-            m.network = CityRoadNetwork.Build(layout);
-            m.qualityLevel = 3;
+            m.Network = CityRoadNetwork.Build(layout);
+            m.QualityLevel = 3;
         });
         var taxi = new SceneObject("Taxi") { Tag = "Player" };
         taxi.Transform.Position = layout.SpawnPairs.MinBy(pair => pair.Taxi.Position.Length())!.Taxi.Position;
         manager.RegisterPlayer(taxi);
         host.Step(10);
         var cars = manager.Cars!;
-        Assert.Equal(TrafficManager.VehiclesFor(3), manager.vehicleCount);
+        Assert.Equal(TrafficManager.VehiclesFor(3), manager.VehicleCount);
 
         double speedSum = 0;
         long samples = 0;

@@ -24,9 +24,9 @@ public static class TrafficFixture
     {
         var manager = new SceneObject("Traffic Manager").AddComponent<TrafficManager>(m =>
         {
-            m.network = network;
-            m.qualityLevel = quality;
-            m.spawnMinRadius = 20f;
+            m.Network = network;
+            m.QualityLevel = quality;
+            m.SpawnMinRadius = 20f;
         });
         if (withPlayer)
         {
@@ -55,7 +55,7 @@ public static class TrafficFixture
     static Vector2 Perp(Vector3 v) => new(-Flat(v).Y, Flat(v).X);
 
     static float Extent(TrafficCar car, Vector2 axis) =>
-        MathF.Abs(Vector2.Dot(Flat(car.Heading), axis)) * car.length * 0.5f + MathF.Abs(Vector2.Dot(Perp(car.Heading), axis)) * car.width * 0.5f;
+        MathF.Abs(Vector2.Dot(Flat(car.Heading), axis)) * car.Length * 0.5f + MathF.Abs(Vector2.Dot(Perp(car.Heading), axis)) * car.Width * 0.5f;
 
     /// <summary>Whether a ground point lies on a carriageway (or in an intersection box) and not on a crosswalk.</summary>
     public static bool OnRoadOutsideCrosswalks(RoadNetwork network, Vector3 point)

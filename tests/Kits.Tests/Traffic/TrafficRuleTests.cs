@@ -191,7 +191,7 @@ public class TrafficRuleTests
     {
         using var host = TestHost.Empty();
         var manager = TrafficFixture.Manager(TrafficFixture.Grid());
-        manager.spawnMinRadius = 1000f;
+        manager.SpawnMinRadius = 1000f;
         host.Frames(1);
         var middle = manager.Graph!.Network.Intersections.MinBy(node => Vector3.Distance(node.Position, TrafficFixture.Middle))!;
         var lane = manager.Graph.NodeAt(middle, middle.Roads[3])!.Incoming[0];
@@ -199,7 +199,7 @@ public class TrafficRuleTests
         var body = car.GetComponent<RigidBody>()!;
         host.Step(1);
         Assert.True(body.Enabled, "the car near the player is not solid");
-        var player = manager.player!;
+        var player = manager.Player!;
         // Out of the solid radius, still inside the culling distance.
         player.Transform.Position = car.Transform.Position + new Vector3(160f, 0f, 0f);
         host.Step(2);
@@ -224,7 +224,7 @@ public class TrafficRuleTests
         var manager = TrafficFixture.Manager(TrafficFixture.Grid(), quality: 0, withPlayer: false);
         var player = new SceneObject("Taxi");
         manager.RegisterPlayer(player);
-        manager.spawnMinRadius = 1000f;
+        manager.SpawnMinRadius = 1000f;
         SceneObject Walker(Vector3 at)
         {
             var obj = new SceneObject("Walker") { Tag = "Human" };
@@ -243,6 +243,6 @@ public class TrafficRuleTests
         Assert.True(farUnseen.IsDestroyed);
         Assert.False(near.IsDestroyed);
         Assert.False(farSeen.IsDestroyed);
-        Assert.Equal(2, manager.pedestrianCount);
+        Assert.Equal(2, manager.PedestrianCount);
     }
 }

@@ -18,8 +18,8 @@ public sealed class TrafficSoak
         var network = TrafficFixture.Grid();
         var manager = TrafficFixture.Manager(network);
         host.Step(10);
-        StartVehicles = manager.vehicleCount;
-        StartPedestrians = manager.pedestrianCount;
+        StartVehicles = manager.VehicleCount;
+        StartPedestrians = manager.PedestrianCount;
 
         double speedSum = 0;
         long speedSamples = 0;
@@ -57,8 +57,8 @@ public sealed class TrafficSoak
         }
         LiveCars = host.World.FindAllActive<TrafficCar>().Count;
         LivePedestrians = host.World.FindAllActive<AICharacterControl>().Count;
-        CountedVehicles = manager.vehicleCount;
-        CountedPedestrians = manager.pedestrianCount;
+        CountedVehicles = manager.VehicleCount;
+        CountedPedestrians = manager.PedestrianCount;
     }
 
     public int StartVehicles { get; }

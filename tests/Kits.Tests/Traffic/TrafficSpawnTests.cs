@@ -15,7 +15,7 @@ public class TrafficSpawnTests
     {
         using var host = TestHost.Empty(seed: 3);
         var manager = TrafficFixture.Manager(TrafficFixture.Grid());
-        var player = manager.player!.Transform.Position;
+        var player = manager.Player!.Transform.Position;
         // The taxi's chase view looking up the street, and a second view from a corner across the grid.
         var chase = new SceneObject("Vehicle Camera").AddComponent<Camera>();
         chase.Transform.Position = player + new Vector3(0f, 3f, -6f);
@@ -46,8 +46,8 @@ public class TrafficSpawnTests
             Check<TrafficCar>(ref cars);
             Check<AICharacterControl>(ref walkers);
         }
-        Assert.True(manager.vehicleCount >= 40 && manager.pedestrianCount >= 60, $"{manager.vehicleCount} cars and {manager.pedestrianCount} walkers");
-        Assert.True(cars >= manager.vehicleCount && walkers >= manager.pedestrianCount);
+        Assert.True(manager.VehicleCount >= 40 && manager.PedestrianCount >= 60, $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers");
+        Assert.True(cars >= manager.VehicleCount && walkers >= manager.PedestrianCount);
         // The ring comes close to the player out of view; that is where pop-in would show.
         Assert.True(nearest < 150, $"nothing appeared nearer than {nearest} m");
     }
@@ -57,26 +57,26 @@ public class TrafficSpawnTests
     {
         using var host = TestHost.Empty(seed: 4);
         var manager = TrafficFixture.Manager(TrafficFixture.Grid());
-        var player = manager.player!.Transform;
-        float CarsPerKm() => manager.vehicleCount / (manager.Graph!.LaneLengthWithin(player.Position, DistanceCuller.ClearDistance) / 1000f);
-        bool Settled() => manager.vehicleCount == manager.TargetVehicles && manager.pedestrianCount == manager.TargetPedestrians;
+        var player = manager.Player!.Transform;
+        float CarsPerKm() => manager.VehicleCount / (manager.Graph!.LaneLengthWithin(player.Position, DistanceCuller.ClearDistance) / 1000f);
+        bool Settled() => manager.VehicleCount == manager.TargetVehicles && manager.PedestrianCount == manager.TargetPedestrians;
 
         Assert.True(host.StepUntil(Settled, 30));
-        Assert.Equal(TrafficManager.VehiclesFor(3), manager.vehicleCount);
+        Assert.Equal(TrafficManager.VehiclesFor(3), manager.VehicleCount);
         float middleDensity = CarsPerKm();
 
         // The grid's corner block: roads on two sides only, so the whole count would jam them.
         player.Position = new Vector3(20f, 0f, 20f);
         host.Step(1);
-        Assert.True(host.StepUntil(Settled, 60), $"{manager.vehicleCount} cars and {manager.pedestrianCount} walkers, {manager.TargetVehicles} and {manager.TargetPedestrians} wanted");
-        Assert.InRange(manager.vehicleCount, 5, TrafficManager.VehiclesFor(3) / 2);
-        Assert.InRange(manager.pedestrianCount, 5, TrafficManager.PedestriansFor(3) / 2);
+        Assert.True(host.StepUntil(Settled, 60), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers, {manager.TargetVehicles} and {manager.TargetPedestrians} wanted");
+        Assert.InRange(manager.VehicleCount, 5, TrafficManager.VehiclesFor(3) / 2);
+        Assert.InRange(manager.PedestrianCount, 5, TrafficManager.PedestriansFor(3) / 2);
         Assert.InRange(CarsPerKm(), middleDensity * 0.8f, middleDensity * 1.3f);
 
         player.Position = TrafficFixture.Middle;
         host.Step(1);
         Assert.True(host.StepUntil(Settled, 60));
-        Assert.Equal(TrafficManager.VehiclesFor(3), manager.vehicleCount);
+        Assert.Equal(TrafficManager.VehiclesFor(3), manager.VehicleCount);
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public class TrafficSpawnTests
         var walkerParts = walkers.SelectMany(w => w.SceneObject.GetComponentsInChildren<MeshRenderer>()).ToList();
         Assert.All(cars, c => Assert.True(c.SceneObject.GetComponentsInChildren<MeshRenderer>().Count() >= 2));
         Assert.All(walkers, w => Assert.True(w.SceneObject.GetComponentsInChildren<MeshRenderer>().Count() >= 10));
-        Assert.True(cars.Select(c => c.color).Distinct().Count() >= 5, "the cars are not painted in varied colours");
-        Assert.True(walkers.Select(w => w.GetComponent<ThirdPersonCharacter>()!.color).Distinct().Count() >= 5);
+        Assert.True(cars.Select(c => c.Color).Distinct().Count() >= 5, "the cars are not painted in varied colours");
+        Assert.True(walkers.Select(w => w.GetComponent<ThirdPersonCharacter>()!.Color).Distinct().Count() >= 5);
         // A crowd of dozens costs a handful of meshes and materials, not one per figure.
         Assert.InRange(carParts.Select(r => r.Mesh).Distinct().Count(), 2, 6);
         Assert.InRange(carParts.Select(r => r.Material).Distinct().Count(), 2, 14);
@@ -106,16 +106,16 @@ public class TrafficSpawnTests
         using var host = TestHost.Empty(seed: 5);
         var manager = TrafficFixture.Manager(TrafficFixture.Grid());
         bool Reaches(int quality) => host.StepUntil(() =>
-            manager.vehicleCount == TrafficManager.VehiclesFor(quality) && manager.pedestrianCount == TrafficManager.PedestriansFor(quality), 30);
-        Assert.True(Reaches(3), $"{manager.vehicleCount} cars and {manager.pedestrianCount} walkers at quality 3");
+            manager.VehicleCount == TrafficManager.VehiclesFor(quality) && manager.PedestrianCount == TrafficManager.PedestriansFor(quality), 30);
+        Assert.True(Reaches(3), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers at quality 3");
 
-        manager.qualityLevel = 1;
-        Assert.True(Reaches(1), $"{manager.vehicleCount} cars and {manager.pedestrianCount} walkers at quality 1");
+        manager.QualityLevel = 1;
+        Assert.True(Reaches(1), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers at quality 1");
         host.Frames(1);
-        Assert.Equal(manager.vehicleCount, host.World.FindAllActive<TrafficCar>().Count);
-        Assert.Equal(manager.pedestrianCount, host.World.FindAllActive<AICharacterControl>().Count);
+        Assert.Equal(manager.VehicleCount, host.World.FindAllActive<TrafficCar>().Count);
+        Assert.Equal(manager.PedestrianCount, host.World.FindAllActive<AICharacterControl>().Count);
 
-        manager.qualityLevel = 3;
-        Assert.True(Reaches(3), $"{manager.vehicleCount} cars and {manager.pedestrianCount} walkers back at quality 3");
+        manager.QualityLevel = 3;
+        Assert.True(Reaches(3), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers back at quality 3");
     }
 }

@@ -59,8 +59,8 @@ static class BlockPlanner
             {
                 if (b == layout.RiverSouthLine || taken[a, b]) continue;
                 int a1 = a, b1 = b;
-                if (a + 2 < ns.Count && layout.NodeAt(a + 1, b).Arms[Intersection.North] < 0) a1 = a + 1;
-                else if (b + 2 < ew.Count && layout.NodeAt(a, b + 1).Arms[Intersection.East] < 0) b1 = b + 1;
+                if (a + 2 < ns.Count && layout.NodeAt(a + 1, b).Arms[StreetJunction.North] < 0) a1 = a + 1;
+                else if (b + 2 < ew.Count && layout.NodeAt(a, b + 1).Arms[StreetJunction.East] < 0) b1 = b + 1;
                 taken[a1, b1] = true;
                 var area = new PlanRect(
                     ns[a].Coordinate + ns[a].HalfWidth, ew[b].Coordinate + ew[b].HalfWidth,

@@ -20,9 +20,9 @@ public sealed class CityLayout
 
     internal readonly List<StreetLine> NorthSouthLineList = [];
     internal readonly List<StreetLine> EastWestLineList = [];
-    internal readonly List<Intersection> IntersectionList = [];
-    internal readonly List<RoadSegment> SegmentList = [];
-    internal readonly List<Crosswalk> CrosswalkList = [];
+    internal readonly List<StreetJunction> IntersectionList = [];
+    internal readonly List<StreetSegment> SegmentList = [];
+    internal readonly List<StreetCrossing> CrosswalkList = [];
     internal readonly List<CityBlock> BlockList = [];
     internal readonly List<CityBuilding> BuildingList = [];
     internal readonly List<CityProp> PropList = [];
@@ -43,9 +43,9 @@ public sealed class CityLayout
     /// <summary>East–west street lines, south to north (Z coordinates).</summary>
     public IReadOnlyList<StreetLine> EastWestLines => EastWestLineList;
 
-    public IReadOnlyList<Intersection> Intersections => IntersectionList;
-    public IReadOnlyList<RoadSegment> Segments => SegmentList;
-    public IReadOnlyList<Crosswalk> Crosswalks => CrosswalkList;
+    public IReadOnlyList<StreetJunction> Intersections => IntersectionList;
+    public IReadOnlyList<StreetSegment> Segments => SegmentList;
+    public IReadOnlyList<StreetCrossing> Crosswalks => CrosswalkList;
     public IReadOnlyList<CityBlock> Blocks => BlockList;
     public IReadOnlyList<CityBuilding> Buildings => BuildingList;
     public IReadOnlyList<CityProp> Props => PropList;
@@ -73,7 +73,7 @@ public sealed class CityLayout
         return layout;
     }
 
-    public Intersection NodeAt(int northSouthLine, int eastWestLine) =>
+    public StreetJunction NodeAt(int northSouthLine, int eastWestLine) =>
         IntersectionList[northSouthLine * EastWestLineList.Count + eastWestLine];
 
     /// <summary>A digest of every measure in the layout: equal digests mean the same city.</summary>

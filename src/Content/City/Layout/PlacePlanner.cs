@@ -22,7 +22,7 @@ static class PlacePlanner
     }
 
     /// <summary>A kerb lane at a point of a segment, identified by the travel sense and the position along the road.</summary>
-    readonly record struct KerbSpot(RoadSegment Segment, bool Forward, float Along)
+    readonly record struct KerbSpot(StreetSegment Segment, bool Forward, float Along)
     {
         public Vector3 Travel => Forward ? Segment.Direction : -Segment.Direction;
         public Vector3 Lane => Segment.LaneCenter(Forward, Segment.LanesPerDirection - 1, Along);
@@ -85,7 +85,7 @@ static class PlacePlanner
             for (int column = 0; column < RespawnGrid; column++)
             {
                 var center = new Vector2(-OuterLine + (column + 0.5f) * cell, -OuterLine + (row + 0.5f) * cell);
-                RoadSegment? best = null;
+                StreetSegment? best = null;
                 float bestDistance = float.MaxValue;
                 foreach (var segment in layout.SegmentList)
                 {

@@ -78,7 +78,7 @@ static class PropPlanner
         return false;
     }
 
-    static RoadSegment? FindSegmentNear(CityLayout layout, Vector3 point)
+    static StreetSegment? FindSegmentNear(CityLayout layout, Vector3 point)
     {
         foreach (var segment in layout.SegmentList)
             if (segment.Area.Inset(-1f).Contains(point.X, point.Z)) return segment;
@@ -99,7 +99,7 @@ static class PropPlanner
         }
         for (int i = 0; i < 4; i++)
         {
-            var arm = Intersection.ArmDirection(i);
+            var arm = StreetJunction.ArmDirection(i);
             var side = CityDimensions.RightOf(arm);
             var point = new Vector3(c.X, KerbHeight, c.Y) + arm * (MathF.Min(inner.Width, inner.Depth) * 0.25f) + side * (ParkPathHalfWidth + 0.8f);
             Add(layout, PropKind.Bench, point, -side, 1f);

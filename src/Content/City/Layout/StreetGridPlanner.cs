@@ -62,7 +62,7 @@ static class StreetGridPlanner
     {
         foreach (var ns in layout.NorthSouthLineList)
             foreach (var ew in layout.EastWestLineList)
-                layout.IntersectionList.Add(new Intersection
+                layout.IntersectionList.Add(new StreetJunction
                 {
                     Id = layout.IntersectionList.Count,
                     NorthSouthLine = ns.Index,
@@ -139,10 +139,10 @@ static class StreetGridPlanner
             }
     }
 
-    static RoadSegment AddSegment(CityLayout layout, Intersection from, Intersection to, StreetAxis axis, StreetLine line,
+    static StreetSegment AddSegment(CityLayout layout, StreetJunction from, StreetJunction to, StreetAxis axis, StreetLine line,
         float start, float end, bool bridge, bool quay)
     {
-        var segment = new RoadSegment
+        var segment = new StreetSegment
         {
             Id = layout.SegmentList.Count,
             From = from.Id,
@@ -159,13 +159,13 @@ static class StreetGridPlanner
         layout.SegmentList.Add(segment);
         if (axis == StreetAxis.EastWest)
         {
-            from.Arms[Intersection.East] = segment.Id;
-            to.Arms[Intersection.West] = segment.Id;
+            from.Arms[StreetJunction.East] = segment.Id;
+            to.Arms[StreetJunction.West] = segment.Id;
         }
         else
         {
-            from.Arms[Intersection.North] = segment.Id;
-            to.Arms[Intersection.South] = segment.Id;
+            from.Arms[StreetJunction.North] = segment.Id;
+            to.Arms[StreetJunction.South] = segment.Id;
         }
         return segment;
     }
@@ -198,13 +198,13 @@ static class StreetGridPlanner
                 var segment = layout.SegmentList[id];
                 float along = arm switch
                 {
-                    Intersection.North => node.Z + offset,
-                    Intersection.South => node.Z - offset,
-                    Intersection.East => node.X + offset,
+                    StreetJunction.North => node.Z + offset,
+                    StreetJunction.South => node.Z - offset,
+                    StreetJunction.East => node.X + offset,
                     _ => node.X - offset,
                 };
                 var across = segment.Axis == StreetAxis.EastWest ? Vector3.UnitZ : Vector3.UnitX;
-                layout.CrosswalkList.Add(new Crosswalk(layout.CrosswalkList.Count, node.Id, id, segment.PointAt(along), across, segment.Width, CrosswalkDepth));
+                layout.CrosswalkList.Add(new StreetCrossing(layout.CrosswalkList.Count, node.Id, id, segment.PointAt(along), across, segment.Width, CrosswalkDepth));
             }
         }
     }

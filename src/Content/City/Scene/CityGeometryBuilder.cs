@@ -65,7 +65,7 @@ sealed class CityGeometryBuilder(CityLayout layout)
             }
     }
 
-    void WriteRoad(RoadSegment segment)
+    void WriteRoad(StreetSegment segment)
     {
         var area = segment.Area;
         var builder = Painted(area);
@@ -100,14 +100,14 @@ sealed class CityGeometryBuilder(CityLayout layout)
         if (IsJunction(from)) Strip(builder, segment.PointAt(s0 + 0.25f) - right * (half * 0.5f) + Vector3.UnitY * MarkingY, across, half, 0.4f, White);
     }
 
-    static bool IsJunction(Intersection node) => node.IsJunction && node.Degree >= 3;
+    static bool IsJunction(StreetJunction node) => node.IsJunction && node.Degree >= 3;
 
     /// <summary>From a node's centre to where a road's lane markings begin: past the crosswalk and the stop line at junctions.</summary>
-    static float StopDistance(Intersection node, RoadSegment segment) =>
+    static float StopDistance(StreetJunction node, StreetSegment segment) =>
         IsJunction(node) ? node.CoreRadius + CrosswalkDepth + StopLineSetback
         : segment.Axis == StreetAxis.EastWest ? node.HalfX : node.HalfZ;
 
-    void WriteCrosswalk(Crosswalk crosswalk)
+    void WriteCrosswalk(StreetCrossing crosswalk)
     {
         var builder = Painted(crosswalk.Center.X, crosswalk.Center.Z);
         var along = layout.Segments[crosswalk.Segment].Direction;

@@ -23,7 +23,7 @@ public static class CityRoadNetwork
             roads[segment.Id] = network.AddRoad(nodes[segment.From]!, nodes[segment.To]!, profile);
         }
         foreach (var crosswalk in layout.Crosswalks)
-            if (roads[crosswalk.Segment] is { } road && nodes[crosswalk.Intersection] is { } at)
+            if (roads[crosswalk.Segment] is { } road && nodes[crosswalk.Junction] is { } at)
                 network.AddCrosswalk(at, road, crosswalk.Depth);
         return network;
     }

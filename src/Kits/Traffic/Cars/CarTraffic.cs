@@ -67,7 +67,7 @@ public sealed class CarTraffic
     /// <summary>Puts a car on a lane; false when the spot is taken.</summary>
     public bool Place(TrafficCar car, LanePath lane, float distance, float speed)
     {
-        if (lane.IsConnection || !IsFree(lane, distance, car.length + Driver.MinimumGap * 2f)) return false;
+        if (lane.IsConnection || !IsFree(lane, distance, car.Length + Driver.MinimumGap * 2f)) return false;
         car.traffic = this;
         car.Path = lane;
         car.Distance = distance;
@@ -114,7 +114,7 @@ public sealed class CarTraffic
     float Decide(TrafficCar car, float dt, double time)
     {
         var path = car.Path!;
-        float desired = car.speedFactor * MathF.Min(Driver.DesiredSpeed, path.SpeedLimit);
+        float desired = car.SpeedFactor * MathF.Min(Driver.DesiredSpeed, path.SpeedLimit);
         float gap = LeaderGap(car, out float leaderSpeed);
         float? lineBehindLeader = null;
         if (!path.IsConnection)
@@ -155,7 +155,7 @@ public sealed class CarTraffic
     }
 
     /// <summary>Metres from the car's front to the end of its lane: its stop line.</summary>
-    static float ToLine(TrafficCar car) => car.Path!.Length - car.Distance - car.length * 0.5f;
+    static float ToLine(TrafficCar car) => car.Path!.Length - car.Distance - car.Length * 0.5f;
 
     static Indicator IndicatorFor(TurnType turn) => turn switch
     {
@@ -173,7 +173,7 @@ public sealed class CarTraffic
         foreach (var other in onPath[path.Id])
         {
             if (other == car || other.Distance < car.Distance || (other.Distance == car.Distance && other.GetHashCode() < car.GetHashCode())) continue;
-            float gap = other.Distance - car.Distance - (other.length + car.length) * 0.5f;
+            float gap = other.Distance - car.Distance - (other.Length + car.Length) * 0.5f;
             if (gap < best) (best, leaderSpeed) = (gap, other.Speed);
         }
         if (best < float.PositiveInfinity) return best;
@@ -185,8 +185,8 @@ public sealed class CarTraffic
             foreach (var connection in path.Next)
                 foreach (var other in onPath[connection.Id])
                 {
-                    if (connection != route && other.Distance - other.length * 0.5f > car.length + Driver.MinimumGap) continue;
-                    float gap = ahead + other.Distance - (other.length + car.length) * 0.5f;
+                    if (connection != route && other.Distance - other.Length * 0.5f > car.Length + Driver.MinimumGap) continue;
+                    float gap = ahead + other.Distance - (other.Length + car.Length) * 0.5f;
                     if (gap < best) (best, leaderSpeed) = (gap, other.Speed);
                 }
             if (best < float.PositiveInfinity || route == null) return best;
@@ -197,7 +197,7 @@ public sealed class CarTraffic
         if (ahead > LookAhead) return best;
         foreach (var other in onPath[exit.Id])
         {
-            float gap = ahead + other.Distance - (other.length + car.length) * 0.5f;
+            float gap = ahead + other.Distance - (other.Length + car.Length) * 0.5f;
             if (gap < best) (best, leaderSpeed) = (gap, other.Speed);
         }
         return best;
@@ -210,8 +210,8 @@ public sealed class CarTraffic
         var offset = position - car.Transform.Position;
         float along = offset.X * heading.X + offset.Z * heading.Z;
         float across = MathF.Abs(offset.X * heading.Z - offset.Z * heading.X);
-        if (along <= 0f || along > LookAhead * 0.4f || across > car.width * 0.5f + 1.4f) return;
-        float obstacleGap = along - car.length * 0.5f - halfLength;
+        if (along <= 0f || along > LookAhead * 0.4f || across > car.Width * 0.5f + 1.4f) return;
+        float obstacleGap = along - car.Length * 0.5f - halfLength;
         if (obstacleGap >= gap) return;
         gap = obstacleGap;
         leaderSpeed = MathF.Max(0f, velocity.X * heading.X + velocity.Z * heading.Z);
@@ -333,8 +333,8 @@ public sealed class CarTraffic
     {
         var exit = plan.Exit!;
         float room = exit.Length;
-        foreach (var other in onPath[exit.Id]) room = MathF.Min(room, other.Distance - other.length * 0.5f);
-        float slot = car.length + Driver.MinimumGap;
+        foreach (var other in onPath[exit.Id]) room = MathF.Min(room, other.Distance - other.Length * 0.5f);
+        float slot = car.Length + Driver.MinimumGap;
         return room - exitHeld[exit.Id] * slot >= slot;
     }
 
@@ -375,11 +375,11 @@ public sealed class CarTraffic
     void Advance(TrafficCar car, float dt)
     {
         float speed = MathF.Max(0f, car.Speed + car.acceleration * dt);
-        float front = car.Distance + car.length * 0.5f;
+        float front = car.Distance + car.Length * 0.5f;
         car.Distance += speed * dt;
         car.Speed = speed;
         var path = car.Path!;
-        if (!path.IsConnection && front <= path.Length && car.Distance + car.length * 0.5f > path.Length)
+        if (!path.IsConnection && front <= path.Length && car.Distance + car.Length * 0.5f > path.Length)
         {
             StopLineCrossings++;
             if (path.EndNode!.Mode == TrafficMode.Stop) RedLightRuns++;
@@ -401,7 +401,7 @@ public sealed class CarTraffic
             if (!next.IsConnection) car.Plan = ChoosePlan(next);
             path = next;
         }
-        if (car.Granted is { } granted && path == granted.Exit && car.Distance > car.length * 0.5f) Release(car);
+        if (car.Granted is { } granted && path == granted.Exit && car.Distance > car.Length * 0.5f) Release(car);
     }
 
     LanePath? ChoosePlan(LanePath lane)

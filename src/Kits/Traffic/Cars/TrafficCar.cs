@@ -14,17 +14,17 @@ public sealed class TrafficCar : Component
 {
     const float BlinkHz = 1.5f;
 
-    public float length = 4.4f;
-    public float width = 1.8f;
+    public float Length = 4.4f;
+    public float Width = 1.8f;
 
     /// <summary>How much faster or slower than the speed limit this driver likes to go (1 = the limit).</summary>
-    public float speedFactor = 1f;
+    public float SpeedFactor = 1f;
 
     /// <summary>The body colour, for whoever draws the car.</summary>
-    public Color color = Color.White;
+    public Color Color = Color.White;
 
     /// <summary>Template-set lamp objects, shown while that indicator blinks on.</summary>
-    public SceneObject? indicatorLeft, indicatorRight;
+    public SceneObject? IndicatorLeft, IndicatorRight;
 
     internal CarTraffic? traffic;
     internal float acceleration;
@@ -88,8 +88,8 @@ public sealed class TrafficCar : Component
         bool on = Indicator != Indicator.None && (int)(time * BlinkHz * 2f) % 2 == 0;
         if (on == lampsOn && !on) return;
         lampsOn = on;
-        indicatorLeft?.SetActive(on && Indicator == Indicator.Left);
-        indicatorRight?.SetActive(on && Indicator == Indicator.Right);
+        IndicatorLeft?.SetActive(on && Indicator == Indicator.Left);
+        IndicatorRight?.SetActive(on && Indicator == Indicator.Right);
     }
 
     /// <summary>Switches the solid body on near the player and off farther away.</summary>

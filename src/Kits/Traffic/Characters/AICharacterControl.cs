@@ -16,13 +16,13 @@ public sealed class AICharacterControl : Component
     const float EdgeEase = 3f;
 
     /// <summary>Metres per second.</summary>
-    public float speed = 1.3f;
+    public float Speed = 1.3f;
 
     /// <summary>Sideways place on the sidewalk, metres right of an edge's direction from its first node.</summary>
-    public float lane;
+    public float Lane;
 
     /// <summary>Seeds this walker's choices (0 leaves them to chance).</summary>
-    public int seed;
+    public int Seed;
 
     ThirdPersonCharacter? body;
     TrafficManager? manager;
@@ -45,7 +45,7 @@ public sealed class AICharacterControl : Component
     protected override void OnCreate()
     {
         body = GetComponent<ThirdPersonCharacter>();
-        random = seed != 0 ? new Random(seed) : new Random();
+        random = Seed != 0 ? new Random(Seed) : new Random();
     }
 
     protected override void OnDisable() => LeaveCrossing();
@@ -116,14 +116,14 @@ public sealed class AICharacterControl : Component
         var offset = joinPoint - Transform.Position;
         offset.Y = 0f;
         float distance = offset.Length();
-        if (distance <= speed * dt)
+        if (distance <= Speed * dt)
         {
             Transform.Position = joinPoint;
             joining = false;
             return;
         }
-        body?.Move(offset / distance * speed, dt);
-        if (body == null) Transform.Position += offset / distance * speed * dt;
+        body?.Move(offset / distance * Speed, dt);
+        if (body == null) Transform.Position += offset / distance * Speed * dt;
     }
 
     void StepWaiting(float dt)
@@ -145,7 +145,7 @@ public sealed class AICharacterControl : Component
 
     void StepWalking(float dt)
     {
-        along += speed * dt;
+        along += Speed * dt;
         var previous = Transform.Position;
         if (along >= edge!.Length) Arrive();
         if (edge == null) return;
@@ -200,7 +200,7 @@ public sealed class AICharacterControl : Component
         float length = MathF.Max(edge.Length, 1e-4f);
         var direction = (b - a) / length;
         float ease = MathF.Min(1f, MathF.Min(along, length - along) / EdgeEase);
-        float side = edge.A == from ? lane : -lane;
+        float side = edge.A == from ? Lane : -Lane;
         return a + direction * along + Network.Geometry.RightOf(direction) * (side * ease);
     }
 

@@ -9,21 +9,21 @@ namespace TaxiShift.Kits.Traffic.Characters;
 public class DriveVehicle : Component
 {
     /// <summary>The vehicle being driven, or null while on foot.</summary>
-    public SceneObject? vehicle;
+    public SceneObject? Vehicle;
 
-    public bool IsDriving => vehicle is { IsDestroyed: false };
+    public bool IsDriving => Vehicle is { IsDestroyed: false };
 
     /// <summary>Takes the vehicle over.</summary>
     public virtual void EnterVehicle(SceneObject car)
     {
-        vehicle = car;
-        TrafficControls.driving = true;
+        Vehicle = car;
+        TrafficControls.Driving = true;
     }
 
     /// <summary>Leaves the vehicle, back on foot.</summary>
     public virtual void ExitVehicle()
     {
-        vehicle = null;
-        TrafficControls.driving = false;
+        Vehicle = null;
+        TrafficControls.Driving = false;
     }
 }

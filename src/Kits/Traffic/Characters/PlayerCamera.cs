@@ -9,24 +9,24 @@ namespace TaxiShift.Kits.Traffic.Characters;
 /// </summary>
 public sealed class PlayerCamera : Component, ITrafficViewer
 {
-    public SceneObject? target;
-    public float distance = 4.5f;
-    public float height = 2.2f;
-    public float lookHeight = 1.5f;
+    public SceneObject? Target;
+    public float Distance = 4.5f;
+    public float Height = 2.2f;
+    public float LookHeight = 1.5f;
 
     /// <summary>How quickly the camera catches up, per second.</summary>
-    public float follow = 6f;
+    public float Follow = 6f;
 
-    public float fieldOfView = 60f;
-    public float aspect = 16f / 9f;
-    public float farClip = 1000f;
+    public float FieldOfView = 60f;
+    public float Aspect = 16f / 9f;
+    public float FarClip = 1000f;
 
     bool placed;
 
     /// <summary>Follows a new character, jumping straight behind it.</summary>
     public void SetTarget(SceneObject? character)
     {
-        target = character;
+        Target = character;
         placed = false;
     }
 
@@ -36,18 +36,18 @@ public sealed class PlayerCamera : Component, ITrafficViewer
 
     protected override void OnLateFrame()
     {
-        if (target == null || target.IsDestroyed) return;
-        var t = target.Transform;
+        if (Target == null || Target.IsDestroyed) return;
+        var t = Target.Transform;
         var back = t.Forward;
         back.Y = 0f;
         back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
-        var wanted = t.Position - back * distance + Vector3.UnitY * height;
-        float blend = placed ? MathUtil.Clamp01(follow * Time.DeltaTime) : 1f;
+        var wanted = t.Position - back * Distance + Vector3.UnitY * Height;
+        float blend = placed ? MathUtil.Clamp01(Follow * Time.DeltaTime) : 1f;
         placed = true;
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, blend);
-        Transform.LookAt(t.Position + Vector3.UnitY * lookHeight);
+        Transform.LookAt(t.Position + Vector3.UnitY * LookHeight);
     }
 
     public bool CanSee(Vector3 center, float radius) =>
-        new ViewCone(Transform.Position, Transform.Forward, Vector3.UnitY, fieldOfView, aspect, farClip).Sees(center, radius);
+        new ViewCone(Transform.Position, Transform.Forward, Vector3.UnitY, FieldOfView, Aspect, FarClip).Sees(center, radius);
 }

@@ -11,13 +11,13 @@ namespace TaxiShift.Kits.Traffic.Characters;
 public sealed class ThirdPersonCharacter : Component
 {
     /// <summary>Metres per second that count as a walk (0.5 on "Forward").</summary>
-    public float walkSpeed = 1.4f;
+    public float WalkSpeed = 1.4f;
 
     /// <summary>Degrees per second.</summary>
-    public float turnSpeed = 300f;
+    public float TurnSpeed = 300f;
 
     /// <summary>The figure's colour (clothes), for whoever draws it.</summary>
-    public Color color = Color.White;
+    public Color Color = Color.White;
 
     AnimationController? animator;
     float forward = -1f;
@@ -33,7 +33,7 @@ public sealed class ThirdPersonCharacter : Component
         var flat = new Vector3(velocity.X, 0f, velocity.Z);
         Transform.Position += velocity * dt;
         Turn(facing, dt);
-        SetForward(MathF.Min(1f, flat.Length() / MathF.Max(0.1f, walkSpeed) * 0.5f));
+        SetForward(MathF.Min(1f, flat.Length() / MathF.Max(0.1f, WalkSpeed) * 0.5f));
     }
 
     /// <summary>Turns on the spot toward a direction.</summary>
@@ -44,7 +44,7 @@ public sealed class ThirdPersonCharacter : Component
         float target = MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg;
         float current = Transform.EulerAngles.Y;
         float step = MathUtil.WrapDegrees180(target - current);
-        float limit = turnSpeed * dt;
+        float limit = TurnSpeed * dt;
         Transform.Rotation = MathUtil.FromEulerDegrees(0f, current + Math.Clamp(step, -limit, limit), 0f);
     }
 

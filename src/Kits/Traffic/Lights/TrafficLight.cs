@@ -16,17 +16,17 @@ public sealed class TrafficLight : Component, ITriggerHandler
     /// <summary>Depth of the trigger volume along the road and its height.</summary>
     public const float TriggerDepth = 4f, TriggerHeight = 3f;
 
-    public PathNode? pathNode;
+    public PathNode? PathNode;
 
     /// <summary>The go, wait and stop lamps, in that order; only the lamp of the current mode is shown.</summary>
-    public SceneObject?[] lamps = new SceneObject?[3];
+    public SceneObject?[] Lamps = new SceneObject?[3];
 
     TrafficMode? shown;
 
     /// <summary>The hook where a game's rule runs when a collider leaves the trigger volume.</summary>
     public event Action<TrafficLight, Collider>? ColliderLeft;
 
-    public TrafficMode Mode => pathNode?.Mode ?? TrafficMode.Go;
+    public TrafficMode Mode => PathNode?.Mode ?? TrafficMode.Go;
 
     /// <summary>The direction the light faces.</summary>
     public Vector3 Forward => Transform.Forward;
@@ -54,8 +54,8 @@ public sealed class TrafficLight : Component, ITriggerHandler
         });
         return pole.AddComponent<TrafficLight>(light =>
         {
-            light.pathNode = node;
-            light.lamps = lamps;
+            light.PathNode = node;
+            light.Lamps = lamps;
         });
     }
 
@@ -64,7 +64,7 @@ public sealed class TrafficLight : Component, ITriggerHandler
         var mode = Mode;
         if (shown == mode) return;
         shown = mode;
-        for (int i = 0; i < lamps.Length; i++) lamps[i]?.SetActive(i == (int)mode);
+        for (int i = 0; i < Lamps.Length; i++) Lamps[i]?.SetActive(i == (int)mode);
     }
 
     public void OnTriggerExit(Collider other) => ColliderLeft?.Invoke(this, other);

@@ -7,7 +7,7 @@ namespace TaxiShift.Content.City;
 /// direction of growing X (east–west roads) or growing Z (north–south roads); its carriageway spans
 /// <see cref="Start"/> to <see cref="End"/> along that axis, between the two junction boxes.
 /// </summary>
-public sealed class RoadSegment
+public sealed class StreetSegment
 {
     public required int Id { get; init; }
     public required int From { get; init; }

@@ -6,7 +6,7 @@ namespace TaxiShift.Content.City;
 /// A node of the street grid where a north–south line meets an east–west line. Its box spans the two carriageways;
 /// its arms (north, east, south, west) hold the ids of the road segments that leave it, or -1.
 /// </summary>
-public sealed class Intersection
+public sealed class StreetJunction
 {
     public const int North = 0, East = 1, South = 2, West = 3;
 
