@@ -5,6 +5,7 @@ using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Rendering;
 using TaxiShift.Game.Garage;
 using TaxiShift.Game.Shift;
+using TaxiShift.Kits;
 using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Content.Taxis;
@@ -16,9 +17,6 @@ namespace TaxiShift.Content.Taxis;
 /// </summary>
 public static class TaxiTemplates
 {
-    public const string HandleTriggerTag = Player.HandleTriggerTag;
-    public const string PassengerTriggerTag = "PassengerTrigger";
-    public const string TaxiTag = "Player";
 
     const float DoorLength = 1.0f;
     const float DoorHeight = 0.55f;
@@ -40,7 +38,7 @@ public static class TaxiTemplates
         var spec = TaxiCatalog.Taxis[taxi];
         var body = spec.Body;
         var paint = TaxiCatalog.BodyPaint(taxi);
-        root.Tag = TaxiTag;
+        root.Tag = Tags.Player;
         var controller = VehicleBuilder.Build(root, body, paint, TaxiCatalog.Tyre(taxi));
         controller.MaxSpeed = spec.MaxSpeedKmh;
         controller.MaxTorque = spec.MaxTorque;
@@ -78,11 +76,11 @@ public static class TaxiTemplates
         });
         root.AddComponent<PlayerCarComponents>(c =>
         {
-            c.handleTrigger = Trigger(root, "HandleTrigger", HandleTriggerTag, new Vector3(-side - 0.55f, 0.45f, 0.1f));
+            c.handleTrigger = Trigger(root, "HandleTrigger", Tags.HandleTrigger, new Vector3(-side - 0.55f, 0.45f, 0.1f));
             c.door = driverDoor;
             // Seats sit low: a seated figure's hips are at the seat and its head stays under the roof.
             c.sitPoint = Point(root, "SitPoint", new Vector3(-0.38f, -0.7f, 0.05f));
-            c.passengerTrigger = Trigger(root, "PassengerTrigger", PassengerTriggerTag, new Vector3(side + 0.55f, 0.45f, -0.9f));
+            c.passengerTrigger = Trigger(root, "PassengerTrigger", Tags.PassengerTrigger, new Vector3(side + 0.55f, 0.45f, -0.9f));
             c.passengerDoor = passengerDoor;
             c.passengerSitPoint = Point(root, "PassengerSitPoint", new Vector3(0.38f, -0.7f, -0.75f));
             c.headLights = controller.HeadLights;

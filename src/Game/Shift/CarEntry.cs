@@ -2,6 +2,7 @@ using TaxiShift.Engine;
 using TaxiShift.Engine.Animation;
 using TaxiShift.Engine.Navigation;
 using TaxiShift.Engine.Physics;
+using TaxiShift.Kits;
 using TaxiShift.Kits.Traffic.Characters;
 
 namespace TaxiShift.Game.Shift;
@@ -47,7 +48,7 @@ public sealed class CarEntry : DriveVehicle, ITriggerHandler
 
     void ITriggerHandler.OnTriggerStay(Collider other)
     {
-        if (other.SceneObject.Tag != Player.HandleTriggerTag || !TrafficControls.MayBoard) return;
+        if (other.SceneObject.Tag != Tags.HandleTrigger || !TrafficControls.MayBoard) return;
         if (other.RootObject.GetComponent<PlayerCarComponents>() is not { } car) return;
         carComponents = car;
         door = car.door;

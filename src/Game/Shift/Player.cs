@@ -1,5 +1,6 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.Animation;
+using TaxiShift.Kits;
 using TaxiShift.Kits.Minimap;
 
 namespace TaxiShift.Game.Shift;
@@ -11,7 +12,6 @@ namespace TaxiShift.Game.Shift;
 /// </summary>
 public sealed class Player : Component
 {
-    public const string HandleTriggerTag = "HandleTrigger";
     const float WalkForward = 0.5f;
 
     public SceneObject? car_Camera;
@@ -23,7 +23,7 @@ public sealed class Player : Component
     {
         anim = GetComponent<AnimationController>();
         carEntry = GetComponent<CarEntry>();
-        handleTrigger = World.FindWithTag(HandleTriggerTag);
+        handleTrigger = World.FindWithTag(Tags.HandleTrigger);
 
         var manager = Game_Manager.instance;
         manager?.control_Panel?.SceneObject.SetActive(false);

@@ -5,6 +5,7 @@ using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Garage;
+using TaxiShift.Kits;
 
 namespace TaxiShift.Game.Shift;
 
@@ -15,8 +16,6 @@ namespace TaxiShift.Game.Shift;
 /// </summary>
 public sealed class PlayerCarComponents : Component, ICollisionHandler
 {
-    public const string RoadTag = "Road";
-    public const string HumanTag = "Human";
     public const float HealthDamageSpeedKmh = 10f;
     public const float HealthCost = 8f;
     public const float PedestrianSpeedKmh = 2f;
@@ -60,7 +59,7 @@ public sealed class PlayerCarComponents : Component, ICollisionHandler
 
     void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
-        if (collision.OtherTag == RoadTag || isCoroutineRunning) return;
+        if (collision.OtherTag == Tags.Road || isCoroutineRunning) return;
         if (Game_Manager.instance is not { } manager || IsShown(manager.repair_Car_Panel)) return;
         StartRoutine(Damage(collision.OtherTag, speedBeforeStep), nameof(Damage));
     }
@@ -81,7 +80,7 @@ public sealed class PlayerCarComponents : Component, ICollisionHandler
         {
             int xp = Prefs.GetInt(ProfileKeys.Total_XP);
             var panel = manager.control_Panel;
-            if (hitTag == HumanTag && speed > PedestrianSpeedKmh)
+            if (hitTag == Tags.Human && speed > PedestrianSpeedKmh)
             {
                 if (xp >= PedestrianPenaltyXp)
                 {

@@ -281,7 +281,7 @@ public sealed class TrafficManager : Component
 
     void CreatePedestrian(Vector3 position, SidewalkEdge edge, float along)
     {
-        var obj = new SceneObject($"Pedestrian {++spawnedCount}", root) { Tag = "Human" };
+        var obj = new SceneObject($"Pedestrian {++spawnedCount}", root) { Tag = Tags.Human };
         obj.Transform.Position = position;
         float height = 0.85f + (float)random.NextDouble() * 0.3f;
         obj.Transform.LocalScale = new Vector3(height);

@@ -25,7 +25,7 @@ public static class CarTestScene
     /// <summary>A static box whose top face is at height 0, <paramref name="size"/> metres square.</summary>
     public static SceneObject BuildGround(float size = 2000f)
     {
-        var ground = new SceneObject("Test Ground") { Tag = "Road" };
+        var ground = new SceneObject("Test Ground") { Tag = Tags.Road };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(size, 1f, size));
         ground.AddComponent<MeshRenderer>(r => { r.Mesh = Shapes.Box(new Vector3(size, 1f, size)); r.Material = GroundMaterial; });

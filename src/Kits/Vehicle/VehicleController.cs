@@ -351,14 +351,14 @@ public sealed class VehicleController : Component, ICollisionHandler
 
     void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
-        if (collision.Contacts.Count == 0 || collision.OtherTag == "Road") return;
+        if (collision.Contacts.Count == 0 || collision.OtherTag == Tags.Road) return;
         var contact = collision.Contacts[0];
         float impact = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, contact.Normal));
         if (impact < CrashSpeed) return;
         var effect = collision.OtherTag switch
         {
-            "Passenger" => CrashEffect.None,
-            "Human" => CrashEffect.Person,
+            Tags.Passenger => CrashEffect.None,
+            Tags.Human => CrashEffect.Person,
             _ => CrashEffect.Sparks,
         };
         // Push the body in, away from what it hit.

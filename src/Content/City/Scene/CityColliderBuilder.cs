@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Physics;
+using TaxiShift.Kits;
 using static TaxiShift.Content.City.CityDimensions;
 
 namespace TaxiShift.Content.City;
@@ -12,13 +13,12 @@ namespace TaxiShift.Content.City;
 /// </summary>
 static class CityColliderBuilder
 {
-    public const string RoadTag = "Road";
     public const float WallHeight = 3f;
     const float WallThickness = 2f;
 
     public static void Build(CityLayout layout, SceneObject parent)
     {
-        var ground = new SceneObject("Ground", parent) { Tag = RoadTag };
+        var ground = new SceneObject("Ground", parent) { Tag = Tags.Road };
         var water = layout.River.Area;
         AddBox(ground, new PlanRect(-WorldEdge, -WorldEdge, WorldEdge, water.MinZ), -2f, 0f);
         AddBox(ground, new PlanRect(-WorldEdge, water.MaxZ, WorldEdge, WorldEdge), -2f, 0f);

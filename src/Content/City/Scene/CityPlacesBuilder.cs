@@ -2,6 +2,7 @@ using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Rendering;
+using TaxiShift.Kits;
 using TaxiShift.Kits.Minimap;
 
 namespace TaxiShift.Content.City;
@@ -9,9 +10,6 @@ namespace TaxiShift.Content.City;
 /// <summary>The scene objects the shift finds its places by: tagged trigger volumes, spawn points, the dome and the cameras.</summary>
 static class CityPlacesBuilder
 {
-    public const string LocationTag = "Locations";
-    public const string RespawnTag = "RespawnLocations";
-    public const string FuelStationTag = "FuelStation";
     public const string VehicleCameraName = "Vehicle Camera";
     public const string PlayerCameraName = "Player Camera";
 
@@ -23,7 +21,7 @@ static class CityPlacesBuilder
         return layout.Locations.Select(location =>
         {
             var zone = Place(location.Name, group, location.Zone);
-            zone.Tag = LocationTag;
+            zone.Tag = Tags.Locations;
             AddTrigger(zone, new Vector3(CityDimensions.LaneWidth, 3f, 10f));
             return zone;
         }).ToArray();
@@ -41,7 +39,7 @@ static class CityPlacesBuilder
         return layout.RespawnPoints.Select((point, i) =>
         {
             var spot = Place("Respawn " + (i + 1), group, point.Pose);
-            spot.Tag = RespawnTag;
+            spot.Tag = Tags.RespawnLocations;
             AddTrigger(spot, new Vector3(3f, 2f, 5f));
             return spot;
         }).ToArray();
@@ -57,7 +55,7 @@ static class CityPlacesBuilder
         {
             var site = layout.FuelStations[i];
             var station = Place("Fuel Station " + site.Number, group, site.Trigger);
-            station.Tag = FuelStationTag;
+            station.Tag = Tags.FuelStation;
             station.AddComponent<BoxCollider>(box =>
             {
                 box.IsTrigger = true;
