@@ -5,44 +5,32 @@ using TaxiShift.Engine.UI;
 namespace TaxiShift.Game.Shift;
 
 /// <summary>
-/// Keyboard shortcuts beside the HUD's buttons, each doing exactly what its button does, and a help overlay
-/// listing them (F1). On the driving panel's object, so the keys work only while the HUD is shown.
+/// The help overlay (F1) listing the keyboard shortcuts of the HUD's buttons. Each button carries its own
+/// <see cref="KeyShortcut"/>, which clicks the button itself, so a key obeys the same rule as its button.
+/// On the driving panel's object, so the help shows only with the HUD.
 /// </summary>
 public sealed class HudShortcuts : Component
 {
     public const Key HelpKey = Key.F1;
 
-    /// <summary>Each shortcut with the button it stands beside; the help overlay lists them in this order.</summary>
-    public static readonly (Key Key, string Action, Action<Control_Panel> Press)[] Shortcuts =
-    [
-        (Key.E, "Engine start / stop", p => p.StartEngine()),
-        (Key.L, "Headlights", p => p.Light()),
-        (Key.Z, "Left indicator", p => p.LeftIndicator()),
-        (Key.C, "Right indicator", p => p.RightIndicator()),
-        (Key.X, "Hazard lights", p => p.Hazard()),
-        (Key.H, "Horn", p => p.Horn()),
-        (Key.V, "Next camera view", p => p.ChangeCamera()),
-        (Key.B, "Fasten seat belt", p => p.SeatBelt()),
-        (Key.G, "Drive / reverse", p => p.GearToggle()),
-        (Key.P, "Pause", p => p.PauseButton()),
-    ];
-
-    static readonly string[] KeyNames = Array.ConvertAll(Shortcuts, s => s.Key.ToString());
-
-    Control_Panel? panel;
+    KeyShortcut[] shortcuts = [];
+    string[] keyNames = [];
 
     /// <summary>Whether the help overlay is showing.</summary>
     public bool ShowHelp { get; set; }
 
-    protected override void OnStart() => panel = GetComponent<Control_Panel>();
+    /// <summary>The shortcuts in the order the help lists them: the order the buttons were built in.</summary>
+    public IReadOnlyList<KeyShortcut> Shortcuts => shortcuts;
+
+    protected override void OnStart()
+    {
+        shortcuts = [.. GetComponentsInChildren<KeyShortcut>(includeInactive: true)];
+        keyNames = Array.ConvertAll(shortcuts, s => s.Key.ToString());
+    }
 
     protected override void OnFrame()
     {
-        var input = InputSystem.Current;
-        if (input.GetKeyDown(HelpKey)) ShowHelp = !ShowHelp;
-        if (panel == null) return;
-        foreach (var (key, _, press) in Shortcuts)
-            if (input.GetKeyDown(key)) press(panel);
+        if (InputSystem.Current.GetKeyDown(HelpKey)) ShowHelp = !ShowHelp;
     }
 
     protected override void OnImmediatePass()
@@ -54,16 +42,16 @@ public sealed class HudShortcuts : Component
             return;
         }
         const int lineHeight = 30;
-        int boxHeight = (Shortcuts.Length + 3) * lineHeight;
+        int boxHeight = (shortcuts.Length + 3) * lineHeight;
         var box = new ScreenRect(width / 2 - 300, height / 2 - boxHeight / 2, 600, boxHeight);
         ImmediateUi.Picture(box, null, new Color(0, 0, 0, 0.75f), depth: 2);
         int y = (int)box.Y + lineHeight / 2;
         ImmediateUi.Label(new ScreenRect(box.X, y, box.Width, lineHeight), "Driving: arrows or W A S D, Space hand brake", 20, Color.White, depth: 1);
-        for (int i = 0; i < Shortcuts.Length; i++)
+        for (int i = 0; i < shortcuts.Length; i++)
         {
             y += lineHeight;
-            ImmediateUi.Label(new ScreenRect(box.X + 40, y, 120, lineHeight), KeyNames[i], 22, new Color(1f, 0.8f, 0.1f), depth: 1, TextAlignment.Left);
-            ImmediateUi.Label(new ScreenRect(box.X + 160, y, 400, lineHeight), Shortcuts[i].Action, 22, Color.White, depth: 1, TextAlignment.Left);
+            ImmediateUi.Label(new ScreenRect(box.X + 40, y, 120, lineHeight), keyNames[i], 22, new Color(1f, 0.8f, 0.1f), depth: 1, TextAlignment.Left);
+            ImmediateUi.Label(new ScreenRect(box.X + 160, y, 400, lineHeight), shortcuts[i].Action, 22, Color.White, depth: 1, TextAlignment.Left);
         }
     }
 }

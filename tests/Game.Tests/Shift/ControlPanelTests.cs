@@ -145,6 +145,36 @@ public class ControlPanelTests
         Assert.Equal(80, Prefs.GetInt(ProfileKeys.Total_XP));
         hud.Host.Tap("Control_Panel/CarButtons/SeatBelt");
         Assert.Equal(80, Prefs.GetInt(ProfileKeys.Total_XP));
+        hud.Host.Hold(Engine.Input.Key.B, 0.05); // the shortcut obeys the button
+        Assert.Equal(80, Prefs.GetInt(ProfileKeys.Total_XP));
+    }
+
+    [Fact]
+    public void Every_shortcut_clicks_its_own_button_and_only_while_the_button_is_pressable()
+    {
+        using var hud = new HudFixture();
+        var shortcuts = hud.Panel.GetComponent<HudShortcuts>()!.Shortcuts;
+        Assert.Equal(10, shortcuts.Count);
+        Assert.Equal(shortcuts.Count, shortcuts.Select(s => s.Key).Distinct().Count());
+        var clicks = new Dictionary<string, int>();
+        foreach (var shortcut in shortcuts)
+        {
+            var button = shortcut.GetComponent<Engine.UI.Button>()!;
+            button.Clicked.Add(() => clicks[shortcut.SceneObject.Name] = clicks.GetValueOrDefault(shortcut.SceneObject.Name) + 1);
+        }
+        foreach (var shortcut in shortcuts)
+        {
+            string name = shortcut.SceneObject.Name;
+            var button = shortcut.GetComponent<Engine.UI.Button>()!;
+            button.Interactable = false;
+            hud.Host.Hold(shortcut.Key, 0.05);
+            Assert.True(clicks.GetValueOrDefault(name) == 0, $"{shortcut.Key} pressed the switched-off {name}");
+            button.Interactable = true;
+            hud.Host.Hold(shortcut.Key, 0.05);
+            Assert.True(clicks.GetValueOrDefault(name) == 1, $"{shortcut.Key} should press {name} once");
+            hud.Host.Step(0.5); // lets the gear's animation end
+        }
+        Assert.Equal(shortcuts.Count, clicks.Values.Sum());
     }
 
     [Fact]
