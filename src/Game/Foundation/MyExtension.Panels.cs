@@ -7,7 +7,7 @@ namespace TaxiShift.Game.Foundation;
 /// <summary>
 /// How every panel of both scenes is shown and hidden: a panel is a component on its own object, whose
 /// clip player carries an "Open" and a "Close" clip; a closing panel stays visible for its default clip's
-/// length and is then deactivated. The menu's header buttons follow the panels once the menu's panel
+/// length and is then deactivated (a panel without clips at once). The menu's header buttons follow the panels once the menu's panel
 /// manager exists; without it (the play scene) there is no header to update.
 /// </summary>
 public static partial class MyExtension
@@ -39,8 +39,15 @@ public static partial class MyExtension
     {
         // Closing a hidden panel leaves it hidden.
         if (!Exists(panel) || !panel!.SceneObject.ActiveInHierarchy) return;
-        Play(panel.SceneObject, CloseClip);
-        panel.StartRoutine(WaitTimeAnimation(panel.SceneObject.GetComponent<ClipPlayer>()), nameof(WaitTimeAnimation));
+        var clips = panel.SceneObject.GetComponent<ClipPlayer>();
+        if (clips == null)
+        {
+            // Nothing to play out: a panel without clips closes at once.
+            panel.SceneObject.SetActive(false);
+            return;
+        }
+        clips.Play(CloseClip);
+        panel.StartRoutine(WaitTimeAnimation(clips), nameof(WaitTimeAnimation));
     }
 
     /// <summary>Slides a sub-panel in without activating anything.</summary>

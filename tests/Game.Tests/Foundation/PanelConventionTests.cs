@@ -62,21 +62,52 @@ public class PanelConventionTests
     }
 
     [Fact]
-    public void Sub_panels_slide_without_changing_what_is_active_and_missing_panels_are_ignored()
+    public void Sub_panels_slide_without_changing_what_is_active()
     {
         using var host = TestHost.Empty();
         var panel = HiddenPanel();
+        var clips = panel.GetComponent<ClipPlayer>()!;
         panel.SceneObject.SetActive(true);
+        host.Step(1); // past the clip that plays on activation
+
+        MyExtension.ChooseCarOpen(panel);
+        Assert.True(clips.IsPlaying(MyExtension.OpenClip));
+        host.Step(1);
         MyExtension.ChooseCarClose(panel);
+        Assert.True(clips.IsPlaying(MyExtension.CloseClip));
         host.Step(1);
         Assert.True(panel.SceneObject.ActiveSelf);
-        Assert.True(panel.GetComponent<ClipPlayer>()!.Current?.Name is null or MyExtension.CloseClip);
+    }
+
+    [Fact]
+    public void A_closing_panel_whose_open_clip_plays_when_the_wait_ends_stays_shown()
+    {
+        using var host = TestHost.Empty();
+        var panel = HiddenPanel();
+        MyExtension.Open(panel);
+        host.Step(0.3);
+        MyExtension.Close(panel);
+        host.Step(0.4);
+        MyExtension.ChooseCarOpen(panel); // still playing when the 0.5 s close wait ends
+        host.Step(0.2);
+        Assert.True(panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_panel_without_clips_closes_at_once_and_missing_panels_are_ignored()
+    {
+        using var host = TestHost.Empty();
+        var plain = new SceneObject("Plain_Panel").AddComponent<Panel>();
+        MyExtension.Close(plain);
+        Assert.False(plain.SceneObject.ActiveSelf);
+        MyExtension.Open(plain);
+        Assert.True(plain.SceneObject.ActiveSelf);
 
         MyExtension.Open(null);
         MyExtension.Close(null);
-        host.World.Destroy(panel.SceneObject);
+        host.World.Destroy(plain.SceneObject);
         host.Frames(1);
-        MyExtension.Open(panel);
-        MyExtension.Close(panel);
+        MyExtension.Open(plain);
+        MyExtension.Close(plain);
     }
 }
