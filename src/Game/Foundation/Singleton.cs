@@ -1,19 +1,20 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Platform;
 using DebugLog = TaxiShift.Engine.Diagnostics.Log;
 
 namespace TaxiShift.Game.Foundation;
 
 /// <summary>
 /// Base of a component of which one live instance is wanted: found among the running components, or created
-/// on its own object that is kept across scene loads. Once any T has been destroyed, the run is winding down
-/// for T and <see cref="Instance"/> hands out nothing more.
+/// on its own object that is kept across scene loads. When that instance is destroyed (its scene unloads, or it
+/// was a duplicate), the next request finds or creates another; once the application is quitting,
+/// <see cref="Instance"/> hands out nothing more.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
     static T? _instance;
     static readonly Lock _lock = new();
-    static bool applicationIsQuitting;
 
     // The state above belongs to one run; a new world is a new run.
     static World? owningWorld;
@@ -27,7 +28,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         {
             ForgetEarlierRun();
             string typeName = typeof(T).FullName!;
-            if (applicationIsQuitting)
+            if (ApplicationExit.Of(World.Current).IsRequested)
             {
                 DebugLog.Warning($"[Singleton] Instance '{typeName}' already destroyed on application quit. Won't create again - returning null.");
                 return null;
@@ -65,7 +66,6 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         {
             owningWorld = World.Current;
             _instance = null;
-            applicationIsQuitting = false;
         }
     }
 
@@ -81,7 +81,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     protected override void OnDestroy()
     {
-        ForgetEarlierRun();
-        applicationIsQuitting = true;
+        lock (_lock)
+        {
+            if (_instance == this) _instance = null;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Platform;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Game.Foundation;
 
@@ -41,13 +42,29 @@ public class SingletonTests
     }
 
     [Fact]
-    public void After_one_is_destroyed_every_request_warns_and_gets_nothing()
+    public void After_the_instance_is_destroyed_the_next_request_finds_or_creates_another()
     {
         using var host = TestHost.Empty();
         var placed = new SceneObject("Utility").AddComponent<Helper>();
         Assert.Same(placed, Helper.Instance);
         host.World.Destroy(placed.SceneObject);
         host.Frames(1);
+        var created = Helper.Instance!;
+        Assert.False(created.IsDestroyed);
+        Assert.Equal("(singleton) " + TypeName, created.SceneObject.Name);
+
+        // A duplicate that removes itself leaves the one in use alone.
+        var duplicate = new SceneObject("Duplicate").AddComponent<Helper>();
+        host.World.Destroy(duplicate.SceneObject);
+        host.Frames(1);
+        Assert.Same(created, Helper.Instance);
+    }
+
+    [Fact]
+    public void Once_the_application_is_quitting_every_request_warns_and_gets_nothing()
+    {
+        using var host = TestHost.Empty();
+        ApplicationExit.Quit();
         for (int i = 0; i < 2; i++) Assert.Null(Helper.Instance);
         string warning = $"[Singleton] Instance '{TypeName}' already destroyed on application quit. Won't create again - returning null.";
         Assert.Equal(2, host.LogSink.Entries.Count(e => e.Level == LogLevel.Warning && e.Message == warning));
