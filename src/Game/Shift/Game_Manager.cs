@@ -72,6 +72,9 @@ public sealed class Game_Manager : Component, IDrivingShift
     /// <summary>The spawn point pair used by this shift.</summary>
     public int SpawnIndex { get; private set; } = -1;
 
+    float playTimeAtStart;
+    double playedSeconds;
+
     bool IDrivingShift.IsShiftRunning => playerMode == GameMode.running;
 
     protected override void OnCreate()
@@ -80,7 +83,8 @@ public sealed class Game_Manager : Component, IDrivingShift
         playerMode = GameMode.running;
         achievementUnlocked = Prefs.GetInt(ProfileKeys.AchievementUnlocked);
         SpawnTaxiAndDriver();
-        totalGamePlayTime = Prefs.GetFloat(ProfileKeys.Total_Play_Time);
+        playTimeAtStart = ProfileTotals.Read(ProfileKeys.Total_Play_Time);
+        totalGamePlayTime = playTimeAtStart;
         totalCustomer = Prefs.GetInt(ProfileKeys.Total_Customer);
     }
 
@@ -114,7 +118,9 @@ public sealed class Game_Manager : Component, IDrivingShift
         float dt = Time.DeltaTime;
         if (playerMode == GameMode.running)
         {
-            totalGamePlayTime += dt;
+            // Counted in a double from the value read at start: a float adding frame times stops growing after days of play.
+            playedSeconds += dt;
+            totalGamePlayTime = (float)(playTimeAtStart + playedSeconds);
             Prefs.SetFloat(ProfileKeys.Total_Play_Time, totalGamePlayTime);
             if (passengerIn)
             {

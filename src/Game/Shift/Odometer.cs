@@ -24,8 +24,8 @@ public sealed class Odometer : Component
     protected override void OnStart()
     {
         carDistanceKey = CarKeys.Distance(Prefs.GetInt(ProfileKeys.SelectedCar));
-        gameTotalDistance = Prefs.GetFloat(ProfileKeys.Taxi_Total_Distance);
-        carDistance = Prefs.GetFloat(carDistanceKey);
+        gameTotalDistance = ProfileTotals.Read(ProfileKeys.Taxi_Total_Distance);
+        carDistance = ProfileTotals.Read(carDistanceKey);
     }
 
     protected override void OnFrame()

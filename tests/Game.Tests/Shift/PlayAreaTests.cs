@@ -98,6 +98,32 @@ public sealed class PlayAreaTests : IDisposable
     }
 
     [Fact]
+    public void Play_time_keeps_counting_real_seconds_after_146_hours()
+    {
+        const float hours146 = 146 * 3600f;
+        Prefs.SetFloat(ProfileKeys.Total_Play_Time, hours146);
+        using var host = TestHost.Load(PlayAreaScene.Name);
+        host.Step(10);
+        Assert.InRange(Prefs.GetFloat(ProfileKeys.Total_Play_Time) - hours146, 9.8f, 10.2f);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_total_that_is_not_a_number_counts_again_from_0_with_a_warning(float stored)
+    {
+        string[] totals = [ProfileKeys.Total_Play_Time, ProfileKeys.Taxi_Total_Distance, CarKeys.Distance(0)];
+        foreach (string key in totals) Prefs.SetFloat(key, stored);
+        using var host = TestHost.Load(PlayAreaScene.Name);
+        DriveAt(host, Manager.carController!, 60f, 1);
+        foreach (string key in totals)
+        {
+            Assert.True(float.IsFinite(Prefs.GetFloat(key)) && Prefs.GetFloat(key) > 0f, $"{key} = {Prefs.GetFloat(key)}");
+            Assert.Single(host.LogSink.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.Contains($"'{key}'"));
+        }
+    }
+
+    [Fact]
     public void Play_time_grows_only_while_running_and_the_ride_distance_only_with_a_passenger()
     {
         using var host = TestHost.Load(PlayAreaScene.Name);
