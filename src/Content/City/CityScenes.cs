@@ -15,10 +15,10 @@ public static class CityScenes
     public const string TestScene = "CityTest";
     public const string AerialTestScene = "CityTestAerial";
 
-    static readonly Lazy<CityLayout> layout = new(() => CityLayout.Generate());
+    static readonly Lazy<CityLayout> LazyLayout = new(() => CityLayout.Generate());
 
     /// <summary>The city every play scene is built from.</summary>
-    public static CityLayout Layout => layout.Value;
+    public static CityLayout Layout => LazyLayout.Value;
 
     public static void Register()
     {

@@ -16,7 +16,7 @@ public static class Layers
     /// <summary>What a ray cast tests unless told otherwise: every layer but <see cref="IgnoreRaycast"/>.</summary>
     public const int DefaultRaycastMask = ~(1 << IgnoreRaycast);
 
-    static readonly string[] names = CreateDefaultNames();
+    static readonly string[] Names = CreateDefaultNames();
 
     static string[] CreateDefaultNames()
     {
@@ -29,14 +29,14 @@ public static class Layers
     }
 
     /// <summary>The layer's name, or the empty text for an unnamed or invalid layer.</summary>
-    public static string NameOf(int layer) => (uint)layer < 32 ? names[layer] : "";
+    public static string NameOf(int layer) => (uint)layer < 32 ? Names[layer] : "";
 
     /// <summary>The number of the layer with that name, or -1.</summary>
     public static int NumberOf(string name)
     {
         if (string.IsNullOrEmpty(name)) return -1;
-        for (int i = 0; i < names.Length; i++)
-            if (names[i] == name) return i;
+        for (int i = 0; i < Names.Length; i++)
+            if (Names[i] == name) return i;
         return -1;
     }
 
@@ -44,7 +44,7 @@ public static class Layers
     public static void Define(int layer, string name)
     {
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
-        names[layer] = name ?? "";
+        Names[layer] = name ?? "";
     }
 
     /// <summary>A mask of the named layers; unknown names are left out.</summary>

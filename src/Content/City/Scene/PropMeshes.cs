@@ -17,7 +17,7 @@ static class PropMeshes
     static readonly Color Wood = new(0.55f, 0.38f, 0.22f);
     static readonly Color Stone = new(0.72f, 0.70f, 0.66f);
 
-    static readonly Dictionary<PropKind, Part[]> parts = new()
+    static readonly Dictionary<PropKind, Part[]> PartsByKind = new()
     {
         [PropKind.StreetLamp] =
         [
@@ -47,7 +47,7 @@ static class PropMeshes
         [PropKind.Bollard] = [new(CityMaterials.Furniture, Raised(Shapes.Cylinder(0.18f, 0.7f, 6), new Vector3(0, 0.35f, 0)), new Color(0.15f, 0.15f, 0.16f))],
     };
 
-    public static IReadOnlyList<Part> PartsOf(PropKind kind) => parts[kind];
+    public static IReadOnlyList<Part> PartsOf(PropKind kind) => PartsByKind[kind];
 
     /// <summary>The solid box of a prop: footprint side and height, before its scale.</summary>
     public static Vector2 Blocking(PropKind kind) => kind switch
