@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text.Json;
+using TaxiShift.Server.Contract;
+using TaxiShift.Server.Players;
+using TaxiShift.Server.Requests;
+using TaxiShift.Server.Storage;
+
+namespace TaxiShift.Server.Boards;
+
+/// <summary>Reporting a score to a board and reading a board.</summary>
+static class BoardEndpoints
+{
+    public const int DefaultTop = 10;
+    public const int MaxTop = 100;
+
+    public static void MapBoards(this WebApplication app)
+    {
+        app.MapPut("/v1/boards/{board}/scores", Report);
+        app.MapGet("/v1/boards/{board}", Read);
+    }
+
+    static async Task<IResult> Report(string board, HttpRequest request, LeaderboardStore store, ServerOptions options)
+    {
+        if (Board.Find(board) is not { } found) return UnknownBoard(board);
+        string? player = await BearerToken.PlayerOfAsync(request, store);
+        if (player == null) return Problems.Unauthorized(PlayerEndpoints.MissingToken);
+
+        var (body, problem) = await JsonBody.ReadObjectAsync(request, options.MaxBodyBytes);
+        if (problem != null) return problem;
+        if (!body!.Value.TryGetProperty("score", out var field) || field.ValueKind != JsonValueKind.Number || !field.TryGetInt64(out long score))
+            return Problems.BadRequest("The body needs a whole-number \"score\".");
+        if (found.Refusal(score) is { } refusal) return Problems.BadRequest(refusal);
+
+        var standing = await store.ReportAsync(found, player, score, request.HttpContext.RequestAborted);
+        return Results.Json(standing, ContractJson.Options);
+    }
+
+    static async Task<IResult> Read(string board, string? top, string? around, HttpRequest request, LeaderboardStore store)
+    {
+        if (Board.Find(board) is not { } found) return UnknownBoard(board);
+
+        int count = DefaultTop;
+        if (top != null && (!int.TryParse(top, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1 || count > MaxTop))
+            return Problems.BadRequest($"\"top\" must be a whole number from 1 to {MaxTop}.");
+
+        string? aroundId = null;
+        if (around != null)
+        {
+            if (!Guid.TryParse(around, out var id)) return Problems.BadRequest("\"around\" must be a player id.");
+            aroundId = id.ToString();
+            if (!await store.PlayerExistsAsync(aroundId, request.HttpContext.RequestAborted))
+                return Problems.NotFound($"There is no player {aroundId}.");
+        }
+
+        return Results.Json(await store.ReadAsync(found, count, aroundId, request.HttpContext.RequestAborted), ContractJson.Options);
+    }
+
+    static IResult UnknownBoard(string board) =>
+        Problems.NotFound($"There is no board \"{board}\"; the boards are {string.Join(", ", Board.All.Select(b => b.Name))}.");
+}

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace TaxiShift.Server.Requests;
+
+/// <summary>
+/// Reads a small JSON object from the request body, refusing one over the size limit before parsing it,
+/// whatever the host: Kestrel enforces the limit too, the test host does not.
+/// </summary>
+static class JsonBody
+{
+    /// <summary>The body's root object, or null with the refusal to send in <paramref name="problem"/>.</summary>
+    public static async Task<(JsonElement? Body, IResult? Problem)> ReadObjectAsync(HttpRequest request, int limit)
+    {
+        if (request.ContentLength > limit) return (null, Problems.TooLarge(limit));
+        var sizeLimit = request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>();
+        if (sizeLimit is { IsReadOnly: false }) sizeLimit.MaxRequestBodySize = limit;
+
+        var buffer = new byte[limit + 1];
+        int length = 0;
+        try
+        {
+            int read;
+            while (length < buffer.Length && (read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted)) > 0)
+                length += read;
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            return (null, Problems.TooLarge(limit));
+        }
+        if (length > limit) return (null, Problems.TooLarge(limit));
+
+        try
+        {
+            using var document = JsonDocument.Parse(buffer.AsMemory(0, length));
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return (null, Problems.BadRequest("The body must be a JSON object."));
+            return (document.RootElement.Clone(), null);
+        }
+        catch (JsonException)
+        {
+            return (null, Problems.BadRequest("The body is not well-formed JSON."));
+        }
+    }
+}

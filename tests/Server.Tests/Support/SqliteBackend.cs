@@ -1,0 +1,15 @@
+namespace TaxiShift.Server.Tests.Support;
+
+/// <summary>A new SQLite file in a folder of its own, removed afterwards.</summary>
+public sealed class SqliteBackend : DatabaseBackend
+{
+    readonly string folder = Directory.CreateTempSubdirectory("leaderboard-").FullName;
+
+    public string Path => System.IO.Path.Combine(folder, "leaderboard.db");
+
+    public override string? Unavailable => null;
+
+    public override IReadOnlyDictionary<string, string?> Settings => new Dictionary<string, string?> { ["Leaderboard:SqlitePath"] = Path };
+
+    public override void Dispose() => Directory.Delete(folder, recursive: true);
+}
