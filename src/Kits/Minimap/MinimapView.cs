@@ -71,6 +71,9 @@ public sealed class MinimapView : Component
         if (view == null) return;
         drawnSignature = Signature();
         DrawMap();
+        var lines = MinimapMarkers.Of(World).Lines;
+        for (int i = 0; i < lines.Count; i++)
+            if (lines[i].IsActiveAndEnabled) DrawLine(lines[i]);
         var markers = MinimapMarkers.Of(World).All;
         for (int i = 0; i < markers.Count; i++)
             if (markers[i].IsActiveAndEnabled) DrawMarker(markers[i]);
@@ -179,6 +182,32 @@ public sealed class MinimapView : Component
         Fill(marker.Shape, pixel.X + half, pixel.Y + half, marker.Size + 1, Rim);
         Fill(marker.Shape, pixel.X + half, pixel.Y + half, marker.Size, marker.Color);
     }
+
+    /// <summary>Each piece of the line as a row of dots a pixel apart, kept inside the rim.</summary>
+    void DrawLine(MinimapLine line)
+    {
+        var points = line.Points;
+        int size = view!.Width;
+        float half = size * 0.5f, inside = half - 3f - line.Width;
+        int radius = Math.Max(1, line.Width / 2);
+        for (int i = 1; i < points.Count; i++)
+        {
+            var a = ToViewPixel(points[i - 1]);
+            var b = ToViewPixel(points[i]);
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b)));
+            if (OutsideWindow(a, b, size)) continue;
+            for (int k = 0; k <= steps; k++)
+            {
+                var p = Vector2.Lerp(a, b, k / (float)steps);
+                if (Vector2.Distance(p, new Vector2(half, half)) > inside) continue;
+                Fill(MarkerShape.Circle, p.X, p.Y, radius, line.Color);
+            }
+        }
+    }
+
+    /// <summary>A piece that runs wholly to one side of the window need not be walked.</summary>
+    static bool OutsideWindow(Vector2 a, Vector2 b, int size) =>
+        (a.X < 0 && b.X < 0) || (a.Y < 0 && b.Y < 0) || (a.X > size && b.X > size) || (a.Y > size && b.Y > size);
 
     void Fill(MarkerShape shape, float cx, float cy, int radius, Color color)
     {

@@ -184,6 +184,24 @@ public sealed class TrafficManager : Component
             car.SetSolid(centre is { } c && Geometry.FlatDistance(car.Transform.Position, c) < SolidRadius);
     }
 
+    /// <summary>
+    /// Makes a character standing anywhere (a passenger leaving a taxi) one of the traffic's pedestrians: it walks to
+    /// the nearest sidewalk and on along the sidewalks from there, and is counted and culled like the others. A walk
+    /// of its own (<see cref="Engine.Animation.WalkMotion"/>) stops, as the kit moves the figure from now on.
+    /// </summary>
+    public AICharacterControl AdoptPedestrian(SceneObject character)
+    {
+        character.Tag = Tags.Human;
+        if (character.GetComponent<Engine.Animation.WalkMotion>() is { } walk) walk.Enabled = false;
+        if (character.GetComponent<ThirdPersonCharacter>() == null) character.AddComponent<ThirdPersonCharacter>();
+        var mind = character.GetComponent<AICharacterControl>() ?? character.AddComponent<AICharacterControl>(c => c.Seed = random.Next(1, int.MaxValue));
+        mind.Enabled = true;
+        if (Graph != null) mind.Join(Graph);
+        var culler = character.GetComponent<DistanceCuller>() ?? character.AddComponent<DistanceCuller>(c => c.BodyRadius = PedestrianRadius);
+        culler.Enabled = true;
+        return mind;
+    }
+
     // ---- spawning ----
 
     /// <summary>A spot in the spawn ring around the player that no viewer sees.</summary>

@@ -194,6 +194,16 @@ public sealed class VehicleController : Component, ICollisionHandler
     /// <summary>−1 reverse, 0 first: the game's drive/reverse toggle.</summary>
     public void ChangeGear(int gear) => Drivetrain.Gearbox.ChangeGear(gear);
 
+    /// <summary>Latches the in-water flags only in a frame in which all four wheels' own rays met water.</summary>
+    void CheckWater(PhysicsSystem physics)
+    {
+        int over = 0;
+        for (int i = 0; i < 4; i++)
+            if (wheels[i] is { } wheel && wheel.CheckWater(physics)) over++;
+        if (over < 4) return;
+        for (int i = 0; i < 4; i++) wheels[i]!.LatchInWater();
+    }
+
     /// <summary>Clears every wheel's in-water flag (the water reset).</summary>
     public void ResetWaterFlags()
     {
@@ -326,8 +336,7 @@ public sealed class VehicleController : Component, ICollisionHandler
             rb.Velocity = VehicleHold.Ease(rb.Velocity, dt);
             Throttle = Brake = 0f;
         }
-        if (physics != null)
-            for (int i = 0; i < 4; i++) wheels[i]?.CheckWater(physics);
+        if (physics != null) CheckWater(physics);
 
         blinker.Step(dt);
         SetShown(LeftIndicatorLamps, blinker.LeftLit);

@@ -60,7 +60,13 @@ public sealed class VehicleWheel : Component
     public float SlipRatio { get; private set; }
     public float SlipAngle { get; private set; }
 
-    /// <summary>Set once a ray from the wheel met water; cleared only by <see cref="ClearInWater"/>.</summary>
+    /// <summary>Whether this frame's ray from the wheel met water.</summary>
+    public bool IsOverWater { get; private set; }
+
+    /// <summary>
+    /// Set on all four wheels in the frame all four rays met water (the car is in the water); cleared only by
+    /// <see cref="ClearInWater"/>. A wheel that dips alone, or two now and two later, never sets it.
+    /// </summary>
     public bool IsInWater { get; private set; }
 
     public Vector3 ContactPoint { get; private set; }
@@ -76,14 +82,15 @@ public sealed class VehicleWheel : Component
         Visual ??= SceneObject.Children.Count > 0 ? SceneObject.Children[0] : null;
     }
 
-    /// <summary>Casts 3 units straight down; a hit on the water layer marks the wheel as in water.</summary>
-    internal void CheckWater(PhysicsSystem physics)
+    /// <summary>Casts 3 units straight down: this frame's answer to whether the wheel is over water.</summary>
+    internal bool CheckWater(PhysicsSystem physics)
     {
-        if (IsInWater) return;
-        if (physics.RayCast(Transform.Position, -Vector3.UnitY, out var hit, 3f, Layers.MaskOf(Layers.Water), includeTriggers: true)
-            && hit.Collider.Layer == Layers.Water)
-            IsInWater = true;
+        IsOverWater = physics.RayCast(Transform.Position, -Vector3.UnitY, out var hit, 3f, Layers.MaskOf(Layers.Water), includeTriggers: true)
+            && hit.Collider.Layer == Layers.Water;
+        return IsOverWater;
     }
+
+    internal void LatchInWater() => IsInWater = true;
 
     /// <summary>
     /// Suspension for this step: finds the ground and returns the compression, or −1 in the air. The anti-roll bars

@@ -91,4 +91,23 @@ public class MinimapTests
         view.Redraw();
         Assert.Equal(Color.Green, At(view, 50, 10));
     }
+
+    [Fact]
+    public void A_line_is_drawn_along_its_points_inside_the_rim_and_goes_when_cleared()
+    {
+        using var host = TestHost.Empty();
+        var (view, _) = CreateView(host);
+        var line = new SceneObject("Route").AddComponent<MinimapLine>(l => l.Color = Color.Green);
+        // Due north from the target to far beyond the window.
+        line.SetPoints([Vector3.Zero, new Vector3(0f, 0f, 20f), new Vector3(0f, 0f, 400f)]);
+        host.Frames(1);
+        Assert.Equal(Color.Green, At(view, 50, 30));
+        Assert.Equal(Color.Green, At(view, 50, 8));
+        Assert.NotEqual(Color.Green, At(view, 50, 1));
+        Assert.Equal(South, At(view, 50, 80));
+
+        line.Clear();
+        host.Frames(1);
+        Assert.Equal(North, At(view, 50, 30));
+    }
 }

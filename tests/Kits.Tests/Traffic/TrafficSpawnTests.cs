@@ -118,4 +118,32 @@ public class TrafficSpawnTests
         manager.QualityLevel = 3;
         Assert.True(Reaches(3), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers back at quality 3");
     }
+
+    [Fact]
+    public void A_character_standing_anywhere_is_adopted_walks_to_the_nearest_sidewalk_and_on_as_a_counted_pedestrian()
+    {
+        using var host = TestHost.Empty(seed: 3);
+        var manager = TrafficFixture.Manager(TrafficFixture.Grid(), withPlayer: false);
+        host.Frames(1);
+        // In the middle of a block's kerb lane, its own walk switched on as a passenger's is.
+        var figure = new SceneObject("Passenger") { Tag = Tags.Passenger };
+        figure.Transform.Position = new Vector3(60f, 0f, 2f);
+        Engine.Animation.CharacterAnimation.AddTo(figure);
+        var walk = figure.AddComponent<Engine.Animation.WalkMotion>();
+        int before = manager.PedestrianCount;
+
+        var mind = manager.AdoptPedestrian(figure);
+        host.Step(4);
+        Assert.Equal(Tags.Human, figure.Tag);
+        Assert.False(walk.Enabled);
+        Assert.NotNull(figure.GetComponent<ThirdPersonCharacter>());
+        Assert.Equal(before + 1, manager.PedestrianCount);
+        Assert.NotNull(mind.Edge);
+        Assert.Null(mind.Edge!.Crossing);
+        // Its sidewalk runs along z = 5.75 (kerb lane 3.5 m, walk 3 m wide): it left the road for it and walks along it.
+        Assert.InRange(figure.Transform.Position.Z, 4.5f, 7f);
+        var there = figure.Transform.Position;
+        host.Step(2);
+        Assert.True(Vector3.Distance(there, figure.Transform.Position) > 1.5f, "the adopted pedestrian stands still");
+    }
 }

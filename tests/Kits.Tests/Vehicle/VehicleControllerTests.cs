@@ -115,25 +115,44 @@ public class VehicleControllerTests
     }
 
     [Fact]
-    public void Water_flag_is_set_by_the_water_layer_only_and_kept_until_reset()
+    public void Water_flags_latch_only_when_all_four_wheels_meet_water_in_one_frame_and_keep_until_reset()
     {
         var (host, car) = Ground();
         using var _ = host;
-        var puddle = new SceneObject("Puddle") { Layer = 0 };
-        puddle.Transform.Position = new Vector3(-VehicleBuilder.HalfTrack, 0.05f, VehicleBuilder.HalfWheelbase);
-        puddle.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.6f, 0.1f, 0.6f); c.IsTrigger = true; });
+        var frontLeft = car.Wheel(WheelPosition.FrontLeft)!;
+        var puddle = Puddle("Puddle", new Vector3(-VehicleBuilder.HalfTrack, 0.05f, VehicleBuilder.HalfWheelbase), new Vector3(0.6f, 0.1f, 0.6f), layer: 0);
         host.Step(0.2);
-        Assert.False(car.Wheel(WheelPosition.FrontLeft)!.IsInWater);
+        Assert.False(frontLeft.IsOverWater);
 
         puddle.Layer = Layers.Water;
         host.Step(0.2);
-        Assert.True(car.Wheel(WheelPosition.FrontLeft)!.IsInWater);
-        Assert.False(car.Wheel(WheelPosition.FrontRight)!.IsInWater);
+        Assert.True(frontLeft.IsOverWater);
+        Assert.False(frontLeft.IsInWater);
+
+        // Two wheels dip at one place and the other two later at another: never all four in one frame.
         puddle.SetActive(false);
+        var rearPuddle = Puddle("Rear puddle", new Vector3(0f, 0.05f, -VehicleBuilder.HalfWheelbase), new Vector3(2f * VehicleBuilder.HalfTrack + 0.6f, 0.1f, 0.6f), Layers.Water);
         host.Step(0.2);
-        Assert.True(car.Wheel(WheelPosition.FrontLeft)!.IsInWater);
+        rearPuddle.SetActive(false);
+        Puddle("Front puddle", new Vector3(0f, 0.05f, VehicleBuilder.HalfWheelbase), new Vector3(2f * VehicleBuilder.HalfTrack + 0.6f, 0.1f, 0.6f), Layers.Water);
+        host.Step(0.2);
+        for (int i = 0; i < 4; i++) Assert.False(car.Wheel((WheelPosition)i)!.IsInWater);
+
+        var pond = Puddle("Pond", Vector3.UnitY * 0.05f, new Vector3(4f, 0.1f, 6f), Layers.Water);
+        host.Step(0.2);
+        pond.SetActive(false);
+        host.Step(0.2);
+        for (int i = 0; i < 4; i++) Assert.True(car.Wheel((WheelPosition)i)!.IsInWater);
         car.ResetWaterFlags();
-        Assert.False(car.Wheel(WheelPosition.FrontLeft)!.IsInWater);
+        for (int i = 0; i < 4; i++) Assert.False(car.Wheel((WheelPosition)i)!.IsInWater);
+    }
+
+    static SceneObject Puddle(string name, Vector3 position, Vector3 size, int layer)
+    {
+        var puddle = new SceneObject(name) { Layer = layer };
+        puddle.Transform.Position = position;
+        puddle.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+        return puddle;
     }
 
     [Fact]

@@ -42,11 +42,10 @@ public sealed class AICharacterControl : Component
     public bool IsCrossing => edge?.Crossing != null && !waiting && !joining;
     public bool IsWaitingToCross => waiting;
 
-    protected override void OnCreate()
-    {
-        body = GetComponent<ThirdPersonCharacter>();
-        random = Seed != 0 ? new Random(Seed) : new Random();
-    }
+    protected override void OnCreate() => random = Seed != 0 ? new Random(Seed) : new Random();
+
+    // A character made a pedestrian later (a passenger) gets its walking body only then.
+    protected override void OnEnable() => body ??= GetComponent<ThirdPersonCharacter>();
 
     protected override void OnDisable() => LeaveCrossing();
 
@@ -82,7 +81,8 @@ public sealed class AICharacterControl : Component
         else StepWalking(dt);
     }
 
-    void Join(TrafficGraph graph)
+    /// <summary>Heads for the nearest point of a sidewalk (not a crossing) from wherever the figure stands, and walks on from there.</summary>
+    internal void Join(TrafficGraph graph)
     {
         started = true;
         float best = float.PositiveInfinity;
