@@ -62,7 +62,8 @@ public sealed class PreferenceStore : IDisposable
 
     public void SetInt(string key, int value) => Write(key, PreferenceValue.FromInt(value));
     public void SetFloat(string key, float value) => Write(key, PreferenceValue.FromFloat(value));
-    public void SetString(string key, string value) => Write(key, PreferenceValue.FromText(value));
+    /// <summary>Stores a text; null is stored as the empty text.</summary>
+    public void SetString(string key, string? value) => Write(key, PreferenceValue.FromText(value));
 
     /// <summary>Every stored key with its value, sorted by key (ordinal).</summary>
     public IReadOnlyList<PreferenceEntry> Entries()
@@ -122,26 +123,28 @@ public sealed class PreferenceStore : IDisposable
                     batch.Add(new PreferenceEntry(key, values[key]));
                 unsaved.Clear();
             }
-            try
+            // Runs on the timer thread too, where an escaping exception would end the process. A key that
+            // cannot be written stays in memory and is retried with the next change or flush; it never holds
+            // the other keys back.
+            var (failed, reason) = target.Write(batch);
+            if (failed.Count == 0)
             {
-                target.Write(batch);
                 if (lastWriteFailed)
                     Log.Info($"Profile {target.Path} is being saved again.");
                 lastWriteFailed = false;
+                return;
             }
-            catch (Exception e)
+            lock (gate)
             {
-                // Runs on the timer thread too, where an escaping exception would end the process.
-                // The values stay in memory and are written with the next change or flush.
-                lock (gate)
-                {
-                    foreach (var entry in batch)
-                        unsaved.Add(entry.Key);
-                }
-                if (!lastWriteFailed)
-                    Log.Error($"Profile {target.Path} cannot be saved ({e.Message}); changes are kept in memory and retried.");
-                lastWriteFailed = true;
+                foreach (string key in failed)
+                    unsaved.Add(key);
             }
+            if (!lastWriteFailed)
+            {
+                string which = failed.Count == batch.Count ? "changes" : $"{failed.Count} of {batch.Count} changed keys ('{failed[0]}' first)";
+                Log.Error($"Profile {target.Path} cannot save {which} ({reason}); they are kept in memory and retried.");
+            }
+            lastWriteFailed = true;
         }
     }
 

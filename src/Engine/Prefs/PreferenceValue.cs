@@ -24,7 +24,8 @@ public readonly record struct PreferenceValue
 
     public static PreferenceValue FromInt(int value) => new(PreferenceType.Int, value, 0f, null);
     public static PreferenceValue FromFloat(float value) => new(PreferenceType.Float, 0, value, null);
-    public static PreferenceValue FromText(string value) => new(PreferenceType.Text, 0, 0f, value);
+    /// <summary>A text value; null is stored as the empty text, so a text value is never null.</summary>
+    public static PreferenceValue FromText(string? value) => new(PreferenceType.Text, 0, 0f, value ?? "");
 
     /// <summary>"int", "float" or "text": the type's name in the profile file and in the dump.</summary>
     public string TypeName => NameOf(Type);

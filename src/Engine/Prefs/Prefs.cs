@@ -19,7 +19,7 @@ public static class Prefs
     public static float GetFloat(string key) => Current.GetFloat(key);
     public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
     public static string GetString(string key) => Current.GetString(key);
-    public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static void SetString(string key, string? value) => Current.SetString(key, value);
 
     /// <summary>Writes unsaved changes now: on every scene load, on quit and on an exit signal.</summary>
     public static void Flush() => Current.Flush();

@@ -35,6 +35,7 @@ internal sealed class ProfileDatabase : IDisposable
     readonly SqliteParameter keyParameter;
     readonly SqliteParameter typeParameter;
     readonly SqliteParameter valueParameter;
+    readonly List<string> failed = [];
 
     ProfileDatabase(SqliteConnection connection)
     {
@@ -167,24 +168,56 @@ internal sealed class ProfileDatabase : IDisposable
         }
     }
 
-    /// <summary>Writes the given keys with their values in one transaction.</summary>
-    public void Write(List<PreferenceEntry> changes)
+    /// <summary>
+    /// Writes the given keys with their values in one transaction. If that fails, each key is written on its
+    /// own, so that one key the file refuses cannot hold back the others. Returns the keys not written, with the
+    /// reason of the first failure; never throws.
+    /// </summary>
+    public (IReadOnlyList<string> Failed, string? Reason) Write(List<PreferenceEntry> changes)
     {
-        using var transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        foreach (var (key, value) in changes)
+        failed.Clear();
+        if (TryWrite(changes, 0, changes.Count, out string? reason))
+            return (failed, null);
+        if (changes.Count > 1)
         {
-            keyParameter.Value = key;
-            typeParameter.Value = value.TypeName;
-            valueParameter.Value = value.Type switch
-            {
-                PreferenceType.Int => value.Int,
-                PreferenceType.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
-                _ => value.Text,
-            };
-            upsert.ExecuteNonQuery();
+            for (int i = 0; i < changes.Count; i++)
+                if (!TryWrite(changes, i, 1, out _)) failed.Add(changes[i].Key);
         }
-        transaction.Commit();
+        else
+        {
+            failed.Add(changes[0].Key);
+        }
+        return (failed, reason);
+    }
+
+    bool TryWrite(List<PreferenceEntry> changes, int start, int count, out string? reason)
+    {
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            upsert.Transaction = transaction;
+            for (int i = start; i < start + count; i++)
+            {
+                var (key, value) = changes[i];
+                keyParameter.Value = key;
+                typeParameter.Value = value.TypeName;
+                valueParameter.Value = value.Type switch
+                {
+                    PreferenceType.Int => value.Int,
+                    PreferenceType.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
+                    _ => value.Text,
+                };
+                upsert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            reason = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            reason = e.Message;
+            return false;
+        }
     }
 
     /// <summary>

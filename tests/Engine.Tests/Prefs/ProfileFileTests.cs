@@ -88,6 +88,46 @@ public sealed class ProfileFileTests : IDisposable
     }
 
     [Fact]
+    public void A_null_text_is_stored_as_the_empty_text_and_the_other_keys_are_saved()
+    {
+        using (var store = PreferenceStore.Open(folder.ProfilePath, NoTimer))
+        {
+            store.SetString("UserName", null);
+            store.SetInt("Velmora_Total_Cash", 500);
+            Assert.Equal("", store.GetString("UserName"));
+        }
+
+        using var reopened = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        Assert.Equal(("", 500), (reopened.GetString("UserName"), reopened.GetInt("Velmora_Total_Cash")));
+        Assert.Equal(PreferenceType.Text, reopened.Entries().Single(e => e.Key == "UserName").Value.Type);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_key_the_file_refuses_never_holds_the_others_back()
+    {
+        using var store = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        folder.Query("CREATE TRIGGER refuse BEFORE INSERT ON prefs WHEN NEW.key = 'Refused' BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        store.SetString("Refused", "x");
+        store.SetInt("Velmora_Total_Cash", 100);
+        store.Flush();
+        store.SetInt("Velmora_Total_Cash", 250);
+        store.SetInt("Total_XP", 40);
+        store.Flush();
+
+        Assert.Equal(250L, StoredValue("Velmora_Total_Cash"));
+        Assert.Equal(40L, StoredValue("Total_XP"));
+        Assert.Null(StoredValue("Refused"));
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("'Refused'", error.Message, StringComparison.Ordinal);
+
+        folder.Query("DROP TRIGGER refuse");
+        store.SetInt("Total_XP", 41);
+        store.Flush();
+        Assert.Equal("x", StoredValue("Refused"));
+    }
+
+    [Fact]
     public void Changes_are_written_back_without_a_flush()
     {
         using var store = PreferenceStore.Open(folder.ProfilePath, TimeSpan.FromMilliseconds(20));
