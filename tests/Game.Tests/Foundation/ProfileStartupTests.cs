@@ -27,8 +27,13 @@ public sealed class ProfileStartupTests : IDisposable
 
     public void Dispose() => Prefs.Use(previous);
 
-    IEnumerable<string> Dump() => store.Entries().Select(e =>
-        e.Value.Type == PreferenceType.Int ? $"{e.Key}={e.Value.Int}" : $"{e.Key}={e.Value.Float}");
+    /// <summary>Every key as "key=value" for an int and "key=value f" for a float, so a key of the wrong type shows.</summary>
+    IEnumerable<string> Dump() => store.Entries().Select(e => e.Value.Type switch
+    {
+        PreferenceType.Int => $"{e.Key}={e.Value.Int}",
+        PreferenceType.Float => $"{e.Key}={e.Value.Float} f",
+        _ => $"{e.Key}=\"{e.Value.Text}\"",
+    });
 
     [Fact]
     public void The_first_start_seeds_exactly_the_playable_profile()
@@ -37,10 +42,10 @@ public sealed class ProfileStartupTests : IDisposable
 
         Assert.Equal(
             [
-                "Car_0Lock=1", "Car_0_Fuel=40", "Car_0_Transmission_0_Locked=1", "Car_0_Tyre_0=1",
-                "Car_1_Fuel=55.5", "Car_1_Transmission_0_Locked=1", "Car_1_Tyre_0=1",
-                "Car_2_Fuel=70", "Car_2_Transmission_0_Locked=1", "Car_2_Tyre_0=1",
-                "FirstTimeStart=123", "Graphics_Quality=3", "Sound=1", "Velmora_Total_Cash=0",
+                "Car_0Lock=1", "Car_0_Fuel=40 f", "Car_0_Transmission_0_Locked=1", "Car_0_Tyre_0=1",
+                "Car_1_Fuel=55.5 f", "Car_1_Transmission_0_Locked=1", "Car_1_Tyre_0=1",
+                "Car_2_Fuel=70 f", "Car_2_Transmission_0_Locked=1", "Car_2_Tyre_0=1",
+                "FirstTimeStart=123", "Graphics_Quality=3", "Sound=1 f", "Velmora_Total_Cash=0",
             ],
             Dump());
         var grey = Color.FromBytes(113, 113, 113);

@@ -60,11 +60,19 @@ public sealed class CarCustomizationTests : IDisposable
     [Fact]
     public void Suspensions_are_captured_once_then_the_stored_heights_and_cambers_apply_on_every_enable()
     {
-        var first = Spawn();
+        // Built under a hidden holder, so the wheels show the authored heights before the customization runs.
+        var holder = new SceneObject("Holder");
+        holder.SetActive(false);
+        var first = Templates.Spawn(Game.Shift.Game_Manager.TaxiTemplatePrefix + Car, default, System.Numerics.Quaternion.Identity, holder)!
+            .GetComponent<VehicleController>()!;
         float authoredFront = CustomizationSetters.FrontLeftSuspensionDistance(first);
+        float authoredRear = CustomizationSetters.RearLeftSuspensionDistance(first);
+        Assert.True(authoredFront > 0f && authoredRear > 0f);
+        Assert.Equal(0, Prefs.GetInt(CarKeys.First_Time_Suspensions(Car)));
+        holder.SetActive(true);
         Assert.Equal(123, Prefs.GetInt(CarKeys.First_Time_Suspensions(Car)));
         Assert.Equal(authoredFront, Prefs.GetFloat(CarKeys.SSF_Slider(Car)));
-        Assert.Equal(CustomizationSetters.RearLeftSuspensionDistance(first), Prefs.GetFloat(CarKeys.SSR_Slider(Car)));
+        Assert.Equal(authoredRear, Prefs.GetFloat(CarKeys.SSR_Slider(Car)));
 
         Prefs.SetFloat(CarKeys.SSF_Slider(Car), authoredFront + 0.05f);
         Prefs.SetFloat(CarKeys.FC_Slider(Car), -2.5f);
