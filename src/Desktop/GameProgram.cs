@@ -65,7 +65,7 @@ public static class GameProgram
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         ContentCatalog.RegisterAll();
         DesktopScenes.RegisterAll();
-        // Until the game's own first scene draws something, a window opens on the renderer's demo.
+        // A launch without --scene starts the shift.
         string scene = options.Scene ?? ContentCatalog.FirstScene;
         if (!Scenes.IsRegistered(scene))
         {
