@@ -128,9 +128,6 @@ public sealed class TrafficManager : Component
         else PedestrianCount += change;
     }
 
-    /// <summary>Whether any viewer sees a sphere.</summary>
-    public bool IsSeen(Vector3 center, float radius) => TrafficViewers.For(World).AnySees(center, radius);
-
     protected override void OnFixedStep()
     {
         if (Graph == null || Cars == null) return;

@@ -17,9 +17,6 @@ public sealed class TrafficViewers : IWorldSystem
 
     public static TrafficViewers For(World world) => world.GetSystem<TrafficViewers>() ?? world.AddSystem(new TrafficViewers(world));
 
-    /// <summary>Registered viewers (cameras are not counted here).</summary>
-    public int Count => viewers.Count;
-
     public void Add(ITrafficViewer viewer)
     {
         if (!viewers.Contains(viewer)) viewers.Add(viewer);

@@ -181,9 +181,6 @@ public sealed class VehicleController : Component, ICollisionHandler
         EngineStopped?.Invoke();
     }
 
-    /// <summary>Stops the engine at once, whatever it was doing.</summary>
-    public void KillEngine() => StopEngine();
-
     /// <summary>Stops a running engine, starts a stopped one.</summary>
     public void ToggleEngine()
     {

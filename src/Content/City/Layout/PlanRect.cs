@@ -16,12 +16,4 @@ public readonly record struct PlanRect(float MinX, float MinZ, float MaxX, float
 
     /// <summary>The rectangle shrunk by <paramref name="margin"/> on every side (grown when negative).</summary>
     public PlanRect Inset(float margin) => new(MinX + margin, MinZ + margin, MaxX - margin, MaxZ - margin);
-
-    /// <summary>The distance from a point to the rectangle; 0 inside.</summary>
-    public float DistanceTo(float x, float z)
-    {
-        float dx = MathF.Max(MathF.Max(MinX - x, 0f), x - MaxX);
-        float dz = MathF.Max(MathF.Max(MinZ - z, 0f), z - MaxZ);
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
 }

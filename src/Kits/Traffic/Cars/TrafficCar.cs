@@ -51,8 +51,6 @@ public sealed class TrafficCar : Component
 
     public Vector3 Heading { get; private set; } = Vector3.UnitZ;
 
-    public float SpeedKmh => Speed * 3.6f;
-
     /// <summary>Seconds this car has stood at a green stop line with the way ahead clear.</summary>
     public float StandingAtGreenSeconds { get; internal set; }
 

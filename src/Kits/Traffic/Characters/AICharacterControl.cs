@@ -40,7 +40,6 @@ public sealed class AICharacterControl : Component
     /// <summary>The edge being walked or waited at, and whether the figure is on the road of a crossing now.</summary>
     public SidewalkEdge? Edge => edge;
     public bool IsCrossing => edge?.Crossing != null && !waiting && !joining;
-    public bool IsWaitingToCross => waiting;
 
     protected override void OnCreate() => random = Seed != 0 ? new Random(Seed) : new Random();
 

@@ -65,9 +65,6 @@ public sealed class Intersection
         return MathF.Min(distance, road.Length * 0.45f);
     }
 
-    /// <summary>Yaw in degrees of the direction from here along the road (0 = +Z, 90 = +X).</summary>
-    public float ArmYaw(RoadSegment road) => Geometry.Yaw(road.DirectionFrom(this));
-
     internal void AddRoad(RoadSegment road)
     {
         roads.Add(road);

@@ -14,18 +14,10 @@ public readonly record struct RoadProfile(
     /// <summary>A city street: one lane each way.</summary>
     public static RoadProfile Street => new(1, 1);
 
-    /// <summary>An avenue: two lanes each way and wider sidewalks.</summary>
-    public static RoadProfile Avenue => new(2, 2, SidewalkWidth: 4f);
-
-    public static RoadProfile TwoWay(int lanesEachWay) => new(lanesEachWay, lanesEachWay);
-
     public int TotalLanes => LanesForward + LanesBackward;
 
     /// <summary>Kerb to kerb.</summary>
     public float CarriagewayWidth => TotalLanes * LaneWidth;
-
-    /// <summary>Building line to building line: the carriageway and both sidewalks.</summary>
-    public float TotalWidth => CarriagewayWidth + 2f * SidewalkWidth;
 
     public float SpeedLimit => SpeedLimitKmh / 3.6f;
 

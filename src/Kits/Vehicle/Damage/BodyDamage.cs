@@ -28,8 +28,6 @@ public sealed class BodyDamage
     /// <summary>The deepest a vertex can be pushed in, metres.</summary>
     public float MaxDent = 0.18f;
 
-    public int PartCount => parts.Count;
-
     public bool IsDented { get; private set; }
 
     /// <summary>Takes the body's meshes and remembers their undamaged shapes.</summary>

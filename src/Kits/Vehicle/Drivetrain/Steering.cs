@@ -36,6 +36,4 @@ public sealed class Steering
         Angle = Math.Clamp(target, Angle - step, Angle + step);
         return Angle;
     }
-
-    public void Reset() => Angle = 0f;
 }

@@ -14,7 +14,4 @@ public readonly record struct TyreCurve(float PeakSlip, float PeakGrip, float Sl
         float t = (s - PeakSlip) / (SlideSlip - PeakSlip);
         return PeakGrip + (SlideGrip - PeakGrip) * t * t * (3f - 2f * t);
     }
-
-    /// <summary>Usable when the peak comes before the slide and both are positive and finite.</summary>
-    public bool IsValid => PeakSlip > 0f && SlideSlip > PeakSlip && float.IsFinite(SlideSlip) && PeakGrip >= 0f && SlideGrip >= 0f;
 }
