@@ -26,7 +26,8 @@ public static class PlayAreaScene
 
     public static void Register() => Scenes.Register(Name, _ => Build());
 
-    static void Build()
+    /// <summary>Builds the play scene into the scene being loaded (the benchmark builds it under its own name).</summary>
+    public static void Build()
     {
         // Until the menu exists a shift can be the very first thing a player sees: give the new profile its taxis' fuel first.
         if (Prefs.GetInt(ProfileKeys.FirstTimeStart) == 0) ProfileStartup.Run(TaxiCatalog.GarageCars());

@@ -1,4 +1,6 @@
 using System.Numerics;
+using TaxiShift.Content.City;
+using TaxiShift.Content.PlayArea;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Rendering;
 using TaxiShift.Engine.UI;
@@ -16,12 +18,14 @@ public static class DesktopScenes
 {
     public const string Demo = "Demo";
     public const string BenchCity = "Bench/City";
+    public const string BenchPlay = "Bench/Play";
     public const string WindowTest = "Test/Window";
 
     public static void RegisterAll()
     {
         Scenes.Register(Demo, _ => BuildDemo());
         Scenes.Register(BenchCity, _ => BuildBenchCity());
+        Scenes.Register(BenchPlay, _ => BuildBenchPlay());
         Scenes.Register(WindowTest, _ => BuildWindowTest());
     }
 
@@ -113,6 +117,13 @@ public static class DesktopScenes
         fuel.Child("Level").Stretch(4).Image(Ui.FillColor).Fill(ImageFill.Horizontal, 0.65f);
         Ui.Edit(canvas).Child("Gauge").Anchor(Anchors.BottomLeft).Pivot(0, 0).At(40, 110).Size(160, 160).Image(new Color(0.2f, 0.8f, 0.4f, 0.9f)).Fill(ImageFill.Radial, 0.7f);
         Ui.Edit(canvas).Slider("Volume", 0, 1, 0.4f).Anchor(Anchors.BottomLeft).Pivot(0, 0).At(240, 150).Size(400, 50);
+    }
+
+    /// <summary>The play scene, driven along a downtown avenue and then seen from above, for the play benchmark.</summary>
+    static void BuildBenchPlay()
+    {
+        PlayAreaScene.Build();
+        new SceneObject("Bench Director").AddComponent<PlayBenchDirector>(d => d.Layout = CityScenes.Layout);
     }
 
     /// <summary>2,500 static buildings on a 50 × 50 grid of blocks, 50 moving cars, a turning camera above the middle.</summary>
