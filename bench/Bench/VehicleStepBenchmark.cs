@@ -20,12 +20,58 @@ public sealed class VehicleStepBenchmark : IBenchmark
     public void Setup()
     {
         PrintManoeuvres();
+        PrintHeldKeyTurns();
         drive = new VehicleTestDrive(WheelDrive.FWD);
         drive.Set(throttle: 0.4f, steer: 0.5f);
         drive.Run(5f);
     }
 
     public void Run() => drive.Host.StepFrames(1);
+
+    // A held steering key at a steady speed, against a real car's about 0.8 g sideways at most; "unramped" is the
+    // steering as it was before keys ramped and the reach kept to the cornering limit (full input at once, full reach).
+    static void PrintHeldKeyTurns()
+    {
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine("Held steering key (standard car, FWD, speed held by the throttle; a real car: at most 0.8 g sideways)");
+        Console.WriteLine(string.Format(c, "{0,6} {1,10} {2,10} {3,12} {4,8} {5,10} {6,14} {7,16}",
+            "km/h", "wheel deg", "yaw deg/s", "0.8 g deg/s", "side g", "turned 1 s", "unramped yaw", "unramped 1 s"));
+        foreach (float kmh in new[] { 20f, 50f, 90f })
+        {
+            var now = HeldTurn(kmh, ramped: true);
+            var before = HeldTurn(kmh, ramped: false);
+            Console.WriteLine(string.Format(c, "{0,6:0} {1,10:0.0} {2,10:0.0} {3,12:0.0} {4,8:0.00} {5,10:0} {6,14:0.0} {7,16:0}",
+                kmh, now.Wheel, now.Yaw, 0.8f * 9.81f / (kmh / 3.6f) * 180f / MathF.PI, now.SideG, now.TurnedInOne, before.Yaw, before.TurnedInOne));
+        }
+    }
+
+    // Yaw rate and sideways g after 3 s of the key, and the degrees turned in its first second.
+    static (float Wheel, float Yaw, float SideG, float TurnedInOne) HeldTurn(float kmh, bool ramped)
+    {
+        var d = new VehicleTestDrive(WheelDrive.FWD);
+        if (!ramped) d.Car.Steering.CorneringLimit = float.PositiveInfinity;
+        d.Set(throttle: 1f);
+        d.RunUntil(() => d.Car.SpeedKmh >= kmh, 60f);
+        float startHeading = Heading(d), turnedInOne = 0f;
+        if (ramped) d.Host.Input.KeyDown(TaxiShift.Engine.Input.Key.Right);
+        int steps = (int)MathF.Round(3f / VehicleTestDrive.Step);
+        for (int i = 1; i <= steps; i++)
+        {
+            d.Set(throttle: Math.Clamp((kmh - d.Car.SpeedKmh) * 0.2f, 0f, 1f), steer: ramped ? 0f : 1f);
+            d.Run(VehicleTestDrive.Step);
+            if (i * VehicleTestDrive.Step is > 0.99f and < 1.01f)
+                turnedInOne = MathF.Abs((Heading(d) - startHeading + 540f) % 360f - 180f);
+        }
+        var body = d.Car.Body!;
+        float yaw = MathF.Abs(body.AngularVelocity.Y);
+        return (MathF.Abs(d.Car.Steering.Angle), yaw * 180f / MathF.PI, body.Velocity.Length() * yaw / 9.81f, turnedInOne);
+    }
+
+    static float Heading(VehicleTestDrive d)
+    {
+        var forward = d.Car.Transform.Forward;
+        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+    }
 
     static void PrintManoeuvres()
     {
@@ -118,6 +164,7 @@ public sealed class VehicleStepBenchmark : IBenchmark
         var d = new VehicleTestDrive(type);
         d.Car.Steering.HighSpeedAngle = d.Car.Steering.LowSpeedAngle = 0.5f * 180f / MathF.PI;
         d.Car.Steering.SteerRate = 1000f;
+        d.Car.Steering.CorneringLimit = float.PositiveInfinity;
         d.Set(throttle: 1f);
         d.RunUntil(() => d.Car.SpeedKmh >= 100f, 60f);
         return Track(d, [(1f, 4f)]);

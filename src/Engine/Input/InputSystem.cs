@@ -118,7 +118,7 @@ public sealed class InputSystem : IWorldSystem
         ReadTouches();
         ReadKeys();
         ReadTyped();
-        Driving.ReadKeys(this);
+        Driving.ReadKeys(this, world.Time.DeltaTime);
     }
 
     void ReadScreen()

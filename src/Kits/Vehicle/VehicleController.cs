@@ -256,6 +256,7 @@ public sealed class VehicleController : Component, ICollisionHandler
         for (int i = 0; i < 4; i++)
             if (Wheel((WheelPosition)i) == null) Log.Warning($"{this}: no {(WheelPosition)i} wheel.");
         frontLoadShare = FrontLoadShare();
+        if (AxleLines() is var (front, rear) && front - rear > 0.5f) Steering.Wheelbase = front - rear;
         var renderers = new List<MeshRenderer>();
         var shell = SceneObject.Find("Body");
         if (shell != null) renderers.AddRange(shell.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
@@ -411,11 +412,15 @@ public sealed class VehicleController : Component, ICollisionHandler
 
     float FrontLoadShare()
     {
-        if (body == null || Wheel(WheelPosition.FrontLeft) is not { } front || Wheel(WheelPosition.RearLeft) is not { } rear) return 0.5f;
-        float zf = Transform.InverseTransformPoint(front.Transform.Position).Z;
-        float zr = Transform.InverseTransformPoint(rear.Transform.Position).Z;
-        if (MathF.Abs(zf - zr) < 1e-3f) return 0.5f;
+        if (body == null || AxleLines() is not var (zf, zr) || MathF.Abs(zf - zr) < 1e-3f) return 0.5f;
         return Math.Clamp((body.CenterOfMass.Z - zr) / (zf - zr), 0.1f, 0.9f);
+    }
+
+    /// <summary>Where the front and rear axles lie along the car, in its own frame; null without the left wheels.</summary>
+    (float Front, float Rear)? AxleLines()
+    {
+        if (Wheel(WheelPosition.FrontLeft) is not { } front || Wheel(WheelPosition.RearLeft) is not { } rear) return null;
+        return (Transform.InverseTransformPoint(front.Transform.Position).Z, Transform.InverseTransformPoint(rear.Transform.Position).Z);
     }
 
     static void SetShown(SceneObject? lamps, bool shown)

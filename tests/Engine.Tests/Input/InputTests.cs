@@ -101,6 +101,34 @@ public class InputTests
     }
 
     [Fact]
+    public void A_held_steering_key_winds_to_full_over_its_rise_time_and_back_over_its_return_time()
+    {
+        using var host = TestHost.Empty();
+        var axes = InputSystem.Of(host.World).Driving;
+        host.Input().KeyDown(Key.Right);
+        host.Step(DrivingAxes.KeySteerRiseSeconds / 2);
+        Assert.InRange(axes.Steer, 0.4f, 0.6f);
+        host.Step(DrivingAxes.KeySteerRiseSeconds);
+        Assert.Equal(1f, axes.Steer);
+
+        host.Input().KeyUp(Key.Right);
+        host.Step(DrivingAxes.KeySteerReturnSeconds / 2);
+        Assert.InRange(axes.Steer, 0.4f, 0.6f);
+        host.Step(DrivingAxes.KeySteerReturnSeconds);
+        Assert.Equal(0f, axes.Steer);
+
+        // From full right to the left key: back to the centre at the return rate, then out to the left.
+        host.Input().KeyDown(Key.Right);
+        host.Step(DrivingAxes.KeySteerRiseSeconds + 0.05);
+        host.Input().KeyUp(Key.Right);
+        host.Input().KeyDown(Key.A);
+        host.Step(DrivingAxes.KeySteerReturnSeconds + 0.03);
+        Assert.InRange(axes.Steer, -0.2f, 0f);
+        host.Step(DrivingAxes.KeySteerRiseSeconds);
+        Assert.Equal(-1f, axes.Steer);
+    }
+
+    [Fact]
     public void Driving_axes_take_the_stronger_of_keys_and_touch_controls()
     {
         using var host = TestHost.Empty();
@@ -109,13 +137,13 @@ public class InputTests
         host.Input().KeyDown(Key.Left);
         host.Input().KeyDown(Key.W);
         host.Input().KeyDown(Key.Space);
-        host.Frames(1);
+        host.Step(DrivingAxes.KeySteerRiseSeconds + 0.05);
         Assert.Equal((-1f, 1f, 0f, 1f), (axes.Steer, axes.Throttle, axes.Brake, axes.Handbrake));
 
         host.Input().KeyDown(Key.D); // left and right together cancel
         axes.TouchSteer = 0.4f;
         axes.TouchBrake = 3f;
-        host.Frames(1);
+        host.Step(DrivingAxes.KeySteerReturnSeconds + 0.05);
         Assert.Equal((0.4f, 1f, 1f), (axes.Steer, axes.Throttle, axes.Brake));
 
         foreach (var key in new[] { Key.Left, Key.D, Key.W, Key.Space }) host.Input().KeyUp(key);

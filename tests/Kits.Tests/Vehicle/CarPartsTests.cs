@@ -28,13 +28,29 @@ public class CarPartsTests
     {
         var steering = new Steering();
         Assert.Equal(steering.LowSpeedAngle, steering.MaxAngle(0f));
+        Assert.Equal(steering.LowSpeedAngle, steering.MaxAngle(-0.01f), 1);
+        steering.CorneringLimit = float.PositiveInfinity;
         Assert.Equal(steering.HighSpeedAngle, steering.MaxAngle(100f));
         Assert.True(steering.MaxAngle(15f) < steering.LowSpeedAngle && steering.MaxAngle(15f) > steering.HighSpeedAngle);
 
+        steering.CorneringLimit = 0.8f * 9.81f;
         Assert.Equal(steering.SteerRate * 0.02f, steering.Step(1f, 0f, 0.02f), 4);
         for (int i = 0; i < 100; i++) steering.Step(1f, 40f, 0.02f);
-        Assert.Equal(steering.HighSpeedAngle, steering.Angle, 4);
-        Assert.Equal(steering.HighSpeedAngle, steering.Step(float.NaN, 40f, 0f), 4);
+        Assert.Equal(steering.MaxAngle(40f), steering.Angle, 4);
+        Assert.Equal(steering.MaxAngle(40f), steering.Step(float.NaN, 40f, 0f), 4);
+    }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(14f)]
+    [InlineData(25f)]
+    [InlineData(-14f)]
+    public void Full_steering_on_the_move_corners_no_harder_than_the_limit(float speed)
+    {
+        var steering = new Steering { Wheelbase = 2.8f };
+        float angle = steering.MaxAngle(speed) * MathF.PI / 180f;
+        float sideways = speed * speed * MathF.Tan(angle) / steering.Wheelbase;
+        Assert.InRange(sideways, 0.5f * steering.CorneringLimit, steering.CorneringLimit * 1.001f);
     }
 
     [Fact]

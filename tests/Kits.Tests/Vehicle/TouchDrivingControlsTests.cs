@@ -141,7 +141,7 @@ public class TouchDrivingControlsTests
         Assert.Equal(0f, Axes(host).TouchThrottle);
         host.Input().KeyDown(Key.Up);
         host.Input().KeyDown(Key.A);
-        host.Frames();
+        host.Step(DrivingAxes.KeySteerRiseSeconds + 0.05);
         Assert.Equal(1f, Axes(host).Throttle);
         Assert.Equal(-1f, Axes(host).Steer);
     }
