@@ -20,16 +20,19 @@ public static class DrivingHud
 {
     public const string CanvasName = "HUD";
     public const string PanelName = "Control_Panel";
+    public const string SpeedometerName = "Speedometer";
 
     static readonly Color Gold = new(1f, 0.8f, 0.1f);
     static readonly Color Amber = new(1f, 0.6f, 0.05f);
     static readonly Color Lit = new(0.45f, 0.95f, 0.5f);
-    static readonly Color Strip = new(0f, 0f, 0f, 0.45f);
+    // Dark enough behind white text for a contrast of at least 4.5:1 even over a bright sky.
+    static readonly Color Strip = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>A hidden HUD (the driver shows it once seated), with its minimap slot left empty for the map.</summary>
     public static Control_Panel Build()
     {
         var canvas = Ui.Canvas(CanvasName, sortingOrder: 10);
+        canvas.Object.GetComponent<Canvas>()!.KeepReferenceInView = true;
         var root = Ui.Panel(canvas, PanelName).Hidden();
         var panel = root.Object.AddComponent<Control_Panel>();
 
@@ -37,6 +40,7 @@ public static class DrivingHud
         BuildCarButtons(root, panel);
         BuildIndicators(root, panel);
         BuildGear(root, panel);
+        BuildSpeedometer(root);
         BuildMessages(root, panel);
         TouchDrivingControls.Build(root.Object).SceneObject.AddComponent<BrakeButtonLayout>();
         root.Object.AddComponent<HudShortcuts>();
@@ -60,9 +64,10 @@ public static class DrivingHud
         panel.minimap = map.Object;
         var health = root.Child("Health").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -385).Size(340, 26).Image(new Color(0.2f, 0.05f, 0.05f, 0.8f));
         panel.healthBar = health.Child("Bar").Stretch().Image(new Color(0.2f, 0.9f, 0.3f)).Fill(ImageFill.Horizontal, 1f).Object.GetComponent<Image>();
-        panel.distanceText = root.Child("Odometer").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -420).Size(340, 50)
+        root.Child("OdometerBacking").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -418).Size(240, 56).Image(Strip);
+        panel.distanceText = root.Child("Odometer").Anchor(Anchors.TopRight).Pivot(1, 1).At(-86, -420).Size(170, 52)
             .Text("0.00", 36, Color.White, TextAlignment.Right).Object.GetComponent<Text>();
-        root.Label("OdometerUnit", "km", 26, Ui.HintColor, TextAlignment.Right).Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -466).Size(340, 34);
+        root.Label("OdometerUnit", "km", 28, Ui.HintColor, TextAlignment.Left).Anchor(Anchors.TopRight).Pivot(1, 1).At(-36, -428).Size(46, 40);
     }
 
     static void BuildCarButtons(UiBuilder root, Control_Panel panel)
@@ -97,6 +102,20 @@ public static class DrivingHud
         clips.Add(GearClip(Control_Panel.GearClipDrive, shown: "D", hidden: "R"));
         clips.Add(GearClip(Control_Panel.GearClipReverse, shown: "R", hidden: "D"));
         panel.gearAnimation = clips;
+    }
+
+    /// <summary>Above the indicators, where the eye falls between the road and the car's buttons.</summary>
+    static void BuildSpeedometer(UiBuilder root)
+    {
+        var dial = root.Child(SpeedometerName).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 175).Size(300, 120).Image(new Color(0.05f, 0.06f, 0.08f, 0.82f));
+        var speed = dial.Child("Speed").Anchor(Anchors.Left).Pivot(0, 0.5f).At(18, 8).Size(170, 100).Text("0", 80, Color.White, TextAlignment.Right);
+        dial.Label("Unit", "km/h", 30, new Color(0.85f, 0.88f, 0.92f), TextAlignment.Left).Anchor(Anchors.Left).Pivot(0, 0.5f).At(196, -26).Size(90, 40);
+        var gear = dial.Child("Gear").Anchor(Anchors.Left).Pivot(0, 0.5f).At(196, 16).Size(90, 64).Text("D", 56, Lit, TextAlignment.Left);
+        dial.Object.AddComponent<Speedometer>(s =>
+        {
+            s.speedText = speed.Object.GetComponent<Text>();
+            s.gearText = gear.Object.GetComponent<Text>();
+        });
     }
 
     static AnimationClip GearClip(string name, string shown, string hidden) =>
@@ -161,6 +180,6 @@ public static class DrivingHud
             k.Key = key;
             k.Action = action;
         });
-        button.Label("Key", key.ToString(), 22, Ui.HintColor).Anchor(Anchors.BottomRight).Pivot(1, 0).At(-8, 4).Size(40, 30);
+        button.Label("Key", key.ToString(), 26, Ui.HintColor).Anchor(Anchors.BottomRight).Pivot(1, 0).At(-6, 2).Size(40, 32);
     }
 }

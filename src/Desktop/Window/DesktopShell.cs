@@ -26,6 +26,12 @@ internal sealed class DesktopShell : IDisposable
 {
     public const string Title = "Taxi Shift";
 
+    /// <summary>How much of raylib's own log reaches the terminal.</summary>
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
+    /// <summary>The smallest window the HUD is laid out for without its buttons meeting.</summary>
+    public const int MinimumWidth = 960, MinimumHeight = 540;
+
     // Longer frames (a breakpoint, a dragged window) are cut to this, so the game does not leap.
     const float MaxFrameSeconds = 0.1f;
 
@@ -66,7 +72,7 @@ internal sealed class DesktopShell : IDisposable
             Console.Error.WriteLine("There is no display (DISPLAY is not set), so the window cannot open; run with --headless to play without one.");
             return GameProgram.ExitNoDisplay;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -76,7 +82,7 @@ internal sealed class DesktopShell : IDisposable
         }
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         // Paced to 60 frames a second for play; as fast as it goes for figures and scripted runs.
         Raylib.SetTargetFPS(options.Bench || options.Frames != null || options.Seconds != null ? 0 : 60);
         try

@@ -17,6 +17,7 @@ public sealed class Canvas : Component
 
     Vector2 referenceResolution = DefaultReferenceResolution;
     float matchWidthOrHeight = 1f;
+    bool keepReferenceInView;
     int sortingOrder;
     InputSystem? input;
 
@@ -38,6 +39,20 @@ public sealed class Canvas : Component
         set
         {
             matchWidthOrHeight = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+            UiLayout.Invalidate();
+        }
+    }
+
+    /// <summary>
+    /// Never scale so far that the reference resolution spills off the screen: a window narrower than the
+    /// reference's shape shrinks the canvas to its width, so widgets laid out for the reference never meet.
+    /// </summary>
+    public bool KeepReferenceInView
+    {
+        get => keepReferenceInView;
+        set
+        {
+            keepReferenceInView = value;
             UiLayout.Invalidate();
         }
     }
@@ -64,9 +79,10 @@ public sealed class Canvas : Component
         {
             float byWidth = Input.ScreenWidth / referenceResolution.X;
             float byHeight = Input.ScreenHeight / referenceResolution.Y;
-            if (matchWidthOrHeight >= 1f) return byHeight;
-            if (matchWidthOrHeight <= 0f) return byWidth;
-            return MathF.Exp(MathF.Log(byWidth) + (MathF.Log(byHeight) - MathF.Log(byWidth)) * matchWidthOrHeight);
+            float scale = matchWidthOrHeight >= 1f ? byHeight
+                : matchWidthOrHeight <= 0f ? byWidth
+                : MathF.Exp(MathF.Log(byWidth) + (MathF.Log(byHeight) - MathF.Log(byWidth)) * matchWidthOrHeight);
+            return keepReferenceInView ? MathF.Min(scale, MathF.Min(byWidth, byHeight)) : scale;
         }
     }
 

@@ -33,25 +33,34 @@ public sealed class HudShortcuts : Component
         if (InputSystem.Current.GetKeyDown(HelpKey)) ShowHelp = !ShowHelp;
     }
 
+    /// <summary>Keys the help lists after the buttons' shortcuts: its own and the back key.</summary>
+    static readonly (string Key, string Action)[] OtherKeys = [("F1", "Show or hide this list"), ("Escape", "Back")];
+
     protected override void OnImmediatePass()
     {
         int width = ImmediateUi.ScreenWidth, height = ImmediateUi.ScreenHeight;
         if (!ShowHelp)
         {
-            ImmediateUi.Label(new ScreenRect(width - 260, height - 40, 250, 30), "F1: keys", 18, new Color(1, 1, 1, 0.6f), depth: 5, TextAlignment.Right);
+            // On a dark backing, so the hint stays readable over a bright sky.
+            var hint = new ScreenRect(width - 130, height - 40, 120, 30);
+            ImmediateUi.Picture(hint, null, new Color(0f, 0f, 0f, 0.7f), depth: 6);
+            ImmediateUi.Label(hint, "F1: keys", 18, Color.White, depth: 5);
             return;
         }
         const int lineHeight = 30;
-        int boxHeight = (shortcuts.Length + 3) * lineHeight;
+        int lines = shortcuts.Length + OtherKeys.Length;
+        int boxHeight = (lines + 3) * lineHeight;
         var box = new ScreenRect(width / 2 - 300, height / 2 - boxHeight / 2, 600, boxHeight);
-        ImmediateUi.Picture(box, null, new Color(0, 0, 0, 0.75f), depth: 2);
+        // Nearly opaque: the list is read over a moving street.
+        ImmediateUi.Picture(box, null, new Color(0.04f, 0.05f, 0.07f, 0.93f), depth: 2);
         int y = (int)box.Y + lineHeight / 2;
         ImmediateUi.Label(new ScreenRect(box.X, y, box.Width, lineHeight), "Driving: arrows or W A S D, Space hand brake", 20, Color.White, depth: 1);
-        for (int i = 0; i < shortcuts.Length; i++)
+        for (int i = 0; i < lines; i++)
         {
             y += lineHeight;
-            ImmediateUi.Label(new ScreenRect(box.X + 40, y, 120, lineHeight), keyNames[i], 22, new Color(1f, 0.8f, 0.1f), depth: 1, TextAlignment.Left);
-            ImmediateUi.Label(new ScreenRect(box.X + 160, y, 400, lineHeight), shortcuts[i].Action, 22, Color.White, depth: 1, TextAlignment.Left);
+            var (key, action) = i < shortcuts.Length ? (keyNames[i], shortcuts[i].Action) : OtherKeys[i - shortcuts.Length];
+            ImmediateUi.Label(new ScreenRect(box.X + 40, y, 120, lineHeight), key, 22, new Color(1f, 0.8f, 0.1f), depth: 1, TextAlignment.Left);
+            ImmediateUi.Label(new ScreenRect(box.X + 160, y, 400, lineHeight), action, 22, Color.White, depth: 1, TextAlignment.Left);
         }
     }
 }

@@ -17,7 +17,7 @@ public static class Ui
     public static readonly Color LabelColor = Color.White;
     public static readonly Color TrackColor = new(0.1f, 0.1f, 0.12f, 0.9f);
     public static readonly Color FillColor = new(1f, 0.8f, 0.1f);
-    public static readonly Color HintColor = new(1, 1, 1, 0.45f);
+    public static readonly Color HintColor = new(1, 1, 1, 0.8f);
 
     /// <summary>A root object with a canvas at the reference resolution.</summary>
     public static UiBuilder Canvas(string name, int sortingOrder = 0)

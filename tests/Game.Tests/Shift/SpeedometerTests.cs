@@ -1,0 +1,49 @@
+using TaxiShift.Content;
+using TaxiShift.Content.Hud;
+using TaxiShift.Content.PlayArea;
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Engine.UI;
+using TaxiShift.Game.Shift;
+
+namespace TaxiShift.Game.Tests.Shift;
+
+/// <summary>The HUD's speedometer on the real play scene, driven with the keys.</summary>
+public sealed class SpeedometerTests : IDisposable
+{
+    public SpeedometerTests()
+    {
+        Prefs.Use(new PreferenceStore());
+        ContentCatalog.RegisterAll();
+    }
+
+    public void Dispose() => Prefs.Use(new PreferenceStore());
+
+    [Fact]
+    public void The_dial_shows_the_taxis_speed_in_whole_kmh_and_its_gear()
+    {
+        using var host = TestHost.Load(PlayAreaScene.Name, seed: 5);
+        var manager = Game_Manager.instance!;
+        Assert.True(host.StepUntil(() => manager.carController!.CanControl, 30), "the driver never took the wheel");
+        var dial = manager.control_Panel!.SceneObject.Find(DrivingHud.SpeedometerName)!;
+        var speed = dial.Find("Speed")!.GetComponent<Text>()!;
+        var gear = dial.Find("Gear")!.GetComponent<Text>()!;
+        host.Frames(2);
+        Assert.Equal(("0", "D"), (speed.Content, gear.Content));
+
+        manager.control_Panel.StartEngine();
+        host.Step(1.5);
+        host.Input().KeyDown(Key.W);
+        host.Step(2);
+        host.Input().KeyUp(Key.W);
+        host.Frames(1);
+        var car = manager.carController!;
+        Assert.True(car.SpeedKmh > 5f, $"the taxi did not get going ({car.SpeedKmh} km/h)");
+        Assert.Equal(((int)MathF.Round(car.SpeedKmh)).ToString(), speed.Content);
+
+        manager.control_Panel.GearToggle();
+        host.Step(0.5);
+        Assert.Equal("R", gear.Content);
+    }
+}
