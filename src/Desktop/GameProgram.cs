@@ -97,6 +97,8 @@ public static class GameProgram
         {
             // Let the frame loop finish its frame and write the profile back instead of dying mid-write.
             context.Cancel = true;
+            // One line however many signals arrive while the last frame finishes.
+            if (stop.IsCancellationRequested) return;
             Log.Info($"Received {context.Signal}; stopping.");
             stop.Cancel();
         }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TaxiShift.Desktop.Window;
 using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Diagnostics;
 
@@ -24,7 +25,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound device; null, with one log line, when there is none to play on.</summary>
     public static RaylibAudioDevice? Open()
     {
+        // A missing device is told in the game's own line below, not in the sound libraries' words.
+        AlsaErrorSilencer.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(DesktopShell.TraceLevel);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Info("No sound device is ready; the game plays silently.");
         return null;
