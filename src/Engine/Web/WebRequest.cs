@@ -5,11 +5,11 @@ using TaxiShift.Engine.Media;
 namespace TaxiShift.Engine.Web;
 
 /// <summary>
-/// A GET request sent at once and worked on off the main thread; it becomes done at the start of a later
+/// A request sent at once and worked on off the main thread; it becomes done at the start of a later
 /// frame (never the frame it was sent in), with the body, or with an error text: a network failure, an
-/// HTTP error status, a timeout, or an address that is not absolute http or https. A routine waits with
-/// <c>yield return request.Done;</c>. Picture downloads are decoded off the main thread too.
-/// Dispose a request that is no longer wanted: one in flight is cancelled.
+/// HTTP error status, a timeout, a body over the size limit, or an address that is not absolute http or
+/// https. A routine waits with <c>yield return request.Done;</c>. Picture downloads are decoded off the
+/// main thread too. Dispose a request that is no longer wanted: one in flight is cancelled.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
@@ -22,7 +22,10 @@ public sealed class WebRequest : IDisposable
     };
 
     readonly CancellationTokenSource cancel = new();
+    readonly HttpMethod method;
+    readonly WebRequestMessage? body;
     readonly bool wantsPicture;
+    readonly long? maxBytes;
     WaitCondition? done;
     string? text;
 
@@ -34,10 +37,13 @@ public sealed class WebRequest : IDisposable
     Picture? resultPicture;
     Encoding? resultEncoding;
 
-    WebRequest(string url, bool wantsPicture)
+    WebRequest(HttpMethod method, string url, WebRequestMessage? body, bool wantsPicture, long? maxBytes)
     {
+        this.method = method;
         Url = url;
+        this.body = body;
         this.wantsPicture = wantsPicture;
+        this.maxBytes = maxBytes;
     }
 
     public string Url { get; }
@@ -62,18 +68,23 @@ public sealed class WebRequest : IDisposable
     /// <summary>A wait for routines: <c>yield return request.Done;</c>.</summary>
     public WaitCondition Done => done ??= Wait.Until(() => IsDone);
 
-    /// <summary>Sends a GET for a text body.</summary>
-    public static WebRequest Get(string url, TimeSpan? timeout = null) => Send(url, false, timeout);
+    /// <summary>Sends a GET for a text body; with <paramref name="maxBytes"/>, a longer body is an error.</summary>
+    public static WebRequest Get(string url, TimeSpan? timeout = null, long? maxBytes = null) =>
+        Send(HttpMethod.Get, url, null, timeout, maxBytes);
 
     /// <summary>Downloads a picture (PNG, JPEG and the other formats stb_image reads) and decodes it.</summary>
-    public static WebRequest GetPicture(string url, TimeSpan? timeout = null) => Send(url, true, timeout);
+    public static WebRequest GetPicture(string url, TimeSpan? timeout = null) =>
+        Start(new WebRequest(HttpMethod.Get, url, null, wantsPicture: true, maxBytes: null), timeout);
 
-    static WebRequest Send(string url, bool picture, TimeSpan? timeout)
+    /// <summary>Sends any method, with a body and headers when given, for a text answer.</summary>
+    public static WebRequest Send(HttpMethod method, string url, WebRequestMessage? body, TimeSpan? timeout = null, long? maxBytes = null) =>
+        Start(new WebRequest(method, url, body, wantsPicture: false, maxBytes), timeout);
+
+    static WebRequest Start(WebRequest request, TimeSpan? timeout)
     {
-        var request = new WebRequest(url, picture);
         WebRequestSystem.Of(World.Current).Track(request);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            request.Finish(error: $"'{url}' is not an absolute http or https address.");
+        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            request.Finish(error: $"'{request.Url}' is not an absolute http or https address.");
         else
             _ = Task.Run(() => request.RunAsync(uri, timeout ?? DefaultTimeout));
         return request;
@@ -85,10 +96,17 @@ public sealed class WebRequest : IDisposable
         timer.CancelAfter(timeout);
         try
         {
-            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, timer.Token).ConfigureAwait(false);
+            using var message = new HttpRequestMessage(method, uri);
+            body?.ApplyTo(message);
+            using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
             resultStatus = (int)response.StatusCode;
-            resultBytes = await response.Content.ReadAsByteArrayAsync(timer.Token).ConfigureAwait(false);
             resultEncoding = EncodingOf(response.Content.Headers.ContentType?.CharSet);
+            if (await ReadBodyAsync(response.Content, timer.Token).ConfigureAwait(false) is not { } bytes)
+            {
+                Finish(error: $"The answer is larger than {maxBytes} bytes.");
+                return;
+            }
+            resultBytes = bytes;
             if (!response.IsSuccessStatusCode)
                 Finish(error: $"HTTP {resultStatus} {response.ReasonPhrase}".TrimEnd());
             else if (wantsPicture)
@@ -109,6 +127,23 @@ public sealed class WebRequest : IDisposable
             // Whatever goes wrong off the main thread must still finish the request, or its routine would wait forever.
             Finish(error: e.Message);
         }
+    }
+
+    /// <summary>The whole body, or null when it is over the size limit (read no further than one byte past it).</summary>
+    async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationToken token)
+    {
+        if (maxBytes is not { } limit) return await content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+        if (content.Headers.ContentLength > limit) return null;
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > limit) return null;
+        }
+        return buffer.ToArray();
     }
 
     void FinishPicture()
@@ -164,5 +199,5 @@ public sealed class WebRequest : IDisposable
         text = null;
     }
 
-    public override string ToString() => $"GET {Url}";
+    public override string ToString() => $"{method} {Url}";
 }

@@ -30,6 +30,7 @@ public class WebRequestTests
         "/missing" => new LoopbackServer.Reply(404, "Not Found", Encoding.UTF8.GetBytes("nothing here")),
         "/poster.png" => new LoopbackServer.Reply(200, "OK", TwoPixelPng, "image/png"),
         "/silent" => null,
+        "/long" => new LoopbackServer.Reply(200, "OK", new byte[2000]),
         _ => new LoopbackServer.Reply(200, "OK", Encoding.UTF8.GetBytes("<html>not a picture</html>"), "text/html"),
     });
 
@@ -66,6 +67,21 @@ public class WebRequestTests
         Assert.Equal("poster.png, store, Street Racer", feed.Text);
         Assert.Equal("HTTP 404 Not Found", missing.Error);
         Assert.Equal("nothing here", missing.Text);
+    }
+
+    [Fact]
+    public void A_body_over_the_callers_limit_is_an_error_and_one_within_it_arrives()
+    {
+        using var host = TestHost.Empty();
+        using var server = Server();
+        using var tooLong = WebRequest.Get(server.Url("/long"), maxBytes: 1999);
+        using var fits = WebRequest.Get(server.Url("/long"), maxBytes: 2000);
+        host.FramesUntil(() => tooLong.IsDone && fits.IsDone);
+
+        Assert.Equal("The answer is larger than 1999 bytes.", tooLong.Error);
+        Assert.Empty(tooLong.Bytes);
+        Assert.Null(fits.Error);
+        Assert.Equal(2000, fits.Bytes.Length);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using TaxiShift.Engine.Tests.Support;
 
 namespace TaxiShift.Engine.Tests.Web;
 
-static class WebWaits
+public static class WebWaits
 {
     /// <summary>
     /// Runs frames until the condition holds, letting real time pass between them: web work happens on other

@@ -1,0 +1,218 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Web;
+using TaxiShift.Server.Contract;
+
+namespace TaxiShift.Kits.Services.OnlineBoards;
+
+/// <summary>
+/// The game's side of the shared leaderboard server. It registers once (the token is kept in its own SQLite
+/// file), and every score reported goes into that file's outbox first; one request at a time then carries the
+/// oldest waiting score to the server, so a score made while the server cannot be reached goes when it is back.
+/// Failed attempts wait longer each time (doubling, capped); a score the server refuses is dropped with one log
+/// line. A board keeps each player's best, so a score sent again after an answer was lost changes nothing.
+/// All network work runs off the main thread through <see cref="WebRequest"/>; answers are handled on the main
+/// thread, in the late part of a frame.
+/// </summary>
+public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
+{
+    /// <summary>Answers from the server are a few kilobytes; anything much larger is not one.</summary>
+    const long MaxAnswerBytes = 64 * 1024;
+
+    public const int TopLines = 10;
+
+    readonly OnlineBoardsSettings settings;
+    readonly OnlineBoardsStore store;
+    readonly TimeProvider clock;
+    readonly string server;
+    readonly string name;
+    Registration? registration;
+    WebRequest? inFlight;
+    QueuedReport? sending;
+    int failures;
+    DateTimeOffset nextAttempt;
+    bool disposed;
+
+    OnlineBoardsClient(OnlineBoardsSettings settings, OnlineBoardsStore store, string server, TimeProvider clock)
+    {
+        this.settings = settings;
+        this.store = store;
+        this.server = server;
+        this.clock = clock;
+        name = PlayerName.Normalise(settings.PlayerName, out _) ?? "Driver";
+        registration = store.FindRegistration();
+    }
+
+    /// <summary>
+    /// Starts the client in the world; null (with one error line) when its file cannot be opened, so the
+    /// game plays on with local boards only.
+    /// </summary>
+    public static OnlineBoardsClient? Start(World world, OnlineBoardsSettings settings, TimeProvider? clock = null)
+    {
+        string server = settings.ServerAddress.TrimEnd('/');
+        OnlineBoardsStore store;
+        try
+        {
+            store = OnlineBoardsStore.Open(settings.DatabasePath, server);
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"The online boards are off: '{settings.DatabasePath}' cannot be opened ({e.Message}).");
+            return null;
+        }
+        return world.AddSystem(new OnlineBoardsClient(settings, store, server, clock ?? TimeProvider.System));
+    }
+
+    public bool IsRegistered => registration != null;
+
+    /// <summary>The id the server gave this player, once registered.</summary>
+    public string? PlayerId => registration?.Id;
+
+    /// <summary>Scores in the outbox, the one being sent included.</summary>
+    public int PendingReports => store.PendingCount();
+
+    /// <summary>Puts a score in the outbox; it is sent as soon as the server can take it. Never waits.</summary>
+    public void Report(Board board, long score)
+    {
+        if (!disposed) store.Enqueue(board, score);
+    }
+
+    /// <summary>Starts reading a board's top ten and the player's line.</summary>
+    public OnlineBoard Fetch(Board board)
+    {
+        string query = $"?top={TopLines}" + (registration != null ? "&around=" + Uri.EscapeDataString(registration.Id) : "");
+        var request = WebRequest.Get($"{server}/v1/boards/{board.Name}{query}", settings.RequestTimeout, MaxAnswerBytes);
+        return new OnlineBoard(request, registration?.Id, TopLines);
+    }
+
+    void IWorldSystem.OnLateFrame(World world)
+    {
+        if (disposed) return;
+        if (inFlight != null)
+        {
+            if (!inFlight.IsDone) return;
+            using (inFlight)
+            {
+                if (sending != null) Reported(inFlight, sending);
+                else Registered(inFlight);
+            }
+            inFlight = null;
+            sending = null;
+        }
+        if (clock.GetUtcNow() < nextAttempt) return;
+
+        if (registration == null)
+        {
+            inFlight = Send(HttpMethod.Post, "/v1/players", JsonSerializer.Serialize(new { name }, ContractJson.Options), token: null);
+        }
+        else if (store.Oldest() is { } report)
+        {
+            sending = report;
+            inFlight = Send(HttpMethod.Put, $"/v1/boards/{report.Board}/scores",
+                JsonSerializer.Serialize(new { score = report.Score }, ContractJson.Options), registration.Token);
+        }
+    }
+
+    WebRequest Send(HttpMethod method, string path, string json, string? token) =>
+        WebRequest.Send(method, server + path, new WebRequestMessage(json, token), settings.RequestTimeout, MaxAnswerBytes);
+
+    void Registered(WebRequest answer)
+    {
+        if (answer.StatusCode != 201)
+        {
+            Failed(answer, $"could not register '{name}'");
+            return;
+        }
+        try
+        {
+            registration = JsonSerializer.Deserialize<Registration>(answer.Text, ContractJson.Options);
+        }
+        catch (JsonException)
+        {
+            registration = null;
+        }
+        if (registration is not { Id.Length: > 0, Token.Length: > 0 })
+        {
+            registration = null;
+            Failed(answer, "answered a registration that cannot be read");
+            return;
+        }
+        store.SaveRegistration(registration);
+        Succeeded();
+    }
+
+    void Reported(WebRequest answer, QueuedReport report)
+    {
+        switch (answer.StatusCode)
+        {
+            case 200:
+                store.Remove(report);
+                Succeeded();
+                break;
+            case 401:
+                // The server no longer knows the token (its database was replaced): register again, keep the score.
+                Log.Warning($"The leaderboard server at {server} does not know this player any more; registering again.");
+                store.ForgetRegistration();
+                registration = null;
+                Backoff();
+                break;
+            case >= 400 and < 500 and not (408 or 429):
+                Log.Warning($"The leaderboard server refused {report.Score} on the {report.Board} board and it is dropped: {Detail(answer)}");
+                store.Remove(report);
+                Succeeded();
+                break;
+            default:
+                Failed(answer, $"could not take {report.Score} on the {report.Board} board");
+                break;
+        }
+    }
+
+    void Succeeded()
+    {
+        failures = 0;
+        nextAttempt = default;
+    }
+
+    /// <summary>Waits before the next attempt; only the first failure in a row is logged.</summary>
+    void Failed(WebRequest answer, string what)
+    {
+        if (failures == 0) Log.Info($"The leaderboard server at {server} {what} ({Detail(answer)}); trying again later.");
+        Backoff();
+    }
+
+    void Backoff()
+    {
+        double delay = Math.Min(settings.MaxRetryDelay.TotalMilliseconds, settings.FirstRetryDelay.TotalMilliseconds * Math.Pow(2, failures));
+        // Spread the retries so that many clients do not all come back in the same instant.
+        delay *= 0.8 + (0.4 * Random.Shared.NextDouble());
+        nextAttempt = clock.GetUtcNow() + TimeSpan.FromMilliseconds(delay);
+        failures++;
+    }
+
+    /// <summary>The server's own explanation when it sent one, else what went wrong.</summary>
+    static string Detail(WebRequest answer)
+    {
+        try
+        {
+            using var problem = JsonDocument.Parse(answer.Text);
+            if (problem.RootElement.ValueKind == JsonValueKind.Object && problem.RootElement.TryGetProperty("detail", out var detail)
+                && detail.ValueKind == JsonValueKind.String)
+                return detail.GetString()!;
+        }
+        catch (JsonException)
+        {
+            // Not a problem body; the request's own error says enough.
+        }
+        return answer.Error ?? $"HTTP {answer.StatusCode}";
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        inFlight?.Dispose();
+        store.Dispose();
+    }
+}
