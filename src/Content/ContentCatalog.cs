@@ -1,6 +1,7 @@
 using TaxiShift.Content.Characters;
 using TaxiShift.Content.City;
 using TaxiShift.Content.Diagnostics;
+using TaxiShift.Content.Menus;
 using TaxiShift.Content.PlayArea;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
@@ -11,8 +12,8 @@ namespace TaxiShift.Content;
 /// <summary>Registers every scene and template the game is made of. Hosts call <see cref="RegisterAll"/> once before the first frame.</summary>
 public static class ContentCatalog
 {
-    /// <summary>The scene a normal launch starts in: the shift, until the menus exist.</summary>
-    public const string FirstScene = PlayAreaScene.Name;
+    /// <summary>The scene a normal launch starts in: the boot screen, which leads to the menu.</summary>
+    public const string FirstScene = BootScene.Name;
 
     static readonly Lock Gate = new();
     static bool registered;
@@ -31,6 +32,9 @@ public static class ContentCatalog
             TaxiTemplates.Register();
             DriverTemplate.Register();
             PlayAreaScene.Register();
+            BootScene.Register();
+            MenuScene.Register();
+            LoadingScene.Register();
         }
     }
 }

@@ -65,7 +65,7 @@ public static class GameProgram
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         ContentCatalog.RegisterAll();
         DesktopScenes.RegisterAll();
-        // A launch without --scene starts the shift.
+        // A launch without --scene opens the boot screen, which leads to the menu.
         string scene = options.Scene ?? ContentCatalog.FirstScene;
         if (!Scenes.IsRegistered(scene))
         {

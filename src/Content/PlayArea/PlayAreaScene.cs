@@ -29,7 +29,7 @@ public static class PlayAreaScene
     /// <summary>Builds the play scene into the scene being loaded (the benchmark builds it under its own name).</summary>
     public static void Build()
     {
-        // Until the menu exists a shift can be the very first thing a player sees: give the new profile its taxis' fuel first.
+        // A shift started straight from the command line can be the very first thing a player sees: give the new profile its taxis' fuel first.
         if (Prefs.GetInt(ProfileKeys.FirstTimeStart) == 0) ProfileStartup.Run(TaxiCatalog.GarageCars());
 
         var city = CityScenes.BuildCity();
@@ -48,6 +48,7 @@ public static class PlayAreaScene
         });
 
         var hud = DrivingHud.Build();
+        var pause = PausePanelBuilder.Build();
         var minimap = Ui.Panel(hud.minimap!, "Map").Stretch(8).With<MinimapView>(view => CityScenes.ShowMap(view, city))
             .Object.GetComponent<MinimapView>()!;
 
@@ -55,6 +56,7 @@ public static class PlayAreaScene
         var manager = managerObject.AddComponent<Game_Manager>(m =>
         {
             m.control_Panel = hud;
+            m.pause_Panel = pause;
             m.carSpawningLocations = city.TaxiSpawns;
             m.playerSpawningLocations = city.DriverSpawns;
             m.pickUpLocations = city.Locations;

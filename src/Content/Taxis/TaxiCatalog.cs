@@ -57,6 +57,7 @@ public static class TaxiCatalog
     sealed class CatalogCar(int index) : IGarageCar
     {
         public float FuelTankLevel { get; set; } = Taxis[index].TankLitres;
+        public float FuelTankCapacity => Taxis[index].TankLitres;
 
         public void PaintBody(Color colour)
         {

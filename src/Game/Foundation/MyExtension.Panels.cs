@@ -1,20 +1,22 @@
 using System.Collections;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Animation;
+using TaxiShift.Game.Menus;
 
 namespace TaxiShift.Game.Foundation;
 
 /// <summary>
 /// How every panel of both scenes is shown and hidden: a panel is a component on its own object, whose
 /// clip player carries an "Open" and a "Close" clip; a closing panel stays visible for its default clip's
-/// length and is then deactivated (a panel without clips at once). The menu's header buttons follow the panels once the menu's panel
-/// manager exists; without it (the play scene) there is no header to update.
+/// length and is then deactivated (a panel without clips at once). The menu's header buttons follow the
+/// panels once the menu's panel manager exists; without it (the play scene) there is no header to update.
 /// </summary>
 public static partial class MyExtension
 {
     public const string OpenClip = "Open";
     public const string CloseClip = "Close";
-    const string SplashPanelName = "Splash Panel";
+    public const string SplashPanelName = "Splash Panel";
+    public const string ExitPanelName = "Exit";
 
     public static void Open(Component? panel)
     {
@@ -26,6 +28,9 @@ public static partial class MyExtension
             panel.StopAllRoutines();
             obj.SetActive(true);
             Play(obj, OpenClip);
+            // The main menu and the quit prompt offer the exit button; every other panel the way back.
+            bool top = obj.Name is SplashPanelName or ExitPanelName;
+            ShowHeaderButtons(back: !top);
         }
         else if (obj.Name == SplashPanelName)
         {
@@ -37,8 +42,14 @@ public static partial class MyExtension
 
     public static void Close(Component? panel)
     {
+        if (!Exists(panel)) return;
         // Closing a hidden panel leaves it hidden.
-        if (!Exists(panel) || !panel!.SceneObject.ActiveInHierarchy) return;
+        if (panel!.SceneObject.ActiveInHierarchy) PlayOutAndHide(panel);
+        if (UI_Manager.Present is { panelNo.Count: 0 }) ShowHeaderButtons(back: false);
+    }
+
+    static void PlayOutAndHide(Component panel)
+    {
         var clips = panel.SceneObject.GetComponent<ClipPlayer>();
         if (clips == null)
         {
@@ -68,6 +79,14 @@ public static partial class MyExtension
         if (anim == null) yield break;
         yield return Wait.Seconds(anim.DefaultClip?.Length ?? 0f);
         if (!anim.IsPlaying(OpenClip)) anim.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The menu header shows either its back or its exit button; there is no header without the menu's manager.</summary>
+    static void ShowHeaderButtons(bool back)
+    {
+        if (UI_Manager.Present?.header is not { } header) return;
+        header.backButton?.SetActive(back);
+        header.exitButton?.SetActive(!back);
     }
 
     static bool Exists(Component? panel) => panel != null && !panel.IsDestroyed && !panel.SceneObject.IsDestroyed;

@@ -6,6 +6,7 @@ using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Garage;
+using TaxiShift.Game.Screens;
 using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Game.Shift;
@@ -130,6 +131,7 @@ public sealed class Control_Panel : Component
 
     public void LeftIndicator()
     {
+        ClickSound();
         if (!EngineRunning) return;
         ToggleIndicator(IndicatorState.Left, leftIndicatorRawImage, leftIndicator, leftIndicatorAnimation);
         ResetIndicatorIcon(rightIndicatorRawImage, rightIndicator, rightIndicatorAnimation);
@@ -138,6 +140,7 @@ public sealed class Control_Panel : Component
 
     public void RightIndicator()
     {
+        ClickSound();
         if (!EngineRunning) return;
         ToggleIndicator(IndicatorState.Right, rightIndicatorRawImage, rightIndicator, rightIndicatorAnimation);
         ResetIndicatorIcon(leftIndicatorRawImage, leftIndicator, leftIndicatorAnimation);
@@ -146,6 +149,7 @@ public sealed class Control_Panel : Component
 
     public void Hazard()
     {
+        ClickSound();
         if (!EngineRunning) return;
         ResetIndicatorIcon(leftIndicatorRawImage, leftIndicator, leftIndicatorAnimation);
         ResetIndicatorIcon(rightIndicatorRawImage, rightIndicator, rightIndicatorAnimation);
@@ -178,6 +182,7 @@ public sealed class Control_Panel : Component
 
     public void Light()
     {
+        ClickSound();
         if (!EngineRunning) return;
         var lights = PlayerCarComponents.instance?.headLights;
         lights?.SetActive(!headLightsOn);
@@ -189,6 +194,7 @@ public sealed class Control_Panel : Component
 
     public void StartEngine()
     {
+        ClickSound();
         if (Manager is not { } manager) return;
         if (manager.carHealth <= 0)
         {
@@ -209,6 +215,7 @@ public sealed class Control_Panel : Component
 
     public void SeatBelt()
     {
+        ClickSound();
         if (Manager is not { } manager) return;
         bool firstTime = seatBeltMoneyCut;
         manager.isSeatBeltOn = true;
@@ -238,18 +245,31 @@ public sealed class Control_Panel : Component
 
     public void Horn()
     {
+        ClickSound();
         if (!EngineRunning || CarCustomization.instance?.soundSource is not { } source || source.IsPlaying) return;
         source.Clip = Manager?.hornClip;
         source.Play();
     }
 
-    public void ChangeCamera() => World.FindActive<VehicleCamera>()?.NextCameraMode();
+    public void ChangeCamera()
+    {
+        ClickSound();
+        World.FindActive<VehicleCamera>()?.NextCameraMode();
+    }
 
-    public void PauseButton() => MyExtension.Open(Manager?.pause_Panel);
+    public void PauseButton()
+    {
+        ClickSound();
+        MyExtension.Open(Manager?.pause_Panel);
+    }
+
+    /// <summary>Every button starts with the click, when the music object is there.</summary>
+    public void ClickSound() => BGSound.Click();
 
     /// <summary>The drive/reverse toggle; ignored while its animation plays.</summary>
     public void GearToggle()
     {
+        ClickSound();
         if (gearAnimation != null && gearAnimation.IsPlaying()) return;
         goReverse = !goReverse;
         gearAnimation?.Play(goReverse ? GearClipReverse : GearClipDrive);

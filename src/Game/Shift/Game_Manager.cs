@@ -7,6 +7,7 @@ using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Garage;
+using TaxiShift.Game.Screens;
 using TaxiShift.Kits.Traffic;
 using TaxiShift.Kits.Traffic.Characters;
 using TaxiShift.Kits.Vehicle;
@@ -33,7 +34,7 @@ public sealed class Game_Manager : Component, IDrivingShift
     // Panels of the play scene (scene-set). Panels whose own component is not part of the game yet are held by
     // their object's component; users test for absence first.
     public Control_Panel? control_Panel;
-    public Component? pause_Panel;
+    public Pause_Panel? pause_Panel;
     public Component? fuel_Panel;
     public Component? repair_Car_Panel;
     public Component? levelCompletePanel;
@@ -111,7 +112,23 @@ public sealed class Game_Manager : Component, IDrivingShift
         if (car.GetComponent<CarCustomization>() is { } customization) carHealth = customization.carTotalHealth;
     }
 
-    protected override void OnStart() => World.Time.TimeScale = 1f;
+    protected override void OnStart()
+    {
+        World.Time.TimeScale = 1f;
+        if (BGSound.Instance is not { } music) return;
+        // The music object's ear (left there by the pause panel on the way out) gives way to the scene's cameras.
+        if (music.GetComponent<AudioListener>() is { } ear) World.Destroy(ear);
+        Volume();
+    }
+
+    /// <summary>The menu music stops, the city's background sound plays, both at the stored volume.</summary>
+    public void Volume()
+    {
+        if (BGSound.Instance is not { } music) return;
+        music.bgStop();
+        music.playAreaPlay();
+        BGSound.SetBackgroundVolume(Prefs.GetFloat(ProfileKeys.Sound));
+    }
 
     protected override void OnFrame()
     {

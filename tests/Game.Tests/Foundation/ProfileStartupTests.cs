@@ -11,6 +11,7 @@ public sealed class ProfileStartupTests : IDisposable
     sealed class Car(float fuel) : IGarageCar
     {
         public float FuelTankLevel { get; set; } = fuel;
+        public float FuelTankCapacity => 100f;
         public Color? Paint { get; private set; }
         public void PaintBody(Color colour) => Paint = colour;
     }

@@ -1,0 +1,172 @@
+using TaxiShift.Content.Taxis;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Animation;
+using TaxiShift.Engine.Audio;
+using TaxiShift.Engine.Media;
+using TaxiShift.Engine.UI;
+using TaxiShift.Engine.UI.Building;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Menus;
+using TaxiShift.Game.Screens;
+
+namespace TaxiShift.Content.Menus;
+
+/// <summary>
+/// The menu scene "Splash": the music object, the menu background, the header bar, the main menu and every menu
+/// panel, and the panel manager that holds them. Built for a 16:9 window; the panels are centred so wider windows
+/// only add margin.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = Loading_Start.MenuScene;
+    public const string CanvasName = "Menu";
+
+    public static void Register() => Scenes.Register(Name, _ => Build());
+
+    static void Build()
+    {
+        BuildMusic();
+        var canvas = Ui.Canvas(CanvasName);
+        var background = BuildBackground(canvas);
+        var splash = BuildSplash(canvas, background);
+        var mode = BuildSelectMode(canvas);
+        var settings = SettingsPanelBuilder.Build(canvas);
+        var stats = BuildStats(canvas);
+        // Later siblings are drawn over earlier ones: the prompts cover the header, the quit prompt everything.
+        var header = HeaderBuilder.Build(canvas);
+        var rateUs = BuildRateUs(canvas);
+        var message = BuildMessage(canvas);
+        var exit = BuildExit(canvas);
+
+        new SceneObject("UI_Manager").AddComponent<UI_Manager>(m =>
+        {
+            m.header = header;
+            m.splash_Panel = splash;
+            m.select_Mode_Panel = mode;
+            m.settings_Panel = settings;
+            m.stats_Panel = stats;
+            m.rateUs_Panel = rateUs;
+            m.exit_Panel = exit;
+            m.messagePanel = message;
+            m.garageCars = TaxiCatalog.GarageCars();
+        });
+        // The back control of the header runs the manager's back action.
+        header.backButton!.GetComponent<Button>()!.Clicked.Add(() => UI_Manager.Present?.ClosePanel());
+    }
+
+    /// <summary>The menu music, the city's background sound for the shift, and the click, on one object kept for the whole run.</summary>
+    static void BuildMusic()
+    {
+        var obj = new SceneObject("BGSound");
+        obj.AddComponent<BGSound>(music =>
+        {
+            music.BackGroundSound = Source(obj, "Menu music", GameSounds.MenuMusic, loop: true);
+            music.Playarea = Source(obj, "Play area", GameSounds.CityAmbience, loop: true);
+            music.BTSound = Source(obj, "Click", GameSounds.ButtonClick, loop: false);
+        });
+        obj.AddComponent<AudioListener>();
+    }
+
+    static AudioSource Source(SceneObject parent, string name, AudioClip clip, bool loop) =>
+        new SceneObject(name, parent).AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip;
+            s.Loop = loop;
+        });
+
+    static ClipPlayer BuildBackground(UiBuilder canvas)
+    {
+        var bg = Ui.Panel(canvas, "Background").Stretch().Image(new Color(0.05f, 0.07f, 0.12f)).Group();
+        bg.Child("Band").Anchor(new System.Numerics.Vector2(0, 0.62f), new System.Numerics.Vector2(1, 0.64f)).Offsets(default, default).Image(MenuLook.Accent);
+        bg.Label("Title", "TAXI SHIFT", 150, MenuLook.Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(1400, 200).At(0, -170);
+        bg.Label("Hint", "Arrows or Tab to move, Enter to press, Escape to quit, F11 full screen", 28, Ui.HintColor)
+            .Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(1600, 50).At(0, 20);
+        var clips = bg.Object.AddComponent<ClipPlayer>(p => p.PlayAutomatically = false);
+        clips.Add(PanelClips.Fade(UiProperties.GroupAlpha, 1f, 0.35f, 0.4f, Splash_Panel.FadeOutClip));
+        clips.Add(PanelClips.Fade(UiProperties.GroupAlpha, 0.35f, 1f, 0.4f, Splash_Panel.FadeInClip));
+        return clips;
+    }
+
+    static Splash_Panel BuildSplash(UiBuilder canvas, ClipPlayer background)
+    {
+        var panel = Ui.Panel(canvas, MyExtension.SplashPanelName).Stretch().Group();
+        PanelClips.AddOpenClose(panel.Object, PanelClips.FadeIn(UiProperties.GroupAlpha), PanelClips.FadeOut(UiProperties.GroupAlpha));
+        var splash = panel.Object.AddComponent<Splash_Panel>(p => p.splashbg = background);
+        var column = panel.Child("Buttons").Anchor(Anchors.Center).Size(520, 560).At(0, -150).Column(itemHeight: 110, spacing: 30);
+        column.Button("Play", "PLAY", splash.PlayButton, MenuLook.Accent, 52);
+        column.Button("Garage", "GARAGE", splash.GarageButton, Ui.ButtonColor, 44);
+        column.Button("Settings", "SETTINGS", splash.SettingsButton, Ui.ButtonColor, 44);
+        column.Button("Quit", "QUIT", splash.QuitButton, Ui.ButtonColor, 44);
+        return splash;
+    }
+
+    static Select_Mode_Panel BuildSelectMode(UiBuilder canvas)
+    {
+        var (panel, box) = MenuLook.Dialog(canvas, "Select_Mode_Panel", "Choose a mode", 1200, 640, dim: false);
+        var mode = panel.Object.AddComponent<Select_Mode_Panel>(p =>
+            p.freeModeTexture = [Picture.Solid(4, 4, MenuLook.NotSelected, "Free mode locked"), Picture.Solid(4, 4, new Color(0.15f, 0.55f, 0.25f), "Free mode unlocked")]);
+        var row = box.Child("Modes").Anchor(Anchors.Center).Size(1000, 300).At(0, 10).Row(itemWidth: 470, spacing: 60);
+        var career = row.Button("Career", "", mode.CareerModeButton, MenuLook.Accent, 48);
+        career.Label("Name", "CAREER", 56, Color.Black).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(440, 100).At(0, -50);
+        career.Label("About", "Earn cash and XP; XP is won and lost as you drive", 30, Color.Black).Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(420, 120).At(0, 30);
+        var free = row.Child("FreeMode").RawImage(mode.freeModeTexture[0]).AsButton(mode.FreeModeButton);
+        mode.freeModeImage = free.Get<RawImage>();
+        free.Label("Name", "FREE MODE", 56).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(440, 100).At(0, -50);
+        free.Label("About", $"Drive for cash only, no XP at stake. Unlocked once for {NumberFormat.Grouped(Select_Mode_Panel.FreeModePrice)}", 30)
+            .Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(420, 120).At(0, 30);
+        MenuLook.ButtonRow(box, 300).Button("Back", "BACK", mode.BackButton);
+        return mode;
+    }
+
+    static Stats_Panel BuildStats(UiBuilder canvas)
+    {
+        var (panel, box) = MenuLook.Dialog(canvas, "Stats_Panel", "Statistics", 1000, 620);
+        var stats = panel.Object.AddComponent<Stats_Panel>();
+        var rows = box.Child("Rows").Anchor(Anchors.Center).Size(820, 300).At(0, 20).Column(itemHeight: 90, spacing: 15);
+        stats.totalCustomer = StatRow(rows, "Customers", "Passengers delivered");
+        stats.totalDrivingDistance = StatRow(rows, "Distance", "Distance driven");
+        stats.totalPlayTime = StatRow(rows, "PlayTime", "Time played");
+        MenuLook.ButtonRow(box, 300).Button("Back", "BACK", stats.BackButton);
+        return stats;
+    }
+
+    static Text StatRow(UiBuilder rows, string name, string label)
+    {
+        var row = rows.Child(name);
+        row.Label("Label", label, 40, Ui.LabelColor, TextAlignment.Left).Anchor(Vector(0, 0), Vector(0.6f, 1)).Offsets(default, default);
+        return row.Label("Value", "0", 44, MenuLook.Gold, TextAlignment.Right).Anchor(Vector(0.6f, 0), Vector(1, 1)).Offsets(default, default).Get<Text>()!;
+    }
+
+    static RateUs_Panel BuildRateUs(UiBuilder canvas)
+    {
+        var (panel, box) = MenuLook.Dialog(canvas, "RateUs_Panel", "Enjoying Taxi Shift?", 1000, 460);
+        var rate = panel.Object.AddComponent<RateUs_Panel>();
+        box.Label("Question", "Tell other drivers what you think of it.", 40).Anchor(Anchors.Center).Size(860, 100).At(0, 30);
+        var buttons = MenuLook.ButtonRow(box, 630);
+        buttons.Button("Rate", "RATE", rate.RateClick, MenuLook.Accent, 40);
+        buttons.Button("Later", "LATER", rate.LaterButton);
+        return rate;
+    }
+
+    static Exit_Panel BuildExit(UiBuilder canvas)
+    {
+        var (panel, box) = MenuLook.Dialog(canvas, MyExtension.ExitPanelName, "Quit Taxi Shift?", 900, 420);
+        var exit = panel.Object.AddComponent<Exit_Panel>();
+        var buttons = MenuLook.ButtonRow(box, 630);
+        buttons.Button("No", "NO", exit.NoButton);
+        buttons.Button("Yes", "YES", exit.YesButton, MenuLook.Accent, 40);
+        return exit;
+    }
+
+    static UtilityMessagePanel BuildMessage(UiBuilder canvas)
+    {
+        var (panel, box) = MenuLook.Dialog(canvas, "Message", "", 1000, 460);
+        var message = panel.Object.AddComponent<UtilityMessagePanel>();
+        message.txtTitle = box.Object.Find("Title")!.GetComponent<Text>();
+        message.txtMessage = box.Label("Message", "", 40).Anchor(Anchors.Center).Size(860, 140).At(0, 30).Get<Text>();
+        message.btnOK = MenuLook.ButtonRow(box, 300).Button("OK", "OK", message.OnCloseButtonTap, MenuLook.Accent, 40).Get<Button>();
+        return message;
+    }
+
+    static System.Numerics.Vector2 Vector(float x, float y) => new(x, y);
+}

@@ -1,0 +1,73 @@
+using TaxiShift.Engine;
+using TaxiShift.Engine.Media;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.UI;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Screens;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Game.Menus;
+
+/// <summary>
+/// What the settings and the pause panel share: the three driving-control buttons (arrow buttons, steering wheel,
+/// tilt), of which exactly one shows its selected picture, and the music volume. Picture pairs hold the selected
+/// look at index 0 and the not-selected look at index 1.
+/// </summary>
+public abstract class ControlsAndVolumePanel : Component
+{
+    public const int Arrow = 0;
+    public const int Steer = 1;
+    public const int Tilt = 2;
+
+    public ControllerSettings controllerSettings = ControllerSettings.Instance;
+    public RawImage? arrow;
+    public Picture?[] arrowTexture = new Picture?[2];
+    public RawImage? steer;
+    public Picture?[] steerTexture = new Picture?[2];
+    public RawImage? tilt;
+    public Picture?[] tiltTexture = new Picture?[2];
+    public Image? volumeFillImage;
+    public Slider? volumeSlider;
+
+    public void ArrowButtonClick() => ChooseControls(Arrow);
+    public void SteerButtonClick() => ChooseControls(Steer);
+    public void TiltButtonClick() => ChooseControls(Tilt);
+
+    /// <summary>The slider's value becomes the volume of both background sounds, at once and in the profile.</summary>
+    public void VolumeSlider()
+    {
+        float volume = Math.Clamp(volumeSlider?.Value ?? 0f, 0f, 1f);
+        if (volumeFillImage != null)
+        {
+            volumeFillImage.FillAmount = volume;
+            volume = volumeFillImage.FillAmount;
+        }
+        Prefs.SetFloat(ProfileKeys.Sound, volume);
+        BGSound.SetBackgroundVolume(volume);
+    }
+
+    void ChooseControls(int choice)
+    {
+        BGSound.Click();
+        ShowControls(choice);
+        controllerSettings.ApplyStoredChoice(choice);
+        Prefs.SetInt(ProfileKeys.Controller, choice);
+    }
+
+    /// <summary>Selects the stored choice's picture; a value that names no choice leaves the pictures alone.</summary>
+    protected bool ShowControls(int choice)
+    {
+        if (choice is < Arrow or > Tilt) return false;
+        SetPicture(arrow, arrowTexture, choice == Arrow);
+        SetPicture(steer, steerTexture, choice == Steer);
+        SetPicture(tilt, tiltTexture, choice == Tilt);
+        return true;
+    }
+
+    protected void ShowStoredVolume() => volumeSlider?.SetValueWithoutNotify(Prefs.GetFloat(ProfileKeys.Sound));
+
+    static void SetPicture(RawImage? button, Picture?[] pictures, bool selected)
+    {
+        if (button != null && pictures.Length > 1) button.Picture = pictures[selected ? 0 : 1];
+    }
+}

@@ -1,0 +1,59 @@
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Rendering;
+using TaxiShift.Engine.UI;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Screens;
+
+namespace TaxiShift.Game.Menus;
+
+/// <summary>The menu's settings: driving controls, music volume and graphics quality.</summary>
+public sealed class Settings_Panel : ControlsAndVolumePanel
+{
+    public Button? lowGraphicButton;
+    public Button? mediumGraphicButton;
+    public Button? highGraphicButton;
+
+    protected override void OnEnable() => UI_Manager.AddPanelCode(UI_Manager.SettingsCode);
+
+    protected override void OnStart()
+    {
+        if (volumeFillImage != null) volumeFillImage.FillAmount = Prefs.GetFloat(ProfileKeys.Sound);
+        ShowQuality(Prefs.GetInt(ProfileKeys.Graphics_Quality));
+        int controls = Prefs.GetInt(ProfileKeys.Controller);
+        if (ShowControls(controls)) controllerSettings.ApplyStoredChoice(controls);
+        ShowStoredVolume();
+    }
+
+    public void LowSettingClick() => ChooseQuality(1);
+    public void MediumSettingClick() => ChooseQuality(2);
+    public void HighSettingClick() => ChooseQuality(3);
+
+    public void BackButton()
+    {
+        BGSound.Click();
+        MyExtension.Close(this);
+    }
+
+    void ChooseQuality(int level)
+    {
+        BGSound.Click();
+        Graphics.QualityLevel = level;
+        Prefs.SetInt(ProfileKeys.Graphics_Quality, level);
+        ShowQuality(level);
+    }
+
+    /// <summary>The button of the level in use cannot be pressed; a stored level that is none of the three changes nothing.</summary>
+    void ShowQuality(int level)
+    {
+        if (level is < 1 or > 3) return;
+        SetPressable(lowGraphicButton, level != 1);
+        SetPressable(mediumGraphicButton, level != 2);
+        SetPressable(highGraphicButton, level != 3);
+    }
+
+    static void SetPressable(Button? button, bool pressable)
+    {
+        if (button != null) button.Interactable = pressable;
+    }
+}

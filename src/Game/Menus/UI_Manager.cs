@@ -1,0 +1,141 @@
+using System.Collections;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Garage;
+using TaxiShift.Game.Screens;
+
+namespace TaxiShift.Game.Menus;
+
+/// <summary>
+/// The menu scene's panel manager: holds every menu panel and the header, keeps the codes of the stacked panels
+/// for the back control, answers the back key with the quit prompt, and runs the menu's start-up (the profile's
+/// first-start seeding, the music, the rate-us check, the free-mode picture).
+/// </summary>
+public sealed class UI_Manager : Component
+{
+    public const int ChooseCarCode = 1;
+    public const int SelectModeCode = 2;
+    public const int SettingsCode = 3;
+    public const int StatsCode = 4;
+    public const int FreeCashCode = 5;
+    public const int CustomizationCode = 7;
+    public const int NeedCashCode = 8;
+    public const int NoInternetCode = 9;
+    public const int TryAgainCode = 10;
+    public const float RateUsDelaySeconds = 1f;
+
+    public static UI_Manager? instance;
+
+    public List<int> panelNo = [];
+    public Header? header;
+    public Splash_Panel? splash_Panel;
+    // The garage and the free-cash offers are not built yet: their buttons open nothing.
+    public Component? choose_Car_Panel;
+    public Select_Mode_Panel? select_Mode_Panel;
+    public Settings_Panel? settings_Panel;
+    public Stats_Panel? stats_Panel;
+    public Component? free_Cash_Panel;
+    public Component? taxi_Customization_Panel;
+    public Component? need_Cash_Panel;
+    public Component? no_Internet_Panel;
+    public RateUs_Panel? rateUs_Panel;
+    public Component? try_Again_Panel;
+    public Exit_Panel? exit_Panel;
+    public CarCustomization? carCustomizationScript;
+
+    /// <summary>The garage's car list in profile order (scene-set): seeded on the first start, fuel loaded every start.</summary>
+    public IReadOnlyList<IGarageCar> garageCars = [];
+
+    /// <summary>A short message box; stands in for the need-cash prompt until the menu has one.</summary>
+    public UtilityMessagePanel? messagePanel;
+
+    /// <summary>The live manager while the menu scene is loaded, else null.</summary>
+    public static UI_Manager? Present => instance is { IsDestroyed: false } live && World.HasCurrent && live.World == World.Current ? live : null;
+
+    /// <summary>A stacked panel adds its code when shown, once; nothing without the manager (the play scene).</summary>
+    public static void AddPanelCode(int code)
+    {
+        if (Present is { } manager && !manager.panelNo.Contains(code)) manager.panelNo.Add(code);
+    }
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        ProfileStartup.Run(garageCars);
+        StartRoutine(RateUSAlert(), nameof(RateUSAlert));
+        select_Mode_Panel?.ShowFreeModePicture();
+    }
+
+    protected override void OnStart()
+    {
+        // Entering the menu on its own (a test, a tool) brings no music object.
+        if (BGSound.Instance is { } music)
+        {
+            music.bgPlay();
+            music.playAreaStop();
+        }
+        BGSound.SetBackgroundVolume(Prefs.GetFloat(ProfileKeys.Sound));
+    }
+
+    protected override void OnFrame()
+    {
+        if (exit_Panel == null || exit_Panel.SceneObject.ActiveInHierarchy) return;
+        if (InputSystem.Of(World).BackPressed) MyExtension.Open(exit_Panel);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public IEnumerator RateUSAlert()
+    {
+        yield return Wait.Seconds(RateUsDelaySeconds);
+        if (Prefs.GetInt(ProfileKeys.RateClick) == 1 && Prefs.GetInt(ProfileKeys.Rate_Us) == 0)
+        {
+            MyExtension.Open(rateUs_Panel);
+            Prefs.SetInt(ProfileKeys.RateClick, 0);
+        }
+    }
+
+    /// <summary>The menu's back control: takes the last stacked code off and runs that panel's back action.</summary>
+    public void ClosePanel()
+    {
+        if (panelNo.Count == 0) return;
+        int code = panelNo[^1];
+        var back = BackActionFor(code);
+        if (back == null) return;
+        panelNo.RemoveAt(panelNo.Count - 1);
+        back();
+    }
+
+    Action? BackActionFor(int code) => code switch
+    {
+        SelectModeCode => () => select_Mode_Panel?.BackButton(),
+        SettingsCode => () => ClickAndClose(settings_Panel),
+        StatsCode => () => ClickAndClose(stats_Panel),
+        ChooseCarCode => () => ClickAndClose(choose_Car_Panel),
+        FreeCashCode => () => ClickAndClose(free_Cash_Panel),
+        CustomizationCode => () => ClickAndClose(taxi_Customization_Panel),
+        NeedCashCode => () => ClickAndClose(need_Cash_Panel),
+        NoInternetCode => () => ClickAndClose(no_Internet_Panel),
+        TryAgainCode => () => ClickAndClose(try_Again_Panel),
+        _ => null,
+    };
+
+    static void ClickAndClose(Component? panel)
+    {
+        BGSound.Click();
+        MyExtension.Close(panel);
+    }
+
+    /// <summary>
+    /// Tells the player how much cash a purchase still needs: "#,#" for the missing amount, the cash format for what
+    /// they have.
+    /// </summary>
+    public void ShowNeedCash(int need, int have) =>
+        messagePanel?.Show("Not enough cash", $"You need {NumberFormat.Wallet(need)} more. You have {NumberFormat.Amount(have)}.");
+}

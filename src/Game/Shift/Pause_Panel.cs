@@ -1,0 +1,74 @@
+using TaxiShift.Engine;
+using TaxiShift.Engine.Audio;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Menus;
+using TaxiShift.Game.Screens;
+
+namespace TaxiShift.Game.Shift;
+
+/// <summary>
+/// The shift's pause: the shift stops counting at once and the world stands still a second later (so the panel's
+/// own animation plays); resume, restart the shift, or leave for the main menu. Also the driving controls and the
+/// music volume, as in the menu's settings.
+/// </summary>
+public sealed class Pause_Panel : ControlsAndVolumePanel
+{
+    public const float StandStillAfterSeconds = 1f;
+    public const string LoadingScene = "Loading";
+    public const string MenuScene = "Splash";
+
+    static Game_Manager? Manager => Game_Manager.instance;
+
+    protected override void OnEnable()
+    {
+        if (Manager is { } manager) manager.playerMode = GameMode.pause;
+        Invoke(nameof(PauseGame), StandStillAfterSeconds);
+    }
+
+    protected override void OnStart()
+    {
+        ShowControls(Prefs.GetInt(ProfileKeys.Controller));
+        ShowStoredVolume();
+    }
+
+    public void PauseGame()
+    {
+        Time.TimeScale = 0f;
+        CancelInvoke(nameof(PauseGame));
+    }
+
+    public void ResumeButton()
+    {
+        BGSound.Click();
+        CancelInvoke(nameof(PauseGame));
+        Time.TimeScale = 1f;
+        if (Manager is { } manager) manager.playerMode = GameMode.running;
+        MyExtension.Close(this);
+    }
+
+    /// <summary>The same shift again: "SceneName" still names the play scene.</summary>
+    public void RestartButton()
+    {
+        BGSound.Click();
+        Time.TimeScale = 1f;
+        Scenes.Load(LoadingScene);
+    }
+
+    public void MainMenuButton()
+    {
+        BGSound.Click();
+        if (Manager?.carController is { } car) Prefs.SetFloat(ProfileKeys.Car_PlayerCarFuel, car.FuelTankLevel);
+        Time.TimeScale = 1f;
+        if (Manager is { } manager) manager.playerMode = GameMode.stop;
+        Prefs.SetString(ProfileKeys.SceneName, MenuScene);
+        Scenes.Load(LoadingScene);
+        // The music keeps a listener while the play scene and its cameras go.
+        if (BGSound.Instance is { } music)
+        {
+            if (World.FindByName(Game_Manager.VehicleCameraName)?.GetComponent<AudioListener>() is { } cameraEar) World.Destroy(cameraEar);
+            if (music.GetComponent<AudioListener>() == null) music.SceneObject.AddComponent<AudioListener>();
+        }
+    }
+}

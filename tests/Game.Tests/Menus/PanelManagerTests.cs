@@ -1,0 +1,136 @@
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Platform;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Menus;
+
+namespace TaxiShift.Game.Tests.Menus;
+
+/// <summary>The menu's stack of panels, its back control, the back key and the header's two buttons.</summary>
+public sealed class PanelManagerTests : IDisposable
+{
+    readonly MenuFixture menu = new();
+    UI_Manager Manager => MenuFixture.Manager;
+    Header Header => Manager.header!;
+
+    public void Dispose() => menu.Dispose();
+
+    [Fact]
+    public void Back_key_opens_the_quit_prompt_over_any_panel_and_does_nothing_while_it_shows()
+    {
+        menu.Host.Press(Key.Escape);
+        menu.Settle();
+        Assert.True(MenuFixture.Shown(Manager.exit_Panel));
+        Assert.True(Header.exitButton!.ActiveSelf);
+        menu.Host.Press(Key.Escape);
+        Assert.True(MenuFixture.Shown(Manager.exit_Panel));
+        menu.Tap("Exit/Box/Buttons/No");
+        menu.Settle();
+        Assert.False(MenuFixture.Shown(Manager.exit_Panel));
+
+        menu.Tap("Splash Panel/Buttons/Settings");
+        menu.Settle();
+        Assert.True(Header.backButton!.ActiveSelf);
+        menu.Host.Press(Key.Escape);
+        menu.Settle();
+        Assert.True(MenuFixture.Shown(Manager.exit_Panel));
+        Assert.True(MenuFixture.Shown(Manager.settings_Panel));
+        Assert.False(ApplicationExit.Of(menu.Host.World).IsRequested);
+        menu.Tap("Exit/Box/Buttons/Yes");
+        Assert.True(ApplicationExit.Of(menu.Host.World).IsRequested);
+    }
+
+    [Fact]
+    public void The_back_control_takes_the_last_code_off_closes_its_panel_and_brings_the_exit_button_back()
+    {
+        menu.Tap("Splash Panel/Buttons/Settings");
+        MyExtension.Open(Manager.settings_Panel);
+        menu.Settle();
+        Assert.Equal([UI_Manager.SettingsCode], Manager.panelNo);
+        Assert.False(Header.exitButton!.ActiveSelf);
+
+        menu.Tap("Header/Back");
+        Assert.Empty(Manager.panelNo);
+        Assert.True(Header.exitButton.ActiveSelf);
+        Assert.False(Header.backButton!.ActiveSelf);
+        Assert.True(MenuFixture.Shown(Manager.settings_Panel));
+        menu.Settle();
+        Assert.False(MenuFixture.Shown(Manager.settings_Panel));
+
+        Manager.ClosePanel();
+        Assert.Empty(Manager.panelNo);
+    }
+
+    [Fact]
+    public void A_panel_closed_by_its_own_button_keeps_its_code_until_the_back_control_runs_its_back_action_again()
+    {
+        menu.Tap("Splash Panel/Buttons/Play");
+        menu.Settle();
+        menu.Tap("Select_Mode_Panel/Box/Buttons/Back");
+        menu.Settle();
+        Assert.Equal([UI_Manager.SelectModeCode], Manager.panelNo);
+        Assert.True(MenuFixture.Shown(Manager.splash_Panel));
+        Assert.False(MenuFixture.Shown(Manager.select_Mode_Panel));
+
+        Manager.panelNo.Add(6);
+        Manager.ClosePanel();
+        Assert.Equal([UI_Manager.SelectModeCode, 6], Manager.panelNo);
+        Manager.panelNo.RemoveAt(1);
+
+        Manager.ClosePanel();
+        menu.Settle();
+        Assert.Empty(Manager.panelNo);
+        // The mode panel's back action ran again: the main menu is opened (it already shows) and stays.
+        Assert.True(MenuFixture.Shown(Manager.splash_Panel));
+    }
+
+    [Fact]
+    public void The_main_menu_reopened_while_it_closes_stays_and_the_garage_button_opens_nothing()
+    {
+        menu.Tap("Splash Panel/Buttons/Garage");
+        menu.Settle();
+        Assert.True(MenuFixture.Shown(Manager.splash_Panel));
+        Assert.Empty(Manager.panelNo);
+
+        menu.Tap("Splash Panel/Buttons/Play");
+        menu.Host.Frames(3);
+        Manager.select_Mode_Panel!.BackButton();
+        menu.Settle();
+        Assert.True(MenuFixture.Shown(Manager.splash_Panel));
+        Assert.False(MenuFixture.Shown(Manager.select_Mode_Panel));
+    }
+
+    [Fact]
+    public void The_stats_button_opens_statistics_only_with_at_most_one_stacked_panel()
+    {
+        Manager.panelNo.AddRange([UI_Manager.SettingsCode, UI_Manager.SelectModeCode]);
+        menu.Tap("Header/Stats");
+        Assert.False(MenuFixture.Shown(Manager.stats_Panel));
+        Manager.panelNo.RemoveAt(1);
+        menu.Tap("Header/Stats");
+        Assert.True(MenuFixture.Shown(Manager.stats_Panel));
+        Assert.Equal([UI_Manager.SettingsCode, UI_Manager.StatsCode], Manager.panelNo);
+    }
+
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 0, false)]
+    public void The_rate_us_prompt_opens_a_second_after_start_only_when_asked_for_and_not_yet_rated(int rateClick, int rated, bool opens)
+    {
+        using var asked = new MenuFixture(() =>
+        {
+            Prefs.SetInt(ProfileKeys.RateClick, rateClick);
+            Prefs.SetInt(ProfileKeys.Rate_Us, rated);
+        });
+        Assert.False(MenuFixture.Shown(MenuFixture.Manager.rateUs_Panel));
+        asked.Host.Step(1.1);
+        Assert.Equal(opens, MenuFixture.Shown(MenuFixture.Manager.rateUs_Panel));
+        Assert.Equal(opens ? 0 : rateClick, Prefs.GetInt(ProfileKeys.RateClick));
+        if (!opens) return;
+        asked.Tap("RateUs_Panel/Box/Buttons/Rate");
+        Assert.Equal(1, Prefs.GetInt(ProfileKeys.Rate_Us));
+    }
+}

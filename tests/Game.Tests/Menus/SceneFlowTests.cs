@@ -1,0 +1,110 @@
+using TaxiShift.Content.Menus;
+using TaxiShift.Content.PlayArea;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Menus;
+using TaxiShift.Game.Screens;
+using TaxiShift.Game.Shift;
+
+namespace TaxiShift.Game.Tests.Menus;
+
+/// <summary>A launch through the menu into a shift and back, with what is stored at each step.</summary>
+public sealed class SceneFlowTests
+{
+    [Fact]
+    public void Boot_menu_career_loading_shift_pause_main_menu_and_back_to_the_menu()
+    {
+        using var menu = new MenuFixture(scene: BootScene.Name);
+        var host = menu.Host;
+        Assert.Equal(BootScene.Name, menu.Scene);
+        Assert.True(host.StepUntil(() => menu.Scene == MenuScene.Name, 3.5));
+        Assert.InRange(host.Time.UnscaledTime, 3.0, 3.2);
+        var music = BGSound.Instance!;
+        host.Frames(2);
+        Assert.True(music.BackGroundSound!.IsPlaying);
+
+        menu.Tap("Splash Panel/Buttons/Play");
+        menu.Settle();
+        Assert.False(MenuFixture.Shown(MenuFixture.Manager.splash_Panel));
+        Assert.True(MenuFixture.Shown(MenuFixture.Manager.select_Mode_Panel));
+        Assert.Equal([UI_Manager.SelectModeCode], MenuFixture.Manager.panelNo);
+
+        menu.Tap("Select_Mode_Panel/Box/Modes/Career");
+        host.Frames(1);
+        Assert.Equal(LoadingScene.Name, menu.Scene);
+        Assert.Equal("PlayArea", Prefs.GetString(ProfileKeys.SceneName));
+        Assert.Equal(0, Prefs.GetInt(ProfileKeys.Mode));
+
+        Assert.True(host.StepUntil(() => menu.Scene == PlayAreaScene.Name, 5));
+        Assert.Same(music, BGSound.Instance);
+        host.Frames(2);
+        Assert.False(music.BackGroundSound.IsPlaying);
+        Assert.True(music.Playarea!.IsPlaying);
+
+        var manager = Game_Manager.instance!;
+        manager.control_Panel!.PauseButton();
+        host.Frames(1);
+        Assert.Equal(GameMode.pause, manager.playerMode);
+        host.Tap(PausePanelBuilder.CanvasName + "/" + PausePanelBuilder.Name + "/Box/Buttons/MainMenu");
+        Assert.Equal(LoadingScene.Name, menu.Scene);
+        Assert.Equal("Splash", Prefs.GetString(ProfileKeys.SceneName));
+        Assert.Equal(1f, host.Time.TimeScale);
+
+        Assert.True(host.StepUntil(() => menu.Scene == MenuScene.Name, 5));
+        host.Frames(2);
+        // The menu's second music object gave way to the first, which plays the menu music again.
+        Assert.Same(music, BGSound.Instance);
+        Assert.Single(host.World.FindAllActive<BGSound>());
+        Assert.True(music.BackGroundSound.IsPlaying);
+        Assert.False(music.Playarea.IsPlaying);
+        Assert.Empty(MenuFixture.Manager.panelNo);
+    }
+
+    [Theory]
+    [InlineData("", "Splash")]
+    [InlineData("NoSuchScene", "Splash")]
+    [InlineData("Loading", "Splash")]
+    [InlineData("PlayArea", "PlayArea")]
+    public void Loading_loads_the_stored_scene_or_the_menu_when_it_names_nothing_loadable(string stored, string expected)
+    {
+        // Entered from a scene that had stopped the world.
+        using var menu = new MenuFixture(() => Prefs.SetString(ProfileKeys.SceneName, stored), scene: "Empty");
+        menu.Host.World.Time.TimeScale = 0f;
+        Scenes.Load(LoadingScene.Name);
+        menu.Host.Frames(1);
+        Assert.Equal(LoadingScene.Name, menu.Scene);
+        Assert.True(menu.Host.StepUntil(() => menu.Scene != LoadingScene.Name, 6));
+        Assert.Equal(expected, menu.Scene);
+    }
+
+    [Fact]
+    public void Loading_shows_its_dots_from_one_and_a_half_seconds_and_loads_at_four_and_a_half()
+    {
+        using var menu = new MenuFixture(() => Prefs.SetString(ProfileKeys.SceneName, "Splash"), scene: LoadingScene.Name);
+        var host = menu.Host;
+        var loading = host.World.FindActive<Loading>()!;
+        var seen = new List<string>();
+        Assert.True(host.StepUntil(() =>
+        {
+            string text = loading.loadingText!.Content;
+            if (seen.Count == 0 || seen[^1] != text) seen.Add(text);
+            return host.Time.UnscaledTime >= 4.4;
+        }, 5));
+        Assert.Equal(["", ".", "..", "...", "....", ".....", "."], seen);
+        Assert.Equal(LoadingScene.Name, menu.Scene);
+        Assert.True(host.StepUntil(() => menu.Scene == MenuScene.Name, 0.3));
+    }
+
+    [Fact]
+    public void The_menu_entered_on_its_own_has_no_boot_scene_before_it_and_starts_all_the_same()
+    {
+        using var menu = new MenuFixture();
+        Assert.NotNull(MenuFixture.Manager);
+        Assert.True(MenuFixture.Shown(MenuFixture.Manager.splash_Panel));
+        Assert.True(MenuFixture.Manager.header!.exitButton!.ActiveSelf);
+        Assert.False(MenuFixture.Manager.header.backButton!.ActiveSelf);
+    }
+}

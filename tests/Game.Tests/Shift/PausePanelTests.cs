@@ -1,0 +1,107 @@
+using TaxiShift.Content;
+using TaxiShift.Content.Menus;
+using TaxiShift.Content.PlayArea;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Shift;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Game.Tests.Shift;
+
+/// <summary>The pause panel on the real play scene: when the world stops, and where its buttons lead.</summary>
+public sealed class PausePanelTests : IDisposable
+{
+    readonly TestHost host;
+
+    public PausePanelTests()
+    {
+        Prefs.Use(new PreferenceStore());
+        ContentCatalog.RegisterAll();
+        Prefs.SetString(ProfileKeys.SceneName, PlayAreaScene.Name);
+        host = TestHost.Load(PlayAreaScene.Name, seed: 2);
+        host.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        ControllerSettings.Instance.MobileController = MobileControllerKind.TouchButtons;
+        host.Dispose();
+    }
+
+    static Game_Manager Manager => Game_Manager.instance!;
+    static Pause_Panel Pause => Manager.pause_Panel!;
+
+    void Tap(string button) => host.Tap($"{PausePanelBuilder.CanvasName}/{PausePanelBuilder.Name}/Box/{button}");
+
+    [Fact]
+    public void Pausing_stops_the_shift_at_once_and_the_world_a_second_later()
+    {
+        Manager.control_Panel!.PauseButton();
+        host.Frames(1);
+        Assert.Equal(GameMode.pause, Manager.playerMode);
+        host.Step(0.9);
+        Assert.Equal(1f, host.Time.TimeScale);
+        host.Step(0.2);
+        Assert.Equal(0f, host.Time.TimeScale);
+        float played = Prefs.GetFloat(ProfileKeys.Total_Play_Time);
+        host.Step(1);
+        Assert.Equal(played, Prefs.GetFloat(ProfileKeys.Total_Play_Time));
+
+        Tap("Buttons/Resume");
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(GameMode.running, Manager.playerMode);
+        host.Step(0.5);
+        Assert.False(Pause.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Resuming_within_the_first_second_keeps_the_world_running()
+    {
+        Manager.control_Panel!.PauseButton();
+        host.Step(0.5);
+        Tap("Buttons/Resume");
+        host.Step(1.5);
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(GameMode.running, Manager.playerMode);
+    }
+
+    [Fact]
+    public void Restart_reloads_the_shift_through_loading_without_touching_the_stored_scene()
+    {
+        Manager.control_Panel!.PauseButton();
+        host.Step(1.5);
+        Tap("Buttons/Restart");
+        Assert.Equal(LoadingScene.Name, host.World.ActiveScene.Name);
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(PlayAreaScene.Name, Prefs.GetString(ProfileKeys.SceneName));
+        Assert.True(host.StepUntil(() => host.World.ActiveScene.Name == PlayAreaScene.Name, 5));
+    }
+
+    [Fact]
+    public void Main_menu_stores_the_taxis_fuel_stops_the_shift_and_heads_for_the_menu()
+    {
+        Manager.carController!.FuelTankLevel = 12.5f;
+        Manager.control_Panel!.PauseButton();
+        host.Step(1.5);
+        var manager = Manager;
+        Tap("Buttons/MainMenu");
+        Assert.Equal(12.5f, Prefs.GetFloat(ProfileKeys.Car_PlayerCarFuel));
+        Assert.Equal(GameMode.stop, manager.playerMode);
+        Assert.Equal("Splash", Prefs.GetString(ProfileKeys.SceneName));
+        Assert.Equal(LoadingScene.Name, host.World.ActiveScene.Name);
+        Assert.Equal(12.5f, Prefs.GetFloat(CarKeys.Fuel(0)));
+    }
+
+    [Fact]
+    public void Tilt_chosen_in_the_pause_panel_is_stored_and_takes_over_at_once()
+    {
+        Manager.control_Panel!.PauseButton();
+        host.Frames(2);
+        Tap("Controls/Tilt");
+        Assert.Equal(2, Prefs.GetInt(ProfileKeys.Controller));
+        Assert.Equal(MobileControllerKind.Tilt, ControllerSettings.Instance.MobileController);
+        Assert.Same(Pause.tiltTexture[0], Pause.tilt!.Picture);
+        Assert.Same(Pause.arrowTexture[1], Pause.arrow!.Picture);
+    }
+}
