@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace TaxiShift.Engine.Physics;
 
@@ -20,20 +19,8 @@ public abstract class Collider : Component
     bool isTrigger;
     Vector3 center;
 
-    // ---- kept by the physics system ----
-    internal PhysicsSystem? System;
-    internal int Id;
-    internal int Slot = -1;
-    internal JBody? Host;
-    internal bool OwnsHost;
-    internal bool BuiltAsTrigger;
+    /// <summary>Size, centre or trigger changed since the shapes were built; the next step rebuilds or resizes them.</summary>
     internal bool ShapeChanged;
-    internal int SyncedVersion = -1;
-    internal Vector3 BuiltScale;
-    internal JVector BuiltTranslation;
-    internal JQuaternion BuiltRotation;
-    internal readonly List<RigidBodyShape> Shapes = [];
-    internal readonly List<ContactPair> Pairs = [];
 
     /// <summary>A trigger reports overlaps but does not push.</summary>
     public bool IsTrigger
@@ -80,13 +67,9 @@ public abstract class Collider : Component
 
     internal virtual bool CanBeTrigger => true;
 
-    protected override void OnEnable()
-    {
-        System = PhysicsSystem.For(World);
-        System.Add(this);
-    }
+    protected override void OnEnable() => PhysicsSystem.For(World).Add(this);
 
-    protected override void OnDisable() => System?.Remove(this);
+    protected override void OnDisable() => World.GetSystem<PhysicsSystem>()?.Remove(this);
 
     /// <summary>Marks the shape for rebuilding at the next step; size setters call it.</summary>
     protected void MarkShapeChanged() => ShapeChanged = true;

@@ -12,7 +12,7 @@ namespace TaxiShift.Engine.Physics;
 /// pair for the contact reports and discards the contacts of triggers, so that triggers never push. Both may be
 /// called from worker threads during a step: they only read, except for the locked record list.
 /// </summary>
-internal sealed class ContactFilter(Dictionary<RigidBodyShape, Collider> owners, LayerMatrix layers) : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed class ContactFilter(Dictionary<RigidBodyShape, ColliderEntry> owners, LayerMatrix layers) : IBroadPhaseFilter, INarrowPhaseFilter
 {
     // The library's default narrow-phase filter: it smooths contacts on the inner edges of triangle meshes.
     readonly TriangleEdgeCollisionFilter meshEdges = new();
@@ -26,13 +26,13 @@ internal sealed class ContactFilter(Dictionary<RigidBodyShape, Collider> owners,
     }
 
     /// <summary>At least one side simulated, not both parts of one body, and their layers collide.</summary>
-    internal static bool CanReport(Collider a, Collider b, LayerMatrix layers)
+    internal static bool CanReport(ColliderEntry a, ColliderEntry b, LayerMatrix layers)
     {
-        var bodyA = a.AttachedBody;
-        var bodyB = b.AttachedBody;
+        var bodyA = a.Collider.AttachedBody;
+        var bodyB = b.Collider.AttachedBody;
         if (bodyA == null && bodyB == null) return false;
         if (bodyA == bodyB) return false;
-        return layers.Collide(a.SceneObject.Layer, b.SceneObject.Layer);
+        return layers.Collide(a.Collider.SceneObject.Layer, b.Collider.SceneObject.Layer);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

@@ -3,18 +3,18 @@ namespace TaxiShift.Engine.Physics;
 /// <summary>Two colliders that touch or overlap, from the step they met to the step they part.</summary>
 internal sealed class ContactPair
 {
-    public ContactPair(Collider a, Collider b, bool isTrigger)
+    public ContactPair(ColliderEntry a, ColliderEntry b, bool isTrigger)
     {
         A = a;
         B = b;
         IsTrigger = isTrigger;
         if (isTrigger) return;
-        ViewOfA = new Collision(a, b);
-        ViewOfB = new Collision(b, a);
+        ViewOfA = new Collision(a.Collider, b.Collider);
+        ViewOfB = new Collision(b.Collider, a.Collider);
     }
 
-    public Collider A { get; }
-    public Collider B { get; }
+    public ColliderEntry A { get; }
+    public ColliderEntry B { get; }
     public bool IsTrigger { get; }
 
     /// <summary>The contact as A sees it (solid pairs only).</summary>
@@ -29,8 +29,6 @@ internal sealed class ContactPair
 
     /// <summary>Over: parted or one side stopped; it gets no further reports but its exit.</summary>
     public bool Ended;
-
-    public Collider OtherThan(Collider c) => c == A ? B : A;
 
     /// <summary>Both sides asleep or static: the narrow phase skips such pairs, yet they still touch.</summary>
     public bool IsResting => A.Host is { IsActive: false } && B.Host is { IsActive: false };

@@ -7,8 +7,8 @@ namespace TaxiShift.Engine.Physics;
 /// pushes <see cref="B"/> away from <see cref="A"/>; the relative velocity is A's minus B's at the point.
 /// </summary>
 internal readonly record struct ContactRecord(
-    Collider A,
-    Collider B,
+    ColliderEntry A,
+    ColliderEntry B,
     bool IsTrigger,
     ulong ShapeA,
     ulong ShapeB,

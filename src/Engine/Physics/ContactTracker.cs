@@ -76,7 +76,7 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Ends every pair of a collider that stops; their exits go out with the next reports.</summary>
-    public void EndAll(Collider collider)
+    public void EndAll(ColliderEntry collider)
     {
         for (int i = collider.Pairs.Count - 1; i >= 0; i--)
         {
@@ -114,8 +114,8 @@ internal sealed class ContactTracker
 
     static void Report(World world, ContactPair pair, ContactEventKind kind)
     {
-        ReportTo(world, pair.A, pair.B, pair.ViewOfA, pair.IsTrigger, kind);
-        ReportTo(world, pair.B, pair.A, pair.ViewOfB, pair.IsTrigger, kind);
+        ReportTo(world, pair.A.Collider, pair.B.Collider, pair.ViewOfA, pair.IsTrigger, kind);
+        ReportTo(world, pair.B.Collider, pair.A.Collider, pair.ViewOfB, pair.IsTrigger, kind);
     }
 
     /// <summary>Reports to the running components on the collider's object and on its body's object.</summary>

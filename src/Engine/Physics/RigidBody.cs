@@ -25,7 +25,7 @@ public sealed class RigidBody : Component
 
     internal JBody? Body;
     internal PhysicsSystem? System;
-    internal readonly List<Collider> Colliders = [];
+    internal readonly List<ColliderEntry> Colliders = [];
     internal int SyncedVersion = -1;
     internal JVector PreStepPosition;
     internal JQuaternion PreStepOrientation;
