@@ -1,5 +1,7 @@
 using TaxiShift.Content.City;
 using TaxiShift.Content.Hud;
+using TaxiShift.Content.Panels;
+using TaxiShift.Content.Services;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Audio;
@@ -18,7 +20,8 @@ namespace TaxiShift.Content.PlayArea;
 
 /// <summary>
 /// The play scene "PlayArea": the city with its traffic, the driving HUD with the minimap, the vehicle and
-/// on-foot cameras, and the shift manager, which spawns the chosen taxi and the driver as it is created.
+/// on-foot cameras, the incident panels and prompts, the video hub, and the shift manager, which spawns the
+/// chosen taxi and the driver as it is created.
 /// </summary>
 public static class PlayAreaScene
 {
@@ -47,8 +50,12 @@ public static class PlayAreaScene
             t.QualityLevel = Graphics.QualityLevel;
         });
 
+        // The hub first: the shift reports its screen visit to it as it starts.
+        ServicesHub.Build();
         var hud = DrivingHud.Build();
         var pause = PausePanelBuilder.Build();
+        var incidents = IncidentPanels.Build();
+        var prompts = PromptPanels.Build();
         var minimap = Ui.Panel(hud.minimap!, "Map").Stretch(8).With<MinimapView>(view => CityScenes.ShowMap(view, city))
             .Object.GetComponent<MinimapView>()!;
 
@@ -57,6 +64,13 @@ public static class PlayAreaScene
         {
             m.control_Panel = hud;
             m.pause_Panel = pause;
+            m.fuel_Panel = incidents.Fuel;
+            m.repair_Car_Panel = incidents.Repair;
+            m.waterCrashedPanel = incidents.WaterCrash;
+            m.blackImageAnimation = incidents.BlackFade;
+            m.need_Cash_Panel = prompts.NeedCash;
+            m.no_Internet_Panel = prompts.NoInternet;
+            m.try_Again_Panel = prompts.TryAgain;
             m.carSpawningLocations = city.TaxiSpawns;
             m.playerSpawningLocations = city.DriverSpawns;
             m.pickUpLocations = city.Locations;
@@ -69,6 +83,7 @@ public static class PlayAreaScene
             m.hornClip = GameSounds.Horn;
         });
         managerObject.AddComponent<Odometer>();
+        managerObject.AddComponent<TrafficLightRule>();
         if (manager.car != null) minimap.Target = manager.car.Transform;
     }
 }

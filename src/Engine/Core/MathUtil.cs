@@ -92,6 +92,15 @@ public static class MathUtil
         return angle <= maxDegrees || angle < 1e-6f ? target : Quaternion.Slerp(current, target, maxDegrees / angle);
     }
 
+    /// <summary>The angle between two directions in degrees, 0 to 180; 0 when either is (nearly) zero.</summary>
+    public static float AngleBetween(Vector3 a, Vector3 b)
+    {
+        double lengths = Math.Sqrt((double)a.LengthSquared() * b.LengthSquared());
+        if (lengths < 1e-12) return 0f;
+        double cos = Math.Clamp(Vector3.Dot(a, b) / lengths, -1.0, 1.0);
+        return (float)(Math.Acos(cos) * (180.0 / Math.PI));
+    }
+
     /// <summary>The angle in degrees of the turn between two rotations.</summary>
     public static float AngleBetween(Quaternion a, Quaternion b)
     {

@@ -4,7 +4,8 @@ namespace TaxiShift.Engine.UI;
 
 /// <summary>
 /// A keyboard key beside the button on this object: the key clicks the button under the same rule as a tap,
-/// so a hidden, switched-off or not interactable button ignores its key too.
+/// so a hidden, switched-off or not interactable button ignores its key too. When buttons on panels stacked over
+/// each other share a key, only the topmost one (drawn last) is clicked, as a tap would reach only that one.
 /// </summary>
 public sealed class KeyShortcut : Component
 {
@@ -13,8 +14,43 @@ public sealed class KeyShortcut : Component
     /// <summary>What the key does, in the words a help list shows.</summary>
     public string Action { get; set; } = "";
 
+    // The shortcuts whose key went down this frame; the first late callback of the frame settles them.
+    static readonly List<KeyShortcut> Pressed = [];
+
     protected override void OnFrame()
     {
-        if (InputSystem.Current.GetKeyDown(Key)) GetComponent<Button>()?.Click();
+        if (InputSystem.Current.GetKeyDown(Key) && GetComponent<Button>() is { IsInteractable: true }) Pressed.Add(this);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (Pressed.Count == 0) return;
+        var draw = EventSystem.Of(World).DrawList;
+        while (Pressed.Count > 0)
+        {
+            var key = Pressed[0].Key;
+            KeyShortcut? top = null;
+            int topIndex = -1;
+            for (int i = Pressed.Count - 1; i >= 0; i--)
+            {
+                var shortcut = Pressed[i];
+                if (shortcut.Key != key) continue;
+                Pressed.RemoveAt(i);
+                int index = shortcut.IsDestroyed ? -1 : IndexIn(draw, shortcut.GetComponent<Widget>());
+                if (index >= topIndex)
+                {
+                    topIndex = index;
+                    top = shortcut;
+                }
+            }
+            if (top is { IsDestroyed: false }) top.GetComponent<Button>()?.Click();
+        }
+    }
+
+    static int IndexIn(IReadOnlyList<Widget> draw, Widget? widget)
+    {
+        for (int i = draw.Count - 1; i >= 0; i--)
+            if (draw[i] == widget) return i;
+        return -1;
     }
 }

@@ -8,6 +8,8 @@ using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Garage;
 using TaxiShift.Game.Screens;
+using TaxiShift.Game.Menus;
+using TaxiShift.Game.Services;
 using TaxiShift.Kits.Traffic;
 using TaxiShift.Kits.Traffic.Characters;
 using TaxiShift.Kits.Vehicle;
@@ -27,6 +29,7 @@ public sealed class Game_Manager : Component, IDrivingShift
     public const string DriverTemplate = "Player";
     public const string VehicleCameraName = VehicleCamera.ObjectName;
     public const float AchievementSpeedKmh = 170f;
+    public const string SceneName = "PlayArea";
     const float RideDistanceDivisor = 3000f;
 
     public static Game_Manager? instance;
@@ -35,13 +38,13 @@ public sealed class Game_Manager : Component, IDrivingShift
     // their object's component; users test for absence first.
     public Control_Panel? control_Panel;
     public Pause_Panel? pause_Panel;
-    public Component? fuel_Panel;
-    public Component? repair_Car_Panel;
+    public Fuel_Panel? fuel_Panel;
+    public Repair_Car_Panel? repair_Car_Panel;
     public Component? levelCompletePanel;
-    public Component? no_Internet_Panel;
-    public Component? try_Again_Panel;
-    public Component? need_Cash_Panel;
-    public Component? waterCrashedPanel;
+    public No_Internet_Panel? no_Internet_Panel;
+    public Try_Again_Panel? try_Again_Panel;
+    public Need_Cash_Panel? need_Cash_Panel;
+    public WaterCrashedPanel? waterCrashedPanel;
 
     public GameMode playerMode;
     public VehicleController? carController;
@@ -110,6 +113,7 @@ public sealed class Game_Manager : Component, IDrivingShift
         player_Camera?.GetComponent<PlayerCamera>()?.SetTarget(player);
         TrafficManager.For(World)?.RegisterPlayer(car);
         if (car.GetComponent<CarCustomization>() is { } customization) carHealth = customization.carTotalHealth;
+        GoogleMobileAdsDemoScript.Instance?.LogScreen(SceneName);
     }
 
     protected override void OnStart()
@@ -180,5 +184,5 @@ public sealed class Game_Manager : Component, IDrivingShift
     }
 
     /// <summary>The tank ran dry while driving: the refuel panel takes over, when the scene has one.</summary>
-    void IDrivingShift.OnTankEmpty(VehicleController car) => MyExtension.Open(fuel_Panel);
+    void IDrivingShift.OnTankEmpty(VehicleController car) => fuel_Panel?.OpenWithVideoOffer();
 }

@@ -12,12 +12,10 @@ namespace TaxiShift.Game.Tests.Shift;
 /// <summary>Crashes of the first taxi (full health 100) in the real play scene.</summary>
 public sealed class CrashDamageTests : IDisposable
 {
-    sealed class RepairPanel : Component;
-
     readonly TestHost host;
     readonly Game_Manager manager;
     readonly PlayerCarComponents taxi;
-    readonly RepairPanel repair;
+    readonly Repair_Car_Panel repair;
 
     public CrashDamageTests()
     {
@@ -29,7 +27,7 @@ public sealed class CrashDamageTests : IDisposable
         taxi = PlayerCarComponents.instance!;
         var panel = new SceneObject("Repair_Car_Panel");
         panel.SetActive(false);
-        repair = panel.AddComponent<RepairPanel>();
+        repair = panel.AddComponent<Repair_Car_Panel>();
         manager.repair_Car_Panel = repair;
     }
 

@@ -14,8 +14,6 @@ namespace TaxiShift.Game.Tests.Shift;
 /// </summary>
 public sealed class HudFixture : IDisposable
 {
-    public sealed class PanelStandIn : Engine.Component;
-
     public HudFixture()
     {
         Prefs.Use(new PreferenceStore());
@@ -27,7 +25,7 @@ public sealed class HudFixture : IDisposable
         Panel = DrivingHud.Build();
         var repair = new SceneObject("Repair_Car_Panel");
         repair.SetActive(false);
-        RepairPanel = repair.AddComponent<PanelStandIn>();
+        RepairPanel = repair.AddComponent<Repair_Car_Panel>();
         Manager = new SceneObject("Game_Manager").AddComponent<Game_Manager>(m =>
         {
             m.control_Panel = Panel;
@@ -43,7 +41,7 @@ public sealed class HudFixture : IDisposable
     public VehicleController Car { get; }
     public Control_Panel Panel { get; }
     public Game_Manager Manager { get; }
-    public PanelStandIn RepairPanel { get; }
+    public Repair_Car_Panel RepairPanel { get; }
 
     public void StartEngine()
     {

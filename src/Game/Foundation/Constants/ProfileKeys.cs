@@ -82,4 +82,18 @@ public static class ProfileKeys
 
     /// <summary>float: fuel of the driven taxi when the player left a shift for the menu.</summary>
     public const string Car_PlayerCarFuel = "Car_PlayerCarFuel";
+
+    // Desktop settings of the rewarded-video break and of the local analytics.
+
+    /// <summary>float: seconds a sponsor break counts down before it pays; 0 or less (never set) means 10.</summary>
+    public const string Sponsor_Break_Seconds = "Sponsor_Break_Seconds";
+
+    /// <summary>float: seconds after a sponsor break before the next one is offered; 0 or less (never set) means 60.</summary>
+    public const string Sponsor_Break_Cooldown = "Sponsor_Break_Cooldown";
+
+    /// <summary>int: 1 switches the local analytics lines off; 0 (never set) keeps them on.</summary>
+    public const string Analytics_Off = "Analytics_Off";
+
+    /// <summary>string: the random id the analytics lines carry, made once; empty until the first line is written.</summary>
+    public const string Analytics_Install_Id = "Analytics_Install_Id";
 }

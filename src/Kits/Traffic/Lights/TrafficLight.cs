@@ -22,11 +22,26 @@ public sealed class TrafficLight : Component, ITriggerHandler
     public SceneObject?[] Lamps = new SceneObject?[3];
 
     TrafficMode? shown;
+    TrafficMode? counted;
+    int goPhase;
 
     /// <summary>The hook where a game's rule runs when a collider leaves the trigger volume.</summary>
     public event Action<TrafficLight, Collider>? ColliderLeft;
 
     public TrafficMode Mode => PathNode?.Mode ?? TrafficMode.Go;
+
+    /// <summary>
+    /// Which green this is: grows by one each time the guarded node turns to go, so a rule can tell one green
+    /// phase from the next.
+    /// </summary>
+    public int GoPhase
+    {
+        get
+        {
+            CountPhase();
+            return goPhase;
+        }
+    }
 
     /// <summary>The direction the light faces.</summary>
     public Vector3 Forward => Transform.Forward;
@@ -59,8 +74,17 @@ public sealed class TrafficLight : Component, ITriggerHandler
         });
     }
 
+    void CountPhase()
+    {
+        var mode = Mode;
+        if (counted == mode) return;
+        counted = mode;
+        if (mode == TrafficMode.Go) goPhase++;
+    }
+
     protected override void OnFrame()
     {
+        CountPhase();
         var mode = Mode;
         if (shown == mode) return;
         shown = mode;

@@ -1,0 +1,82 @@
+using TaxiShift.Engine;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Game.Shift;
+
+/// <summary>
+/// The refuel panel. At a fuel station it sells 10 or 20 litres for cash; when the tank ran dry it offers only a
+/// video that fills the tank. Closing it restarts a car that has fuel.
+/// </summary>
+public sealed class Fuel_Panel : Component
+{
+    public const int SmallLitres = 10, SmallPrice = 50;
+    public const int LargeLitres = 20, LargePrice = 100;
+
+    /// <summary>Either purchase needs this much room in the tank.</summary>
+    public const float RoomNeeded = 10f;
+
+    /// <summary>The two paid refuel buttons.</summary>
+    public SceneObject? purchaseBt;
+
+    /// <summary>The watch-video refuel button.</summary>
+    public SceneObject? videoBt;
+
+    static Game_Manager? Manager => Game_Manager.instance;
+    static VehicleController? Car => Manager?.carController;
+
+    /// <summary>Opens the panel with the paid offers (a fuel station).</summary>
+    public void OpenWithPaidOffers() => OpenWith(paid: true);
+
+    /// <summary>Opens the panel with the video offer only (an empty tank).</summary>
+    public void OpenWithVideoOffer() => OpenWith(paid: false);
+
+    void OpenWith(bool paid)
+    {
+        purchaseBt?.SetActive(paid);
+        videoBt?.SetActive(!paid);
+        MyExtension.Open(this);
+    }
+
+    public void Fuel10L() => Buy(SmallLitres, SmallPrice);
+
+    public void Fuel20L() => Buy(LargeLitres, LargePrice);
+
+    void Buy(int litres, int price)
+    {
+        if (Car is not { } car || car.FuelTankCapacity - car.FuelTankLevel < RoomNeeded) return;
+        int cash = Prefs.GetInt(ProfileKeys.Velmora_Total_Cash);
+        if (cash < price)
+        {
+            Manager?.need_Cash_Panel?.ShowMissing(price);
+            return;
+        }
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash - price);
+        Manager?.UpdateCash();
+        // The tank keeps to its capacity: 20 litres into less room fill it.
+        car.FuelTankLevel += litres;
+        CloseButton();
+    }
+
+    public void WatchAd() => VideoOffer.Request();
+
+    /// <summary>A watched video fills the tank.</summary>
+    public void FuelSuccess()
+    {
+        if (Car is { } car) car.FuelTankLevel = car.FuelTankCapacity;
+        CloseButton();
+    }
+
+    /// <summary>Restarts a car that has fuel and closes the panel; with an empty tank the car stays stopped.</summary>
+    public void CloseButton()
+    {
+        if (Car is { FuelTankLevel: > 0f } car)
+        {
+            car.StartEngine();
+            car.CanControl = true;
+        }
+        MyExtension.Close(this);
+    }
+}

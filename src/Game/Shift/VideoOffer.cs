@@ -1,0 +1,18 @@
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Services;
+
+namespace TaxiShift.Game.Shift;
+
+/// <summary>The video buttons of the shift's incident panels: the no-connection notice when a video needs one there is not, else the request.</summary>
+public static class VideoOffer
+{
+    public static void Request()
+    {
+        if (GoogleMobileAdsDemoScript.NoConnectionForVideo)
+        {
+            MyExtension.Open(Game_Manager.instance?.no_Internet_Panel);
+            return;
+        }
+        GoogleMobileAdsDemoScript.RequestRewardedVideo();
+    }
+}

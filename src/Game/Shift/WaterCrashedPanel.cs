@@ -1,0 +1,96 @@
+using TaxiShift.Engine;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Kits.Vehicle;
+using DebugLog = TaxiShift.Engine.Diagnostics.Log;
+
+namespace TaxiShift.Game.Shift;
+
+/// <summary>
+/// After the taxi went into the water: restart the shift, go back to the main menu, or, after a video, put the
+/// taxi back on the road at the nearest respawn point with its health and fuel as they were.
+/// </summary>
+public sealed class WaterCrashedPanel : Component
+{
+    public const string LoadingScene = "Loading";
+    public const string MenuScene = "Splash";
+    public const string RespawnTag = "RespawnLocations";
+    public const float TopViewDistance = 50f;
+
+    static Game_Manager? Manager => Game_Manager.instance;
+
+    public void RestartButton()
+    {
+        World.Time.TimeScale = 1f;
+        // Through the loading scene, which loads the scene named in the profile (still this one).
+        LoadThroughLoading(fallback: World.ActiveScene.Name);
+    }
+
+    public void MainMenuButton()
+    {
+        if (Manager?.carController is { } car) Prefs.SetFloat(ProfileKeys.Car_PlayerCarFuel, car.FuelTankLevel);
+        World.Time.TimeScale = 1f;
+        if (Manager is { } manager) manager.playerMode = GameMode.stop;
+        Prefs.SetString(ProfileKeys.SceneName, MenuScene);
+        LoadThroughLoading(fallback: MenuScene);
+    }
+
+    public void WatchAdResetButton() => VideoOffer.Request();
+
+    /// <summary>A watched video puts the taxi back on the road, engine running.</summary>
+    public void ResetCarSuccess()
+    {
+        if (Manager is not { } manager || manager.car is not { IsDestroyed: false } taxi) return;
+        var parts = PlayerCarComponents.instance;
+        if (parts?.carRigidbody is { } body && parts.originalRigidbodyMass > 0f) body.Mass = parts.originalRigidbodyMass;
+        if (World.FindActive<VehicleCamera>() is { } camera)
+        {
+            camera.Mode = VehicleCameraMode.ThirdPerson;
+            camera.TopDistance = TopViewDistance;
+        }
+        var car = manager.carController;
+        car?.ResetWaterFlags();
+        parts?.wheelCollidersGameobject?.SetActive(true);
+        parts?.lightsGameobject?.SetActive(true);
+        manager.blackImageAnimation?.Play();
+        manager.control_Panel?.SceneObject.SetActive(true);
+        MyExtension.Close(this);
+        if (NearestRespawnPoint(taxi.Transform.Position) is { } point)
+        {
+            taxi.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
+            if (car?.Body is { } rb)
+            {
+                rb.Velocity = default;
+                rb.AngularVelocity = default;
+            }
+        }
+        else DebugLog.Warning("Water reset: the scene has no respawn point; the taxi stays where it is.");
+        if (car == null) return;
+        car.CanControl = true;
+        car.StartEngine();
+    }
+
+    /// <summary>The respawn point nearest the taxi, whether or not a search around it has found one yet.</summary>
+    SceneObject? NearestRespawnPoint(System.Numerics.Vector3 from)
+    {
+        SceneObject? nearest = null;
+        float best = float.MaxValue;
+        foreach (var point in World.FindAllWithTag(RespawnTag))
+        {
+            float distance = System.Numerics.Vector3.DistanceSquared(point.Transform.Position, from);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = point;
+            }
+        }
+        return nearest;
+    }
+
+    void LoadThroughLoading(string fallback)
+    {
+        if (Scenes.IsRegistered(LoadingScene)) Scenes.Load(LoadingScene);
+        else Scenes.Load(fallback);
+    }
+}

@@ -1,0 +1,223 @@
+using TaxiShift.Content;
+using TaxiShift.Content.PlayArea;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Audio;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Engine.Web;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Services;
+using TaxiShift.Game.Shift;
+using TaxiShift.Kits.Ads;
+using TaxiShift.Kits.Analytics;
+
+namespace TaxiShift.Game.Tests.Services;
+
+/// <summary>The video hub in the real play scene, with its local sponsor break cut to half a second.</summary>
+public sealed class HubTests : IDisposable
+{
+    /// <summary>A provider behind a network, which always has a video and only counts the shows.</summary>
+    sealed class NetworkVideos : IRewardedVideoProvider
+    {
+        public int Shown;
+        public bool IsAvailable => true;
+        public bool NeedsNetwork => true;
+        public void Show(IRewardedVideoListener listener) => Shown++;
+    }
+
+    sealed class ThreadRecorder : IAnalytics
+    {
+        public readonly List<(string Line, int Thread)> Calls = [];
+        public void LogEvent(string name, string parameter, string value) => Calls.Add((name, Environment.CurrentManagedThreadId));
+        public void LogScreen(string screen) => Calls.Add((screen, Environment.CurrentManagedThreadId));
+    }
+
+    readonly string folder = Directory.CreateTempSubdirectory("hub-").FullName;
+    readonly PreferenceStore profile;
+    readonly TestHost host;
+
+    public HubTests()
+    {
+        profile = PreferenceStore.Open(Path.Combine(folder, "profile.db"));
+        Prefs.Use(profile);
+        Prefs.SetFloat(ProfileKeys.Sponsor_Break_Seconds, 0.5f);
+        ContentCatalog.RegisterAll();
+        host = TestHost.Load(PlayAreaScene.Name);
+        host.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Prefs.Use(new PreferenceStore());
+        profile.Dispose();
+        InternetReachability.Current.Mode = ReachabilityMode.Check;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    static GoogleMobileAdsDemoScript Hub => GoogleMobileAdsDemoScript.Instance!;
+    static Game_Manager Manager => Game_Manager.instance!;
+    SponsorBreak Sponsor => Hub.GetComponent<SponsorBreak>()!;
+    static IRewardedVideoListener Events => Hub;
+
+    /// <summary>A whole break, watched to its end and collected.</summary>
+    void WatchBreak()
+    {
+        Hub.Show_R();
+        Assert.True(host.StepUntil(() => Sponsor.Earned, 3), "the break never ended");
+        Sponsor.Close();
+        host.Frames(1);
+    }
+
+    [Theory]
+    [InlineData("repair fuel water cash", "repair")]
+    [InlineData("fuel water", "fuel")]
+    [InlineData("water cash", "water")]
+    [InlineData("cash", "cash")]
+    [InlineData("", "")]
+    public void A_reward_pays_only_the_first_panel_on_screen_in_the_fixed_order(string shown, string paid)
+    {
+        var car = Manager.carController!;
+        Manager.carHealth = 0;
+        car.FuelTankLevel = 0;
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 0);
+        var panels = new Dictionary<string, Component>
+        {
+            ["repair"] = Manager.repair_Car_Panel!, ["fuel"] = Manager.fuel_Panel!,
+            ["water"] = Manager.waterCrashedPanel!, ["cash"] = Manager.need_Cash_Panel!,
+        };
+        foreach (var name in shown.Split(' ', StringSplitOptions.RemoveEmptyEntries)) panels[name].SceneObject.SetActive(true);
+
+        WatchBreak();
+
+        Assert.Equal(paid == "repair", Manager.carHealth > 0);
+        Assert.Equal(paid == "fuel", car.FuelTankLevel > 0);
+        Assert.Equal(paid == "water", AtRespawnPoint(Manager.car!));
+        Assert.Equal(paid == "cash" ? 100 : 0, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+    }
+
+    bool AtRespawnPoint(SceneObject taxi) =>
+        host.World.FindAllWithTag(WaterCrashedPanel.RespawnTag).Any(p => System.Numerics.Vector3.Distance(p.Transform.Position, taxi.Transform.Position) < 0.5f);
+
+    [Fact]
+    public void Only_a_pending_request_is_paid_and_only_by_its_first_reward()
+    {
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 0);
+        Manager.need_Cash_Panel!.SceneObject.SetActive(true);
+        var reward = new VideoReward("Coins", 1);
+
+        Events.OnVideoRewarded(reward);
+        Assert.Equal(0, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+
+        Hub.Show_R();
+        Assert.True(Hub.IsRequestPending);
+        Assert.True(host.StepUntil(() => Sponsor.Earned, 3));
+        Events.OnVideoRewarded(reward);
+        Manager.need_Cash_Panel.SceneObject.SetActive(true);
+        Events.OnVideoRewarded(reward);
+        Sponsor.Close();
+        Events.OnVideoRewarded(reward);
+        Assert.Equal(100, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+
+        // A break given up before its end ends the request: a reward after it pays nothing.
+        Sponsor.CooldownSeconds = 0;
+        Prefs.SetFloat(ProfileKeys.Sponsor_Break_Cooldown, 0.01f);
+        host.Frames(2);
+        Hub.Show_R();
+        Sponsor.Close();
+        Events.OnVideoRewarded(reward);
+        Assert.False(Hub.IsRequestPending);
+        Assert.Equal(100, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0f, true)]
+    public void A_video_stops_time_and_audio_and_its_close_gives_back_what_was_there_before(float timeScale, bool audioPaused)
+    {
+        var audio = AudioSystem.Of(host.World);
+        host.Time.TimeScale = timeScale;
+        if (audioPaused) audio.PauseAll();
+
+        Hub.Show_R();
+        Assert.Equal(0f, host.Time.TimeScale);
+        Assert.True(audio.IsPaused);
+        Assert.True(host.StepUntil(() => Sponsor.Earned, 3));
+        Sponsor.Close();
+
+        Assert.Equal(timeScale, host.Time.TimeScale);
+        Assert.Equal(audioPaused, audio.IsPaused);
+    }
+
+    [Fact]
+    public void Without_a_video_the_scene_shows_its_try_again_notice_and_pays_nothing()
+    {
+        WatchBreak();
+        Manager.need_Cash_Panel!.SceneObject.SetActive(true);
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 0);
+
+        Manager.need_Cash_Panel.WatchVideoNeedCoins();
+        host.Frames(1);
+        Assert.True(Manager.try_Again_Panel!.SceneObject.ActiveSelf);
+        Assert.False(Sponsor.IsShowing);
+        Assert.Equal(0, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+    }
+
+    [Fact]
+    public void The_local_break_needs_no_connection_while_a_network_provider_without_one_shows_the_notice()
+    {
+        InternetReachability.Current.Mode = ReachabilityMode.ForceOffline;
+        Manager.fuel_Panel!.WatchAd();
+        Assert.True(Sponsor.IsShowing);
+        Assert.False(Manager.no_Internet_Panel!.SceneObject.ActiveSelf);
+        Sponsor.Close();
+
+        var network = new NetworkVideos();
+        Hub.provider = network;
+        Manager.fuel_Panel.WatchAd();
+        Assert.Equal(0, network.Shown);
+        Assert.True(Manager.no_Internet_Panel.SceneObject.ActiveSelf);
+
+        InternetReachability.Current.Mode = ReachabilityMode.ForceOnline;
+        Manager.repair_Car_Panel!.WatchAdRepairButton();
+        Assert.Equal(1, network.Shown);
+    }
+
+    [Fact]
+    public void One_hub_lives_for_the_whole_run_and_a_reloaded_scene_brings_no_second_one()
+    {
+        var first = Hub;
+        Scenes.Load(PlayAreaScene.Name);
+        host.Frames(3);
+        Assert.Same(first, GoogleMobileAdsDemoScript.Instance);
+        Assert.Single(host.World.FindAllActive<GoogleMobileAdsDemoScript>());
+        Assert.NotNull(Game_Manager.instance?.fuel_Panel);
+    }
+
+    [Fact]
+    public void Screen_visits_and_video_clicks_are_written_as_lines_on_the_main_thread_and_not_at_all_when_switched_off()
+    {
+        string file = Path.Combine(folder, JsonLinesAnalytics.FileName);
+        Manager.fuel_Panel!.WatchAd();
+        var lines = File.ReadAllLines(file);
+        Assert.Contains(lines, l => l.Contains("\"kind\":\"screen\",\"name\":\"PlayArea\"", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("\"name\":\"Clicked\",\"params\":{\"Reward_Coins\":\"Clicked to get Reward Coins\"}", StringComparison.Ordinal));
+        string id = Prefs.GetString(ProfileKeys.Analytics_Install_Id);
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.All(lines, l => Assert.Contains(id, l));
+
+        Prefs.SetInt(ProfileKeys.Analytics_Off, 1);
+        Hub.LogEvent("Mode", "Career", "Clicked");
+        Hub.LogScreen("Splash");
+        Assert.Equal(lines.Length, File.ReadAllLines(file).Length);
+
+        Prefs.SetInt(ProfileKeys.Analytics_Off, 0);
+        var recorder = new ThreadRecorder();
+        Hub.analytics = recorder;
+        Scenes.Load(PlayAreaScene.Name);
+        host.Frames(2);
+        Manager.repair_Car_Panel!.WatchAdRepairButton();
+        Assert.Equal(["PlayArea", "Clicked"], recorder.Calls.Select(c => c.Line));
+        Assert.All(recorder.Calls, c => Assert.Equal(Environment.CurrentManagedThreadId, c.Thread));
+    }
+}
