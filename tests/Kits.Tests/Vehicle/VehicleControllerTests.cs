@@ -73,6 +73,9 @@ public class VehicleControllerTests
         Prefs.SetInt("SelectedCar", 2);
         Prefs.SetFloat("Car_2_Normal_FrontBrake_Slider", 0.3f);
         Prefs.SetFloat("Car_2_RearHandBrake_Slider", 0.6f);
+        // A value below 0 would take braking away; it reads as no kit value.
+        Prefs.SetFloat("Car_2_FrontHandBrake_Slider", -0.5f);
+        Prefs.SetFloat("Car_2_Normal_RearBrake_Slider", float.NaN);
         using var host = TestHost.Empty();
         CarTestScene.BuildGround(100f);
         var car = CarTestScene.PlaceCar(Vector3.Zero);

@@ -5,7 +5,8 @@ namespace TaxiShift.Kits.Vehicle;
 
 /// <summary>
 /// The brake kit values of a car as the garage stores them: front and rear normal-brake values and front and rear
-/// hand-brake values, 0 until the player sets them.
+/// hand-brake values, 0 until the player sets them. A stored value below 0 (or not a number) reads as 0: a kit
+/// only ever adds braking.
 /// </summary>
 public readonly record struct BrakeTuning(float NormalFront, float NormalRear, float HandFront, float HandRear)
 {
@@ -23,6 +24,6 @@ public readonly record struct BrakeTuning(float NormalFront, float NormalRear, f
     static float Read(string key)
     {
         float value = Prefs.GetFloat(key);
-        return float.IsFinite(value) ? value : 0f;
+        return float.IsFinite(value) ? MathF.Max(value, 0f) : 0f;
     }
 }
