@@ -1,6 +1,7 @@
 using TaxiShift.Content.Characters;
 using TaxiShift.Content.City;
 using TaxiShift.Content.Diagnostics;
+using TaxiShift.Content.Garage;
 using TaxiShift.Content.Menus;
 using TaxiShift.Content.PlayArea;
 using TaxiShift.Content.Taxis;
@@ -32,6 +33,7 @@ public static class ContentCatalog
             TaxiTemplates.Register();
             DriverTemplate.Register();
             PlayAreaScene.Register();
+            GarageScene.Register();
             BootScene.Register();
             MenuScene.Register();
             LoadingScene.Register();

@@ -40,6 +40,14 @@ public sealed class CarCustomization : Component
 
     protected override void OnEnable() => Apply();
 
+    /// <summary>The drive of a stored drive level: 0 the front wheels, 1 the rear, any other value all four.</summary>
+    public static WheelDrive DriveOf(int level) => level switch
+    {
+        0 => WheelDrive.FWD,
+        1 => WheelDrive.RWD,
+        _ => WheelDrive.AWD,
+    };
+
     void Apply()
     {
         instance = this;
@@ -51,12 +59,7 @@ public sealed class CarCustomization : Component
         if (speed > 0) CustomizationSetters.SetMaxSpeed(carController, speed);
         int power = Prefs.GetInt(CarKeys.Power(carNo));
         if (power > 0) CustomizationSetters.SetMaxTorque(carController, power);
-        carController.DriveType = Prefs.GetInt(CarKeys.WheelType(carNo)) switch
-        {
-            0 => WheelDrive.FWD,
-            1 => WheelDrive.RWD,
-            _ => WheelDrive.AWD,
-        };
+        carController.DriveType = DriveOf(Prefs.GetInt(CarKeys.WheelType(carNo)));
 
         if (Prefs.GetInt(CarKeys.First_Time_Suspensions(carNo)) == 0)
         {

@@ -1,0 +1,43 @@
+using TaxiShift.Engine.UI;
+using TaxiShift.Game.Constants;
+
+namespace TaxiShift.Game.Garage;
+
+/// <summary>
+/// Sells the normal-brake kit (front and rear) and the hand-brake kit (front and rear). The values are only
+/// stored: the selected taxi's wheels read them when a shift starts.
+/// </summary>
+public sealed class Brake_Panel : TuningPanel
+{
+    public Slider? normalFrontBrake_Slider;
+    public Slider? normalRearBrake_Slider;
+    public Slider? frontHandBrake_Slider;
+    public Slider? rearHandBrake_Slider;
+
+    public void OnEnableBrake() => Refresh();
+
+    public void BrakeButton(int n) => Buy(n);
+
+    public void NormalFrontBrake(float value) => Store(CarKeys.Normal_FrontBrake_Slider(carNo), value);
+
+    public void NormalRearBrake(float value) => Store(CarKeys.Normal_RearBrake_Slider(carNo), value);
+
+    public void FrontHandBrake(float value) => Store(CarKeys.FrontHandBrake_Slider(carNo), value);
+
+    public void RearHandBrake(float value) => Store(CarKeys.RearHandBrake_Slider(carNo), value);
+
+    protected override int[] KitCosts(CarCustomization car) => car.brakeCost;
+
+    protected override string OwnedKey(int kit) => kit == 0 ? CarKeys.Normal_Brakes_Owned(carNo) : CarKeys.HandBrake_Owned(carNo);
+
+    protected override (Slider? First, Slider? Second) KitSliders(int kit) =>
+        kit == 0 ? (normalFrontBrake_Slider, normalRearBrake_Slider) : (frontHandBrake_Slider, rearHandBrake_Slider);
+
+    protected override IEnumerable<(Slider? Slider, string Key)> StoredValues() =>
+    [
+        (normalFrontBrake_Slider, CarKeys.Normal_FrontBrake_Slider(carNo)),
+        (normalRearBrake_Slider, CarKeys.Normal_RearBrake_Slider(carNo)),
+        (frontHandBrake_Slider, CarKeys.FrontHandBrake_Slider(carNo)),
+        (rearHandBrake_Slider, CarKeys.RearHandBrake_Slider(carNo)),
+    ];
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.UI;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Game.Garage;
+
+/// <summary>
+/// The garage's car browser: shows one taxi of the garage's car list at a time, pages through the list with
+/// wrap-around, buys the shown taxi, chooses it for driving or opens the customization panel for it. While it
+/// exists the taxis' appliers tune the shown taxi; when the scene that holds it goes, they tune the selected one
+/// again.
+/// </summary>
+public sealed class Choose_Car_Panel : Component
+{
+    const int OwnedFlag = 1;
+    const float ShowLift = 0.1f;
+
+    /// <summary>The garage cars in car-index order, each with a vehicle controller and a customization.</summary>
+    public SceneObject[] car = [];
+
+    /// <summary>Each car's price in cash.</summary>
+    public int[] carCoins = [];
+
+    /// <summary>Index of the car shown: the car being customised.</summary>
+    public int currentCar;
+
+    /// <summary>Each car's model name, by index, shown in <see cref="carName"/>.</summary>
+    public string[] carNames = [];
+    public Text? carName;
+
+    public Text? buyCash;
+    public TextEntry? inputField;
+    public SceneObject? buyCarButton;
+    public SceneObject? selectButton;
+    public SceneObject? upgradeButton;
+
+    // Scene references of the garage's host.
+    public Taxi_Customization_Panel? taxi_Customization_Panel;
+    public INeedCashPrompt? need_Cash_Panel;
+
+    /// <summary>The header's cash label.</summary>
+    public Text? totalMoney;
+
+    Func<int>? shownCar;
+
+    /// <summary>The shown car's customization.</summary>
+    public CarCustomization? ShownCustomization => GarageWidgets.At(car, currentCar)?.GetComponent<CarCustomization>();
+
+    /// <summary>The shown car's vehicle controller.</summary>
+    public VehicleController? ShownController => GarageWidgets.At(car, currentCar)?.GetComponent<VehicleController>();
+
+    public bool ShownCarOwned => Prefs.GetInt(CarKeys.Lock(currentCar)) == OwnedFlag;
+
+    protected override void OnCreate()
+    {
+        shownCar = () => currentCar;
+        CarCustomization.GarageCarIndex = shownCar;
+    }
+
+    protected override void OnDestroy()
+    {
+        // The play scene's taxi must tune the selected car, never the one last shown here.
+        if (CarCustomization.GarageCarIndex == shownCar) CarCustomization.GarageCarIndex = null;
+    }
+
+    protected override void OnStart()
+    {
+        currentCar = Prefs.GetInt(ProfileKeys.SelectedCar);
+        ChangeVehicle();
+    }
+
+    public void ChangeVehicle()
+    {
+        if (car.Length == 0)
+        {
+            Log.Warning($"{this}: the garage has no cars to show.");
+            return;
+        }
+        if (currentCar >= car.Length) currentCar = 0;
+        else if (currentCar < 0) currentCar = car.Length - 1;
+
+        ShowOwnership(ShownCarOwned);
+        int price = GarageWidgets.Has(carCoins, currentCar) ? carCoins[currentCar] : 0;
+        GarageWidgets.Write(buyCash, NumberFormat.Wallet(price) + PurchaseCheck.CarCurrency);
+        GarageWidgets.Write(carName, currentCar < carNames.Length ? carNames[currentCar] : "");
+
+        foreach (var each in car) GarageWidgets.Show(each, false);
+        var shown = car[currentCar];
+        if (shown == null) return;
+        if (shown.GetComponent<VehicleController>() is { } controller) controller.FuelTankLevel = Prefs.GetFloat(CarKeys.Fuel(currentCar));
+        Prefs.SetInt(ProfileKeys.PlayerCar, currentCar);
+        shown.Transform.LocalPosition += new Vector3(0f, ShowLift, 0f);
+        shown.SetActive(true);
+    }
+
+    public void CarLeftClick()
+    {
+        ClickSound();
+        currentCar--;
+        ChangeVehicle();
+    }
+
+    public void CarRightClick()
+    {
+        ClickSound();
+        currentCar++;
+        ChangeVehicle();
+    }
+
+    public void CarBuyClick()
+    {
+        ClickSound();
+        // A taxi already owned is never bought twice.
+        if (car.Length == 0 || ShownCarOwned) return;
+        int price = GarageWidgets.Has(carCoins, currentCar) ? carCoins[currentCar] : 0;
+        if (!PurchaseCheck.Passes(price, need_Cash_Panel, taxi: true)) return;
+        PurchaseCheck.Pay(price);
+        Prefs.SetInt(CarKeys.Lock(currentCar), OwnedFlag);
+        ShowOwnership(true);
+        UpdateCash();
+    }
+
+    public void CarSelectClick()
+    {
+        ClickSound();
+        if (!ShownCarOwned) return;
+        Prefs.SetInt(ProfileKeys.SelectedCar, currentCar);
+        SetRotateCamera(false);
+        MyExtension.Close(this);
+    }
+
+    public void UpgradeButton()
+    {
+        // Only a taxi the player owns can be customised.
+        if (car.Length == 0 || !ShownCarOwned) return;
+        if (taxi_Customization_Panel != null) taxi_Customization_Panel.carCustomizationScript = ShownCustomization;
+        ClickSound();
+        MyExtension.Close(this);
+        MyExtension.Open(taxi_Customization_Panel);
+    }
+
+    public void BackButton()
+    {
+        ClickSound();
+        MyExtension.Close(this);
+        SetRotateCamera(false);
+    }
+
+    /// <summary>Writes the stored cash into the header's cash label.</summary>
+    public void UpdateCash() => GarageWidgets.Write(totalMoney, NumberFormat.Amount(PurchaseCheck.Cash));
+
+    public void ClickSound() => GarageSound.Click();
+
+    void ShowOwnership(bool owned)
+    {
+        GarageWidgets.Show(buyCarButton, !owned);
+        GarageWidgets.Show(upgradeButton, owned);
+        GarageWidgets.Show(selectButton, owned);
+    }
+
+    static void SetRotateCamera(bool on)
+    {
+        if (RotateCamera.instance != null) RotateCamera.instance.Enabled = on;
+    }
+}

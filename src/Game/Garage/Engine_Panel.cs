@@ -1,0 +1,85 @@
+using TaxiShift.Engine;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.UI;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Kits.Vehicle;
+using static TaxiShift.Game.Garage.GarageWidgets;
+
+namespace TaxiShift.Game.Garage;
+
+/// <summary>
+/// Sells engine levels in order, one row per level: each level sets the taxi's maximum speed and torque. A refresh
+/// sets every row both ways, so nothing of the taxi shown before carries over; rows the taxi's tables lack are hidden.
+/// </summary>
+public sealed class Engine_Panel : GarageSubPanel
+{
+    public const string Bought = "Upgraded";
+    public const string OfferPrefix = "Upgrade ";
+
+    /// <summary>Per level: the row itself.</summary>
+    public SceneObject[] rows = [];
+    public Image[] lockImage = [];
+    public Text[] buttonText = [];
+    public Text[] EngineSpeed = [];
+    public Text[] EnginePower = [];
+    public Image[] EngineSpeedSlider = [];
+    public Image[] EnginePowerSlider = [];
+    public Text[] EngineCost = [];
+
+    /// <summary>The levels both the rows and the taxi's tables have.</summary>
+    public int LevelCount => CC_Script is not { } c ? 0
+        : Math.Min(EngineSpeed.Length, Math.Min(c.engineSpeed.Length, Math.Min(c.enginePower.Length, c.engineCost.Length)));
+
+    public void OnEnableEngine()
+    {
+        BeginRefresh();
+        int levels = LevelCount;
+        int offered = 0;
+        while (offered < levels && IsBought(offered)) offered++;
+        for (int i = 0; i < EngineSpeed.Length; i++)
+        {
+            Show(At(rows, i), i < levels);
+            if (i >= levels) continue;
+            var c = CC_Script!;
+            Write(At(EngineSpeed, i), "Speed/" + NumberFormat.Whole(c.engineSpeed[i]) + " KMH");
+            Write(At(EnginePower, i), "Power/" + NumberFormat.Whole(c.enginePower[i]) + " T");
+            Fill(At(EngineSpeedSlider, i), Share(c.engineSpeed[i], c.engineMaxSpeed));
+            Fill(At(EnginePowerSlider, i), Share(c.enginePower[i], c.engineMaxPower));
+            Write(At(EngineCost, i), OfferPrefix + NumberFormat.Whole(c.engineCost[i]));
+            Show(At(lockImage, i), i > offered);
+            Show(ButtonOf(At(buttonText, i)), i <= offered);
+            if (i < offered) Write(At(buttonText, i), Bought);
+            Face(At(buttonText, i), i >= offered);
+        }
+    }
+
+    public void EngineClick(int n)
+    {
+        if (n < 0 || n >= LevelCount || !PurchaseCheck.LevelOnOffer(n, StoredState)) return;
+        ClickSound();
+        var c = CC_Script!;
+        if (!TryBuy(c.engineCost[n])) return;
+        Prefs.SetInt(CarKeys.Engine_Locked(carNo, n), 1);
+        Write(At(EngineCost, n), Bought);
+        Face(At(EngineCost, n), false);
+        if (carController != null)
+        {
+            CustomizationSetters.SetMaxSpeed(carController, c.engineSpeed[n]);
+            CustomizationSetters.SetMaxTorque(carController, c.enginePower[n]);
+        }
+        Prefs.SetInt(CarKeys.Speed(carNo), c.engineSpeed[n]);
+        Prefs.SetInt(CarKeys.Power(carNo), c.enginePower[n]);
+        if (n + 1 < LevelCount)
+        {
+            Show(At(lockImage, n + 1), false);
+            Show(ButtonOf(At(buttonText, n + 1)), true);
+        }
+    }
+
+    bool IsBought(int level) => StoredState(level) == 1;
+
+    int StoredState(int level) => Prefs.GetInt(CarKeys.Engine_Locked(carNo, level));
+
+    static float Share(int value, int fullScale) => fullScale > 0 ? (float)value / fullScale : 0f;
+}

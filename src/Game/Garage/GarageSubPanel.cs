@@ -1,0 +1,50 @@
+using TaxiShift.Engine;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Game.Garage;
+
+/// <summary>
+/// A sub-panel of the customization panel: it works on the taxi the car browser shows, and each refresh reads
+/// that taxi's index, tables and controller again. It is slid in and out, never deactivated.
+/// </summary>
+public abstract class GarageSubPanel : Component
+{
+    /// <summary>True from the refresh until the customization panel slides it out.</summary>
+    public bool isOpen;
+
+    /// <summary>Index of the car being customised.</summary>
+    public int carNo;
+
+    /// <summary>The tables of the car being customised.</summary>
+    public CarCustomization? CC_Script;
+
+    public VehicleController? carController;
+
+    protected Taxi_Customization_Panel? Host => GetComponentInParent<Taxi_Customization_Panel>();
+
+    protected Choose_Car_Panel? Browser => Host?.choose_Car_Panel;
+
+    protected INeedCashPrompt? Prompt => Browser?.need_Cash_Panel;
+
+    /// <summary>The first step of every refresh.</summary>
+    protected void BeginRefresh()
+    {
+        isOpen = true;
+        var browser = Browser;
+        carNo = browser?.currentCar ?? 0;
+        CC_Script = Host?.carCustomizationScript;
+        carController = browser?.ShownController;
+    }
+
+    /// <summary>The purchase check with this panel's prompt; on success the price is paid and the header refreshed.</summary>
+    protected bool TryBuy(int price)
+    {
+        if (!PurchaseCheck.Passes(price, Prompt)) return false;
+        PurchaseCheck.Pay(price);
+        Browser?.UpdateCash();
+        return true;
+    }
+
+    public void ClickSound() => GarageSound.Click();
+}

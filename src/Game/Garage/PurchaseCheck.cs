@@ -1,0 +1,43 @@
+using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+
+namespace TaxiShift.Game.Garage;
+
+/// <summary>
+/// The check every garage purchase makes: the price against the cash. When the cash is short the need-cash prompt
+/// shows the amount missing ("#,#") and the amount held (plain digits for 0, "#,#" above); a taxi's prompt adds
+/// " $" to the held amount. A negative price is an authoring fault and buys nothing: it would pay the player.
+/// </summary>
+public static class PurchaseCheck
+{
+    public const string CarCurrency = " $";
+
+    public static int Cash => Prefs.GetInt(ProfileKeys.Velmora_Total_Cash);
+
+    /// <summary>Whether the cash covers <paramref name="price"/>; when it does not, the prompt (if any) is opened.</summary>
+    public static bool Passes(int price, INeedCashPrompt? prompt, bool taxi = false)
+    {
+        if (price < 0)
+        {
+            Log.Warning($"A garage price of {price} is not a price; nothing is bought.");
+            return false;
+        }
+        int cash = Cash;
+        if (cash >= price) return true;
+        string have = NumberFormat.Amount(cash);
+        prompt?.ShowShortfall(NumberFormat.Wallet(price - cash), taxi ? have + CarCurrency : have);
+        return false;
+    }
+
+    /// <summary>Takes a price that passed the check from the cash.</summary>
+    public static void Pay(int price) => Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, Cash - price);
+
+    /// <summary>
+    /// A level that must be bought in order can be bought when it is not bought yet and the level below it is
+    /// (level 0 has none below); <paramref name="bought"/> reads a level's stored state.
+    /// </summary>
+    public static bool LevelOnOffer(int level, Func<int, int> bought) =>
+        level >= 0 && bought(level) == 0 && (level == 0 || bought(level - 1) == 1);
+}

@@ -1,0 +1,79 @@
+using TaxiShift.Engine.Media;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.UI;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using static TaxiShift.Game.Garage.GarageWidgets;
+
+namespace TaxiShift.Game.Garage;
+
+/// <summary>
+/// Sells tyre designs per taxi and fits an owned design to the taxi's tyre material. Prices come from the price
+/// table, never from the labels, so a label that reads "Unlocked" for one taxi does not stop another from buying.
+/// A refresh sets every design both ways and fits the highest-numbered owned design.
+/// </summary>
+public sealed class Tyre_Panel : GarageSubPanel
+{
+    public const string Owned = "Unlocked";
+    const string PriceSign = "$";
+
+    /// <summary>Per design: the picture put on the taxi's tyre material.</summary>
+    public Picture[] tyreTextures = [];
+
+    /// <summary>Per design: its price in cash.</summary>
+    public int[] tyrePrices = [];
+
+    /// <summary>Per design: the price label, or "Unlocked" for an owned design.</summary>
+    public Text[] PriceText = [];
+
+    /// <summary>Per design: the button's picture.</summary>
+    public RawImage[] buttonRawImage = [];
+
+    /// <summary>Index 0: the button picture of an owned design; 1: of a design for sale.</summary>
+    public Picture[] buttonTexture = [];
+
+    /// <summary>The designs the pictures, the price table and the labels all have.</summary>
+    public int DesignCount => Math.Min(PriceText.Length, Math.Min(tyreTextures.Length, tyrePrices.Length));
+
+    public void OnEnableTyre()
+    {
+        BeginRefresh();
+        int designs = DesignCount;
+        for (int i = 0; i < PriceText.Length; i++)
+        {
+            var button = At(buttonRawImage, i);
+            Show(button != null ? button : PriceText[i], i < designs);
+            if (i >= designs) continue;
+            bool owned = IsOwned(i);
+            Write(PriceText[i], owned ? Owned : NumberFormat.Whole(tyrePrices[i]) + PriceSign);
+            if (button != null) button.Picture = At(buttonTexture, owned ? 0 : 1);
+            if (owned) ChangeTyreTexture(i);
+        }
+    }
+
+    public void ChangeTyreTexture(int n)
+    {
+        if (Host?.carCustomizationScript?.tyreMaterial is { } material && At(tyreTextures, n) is { } picture)
+            material.MainPicture = picture;
+    }
+
+    public void ChangeTyreButton(int n)
+    {
+        ClickSound();
+        if (n < 0 || n >= DesignCount) return;
+        if (IsOwned(n))
+        {
+            ChangeTyreTexture(n);
+            return;
+        }
+        if (!TryBuy(tyrePrices[n])) return;
+        Prefs.SetInt(CarKeys.Tyre(CurrentCar, n), 1);
+        Write(PriceText[n], Owned);
+        if (At(buttonRawImage, n) is { } button) button.Picture = At(buttonTexture, 0);
+        ChangeTyreTexture(n);
+    }
+
+    bool IsOwned(int design) => Prefs.GetInt(CarKeys.Tyre(CurrentCar, design)) != 0;
+
+    int CurrentCar => Browser?.currentCar ?? carNo;
+}

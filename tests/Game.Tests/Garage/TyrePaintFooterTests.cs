@@ -1,0 +1,144 @@
+using TaxiShift.Content.Garage;
+using TaxiShift.Content.Taxis;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Animation;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Garage;
+
+namespace TaxiShift.Game.Tests.Garage;
+
+/// <summary>The tyre and paint panels and the customization panel's tabs.</summary>
+public sealed class TyrePaintFooterTests : IDisposable
+{
+    readonly GarageFixture garage = new();
+
+    public TyrePaintFooterTests() => garage.Customize(1);
+
+    public void Dispose() => garage.Dispose();
+
+    Taxi_Customization_Panel Customization => garage.Customization;
+    Tyre_Panel Tyres => Customization.tyre_Panel!;
+    static IReadOnlyList<TyreDesign> Designs => GarageCatalog.TyreDesigns;
+
+    [Fact]
+    public void A_new_taxi_wears_design_0_and_the_others_show_their_prices()
+    {
+        Tyres.OnEnableTyre();
+        Assert.Equal("Unlocked", Tyres.PriceText[0].Content);
+        Assert.Equal($"{Designs[2].Price}$", Tyres.PriceText[2].Content);
+        Assert.Same(Designs[0].Picture, TaxiCatalog.Tyre(1).MainPicture);
+        Assert.Same(Tyres.buttonTexture[0], Tyres.buttonRawImage[0].Picture);
+        Assert.Same(Tyres.buttonTexture[1], Tyres.buttonRawImage[2].Picture);
+    }
+
+    [Fact]
+    public void A_design_sold_to_one_taxi_still_sells_to_another_at_its_table_price()
+    {
+        GarageFixture.Cash = 10000;
+        Tyres.OnEnableTyre();
+        Tyres.ChangeTyreButton(2);
+        Assert.Equal(10000 - Designs[2].Price, GarageFixture.Cash);
+        Assert.Equal("Unlocked", Tyres.PriceText[2].Content);
+        Assert.Same(Designs[2].Picture, TaxiCatalog.Tyre(1).MainPicture);
+        Tyres.ChangeTyreButton(0); // owned: fitted for nothing
+        Assert.Same(Designs[0].Picture, TaxiCatalog.Tyre(1).MainPicture);
+        Assert.Equal(10000 - Designs[2].Price, GarageFixture.Cash);
+
+        garage.Customize(0);
+        Tyres.OnEnableTyre();
+        Assert.Equal($"{Designs[2].Price}$", Tyres.PriceText[2].Content);
+        GarageFixture.Cash = Designs[2].Price;
+        Tyres.ChangeTyreButton(2);
+        Assert.Equal(0, GarageFixture.Cash);
+        Assert.Equal(1, Prefs.GetInt(CarKeys.Tyre(0, 2)));
+    }
+
+    [Fact]
+    public void A_design_one_short_opens_the_prompt_and_a_negative_or_missing_design_buys_nothing()
+    {
+        Tyres.OnEnableTyre();
+        GarageFixture.Cash = Designs[1].Price - 1;
+        Tyres.ChangeTyreButton(1);
+        Assert.Equal([("1", Game.Foundation.NumberFormat.Amount(Designs[1].Price - 1))], garage.Prompt.Shown);
+
+        Tyres.tyrePrices = [0, -500, 1500];
+        GarageFixture.Cash = 100;
+        int clicks = GarageSound.Played;
+        Tyres.ChangeTyreButton(1);
+        Tyres.ChangeTyreButton(4); // the table has no price for it
+        Assert.Equal(100, GarageFixture.Cash);
+        Assert.Equal(0, Prefs.GetInt(CarKeys.Tyre(1, 1)));
+        Assert.Equal(clicks + 2, GarageSound.Played);
+        Tyres.OnEnableTyre();
+        Assert.False(Tyres.buttonRawImage[3].SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("717171", 113, 113, 113, 255)]
+    [InlineData("#FF000080", 255, 0, 0, 128)]
+    [InlineData("0xF5C218", 245, 194, 24, 255)]
+    [InlineData("#f5c218ff", 245, 194, 24, 255)]
+    public void Colour_codes_give_their_colours(string code, int r, int g, int b, int a) =>
+        Assert.Equal(Color.FromBytes((byte)r, (byte)g, (byte)b, (byte)a), Color_Panel.HexToColor(code));
+
+    [Theory]
+    [InlineData("12345")]
+    [InlineData("GG0000")]
+    [InlineData(" 12345")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_code_that_is_not_six_hex_digits_leaves_the_body_as_it_is(string? code)
+    {
+        Assert.Null(Color_Panel.HexToColor(code));
+        var paint = TaxiCatalog.BodyPaint(1);
+        var before = paint.Color;
+        Customization.color_Panel!.ChangeColor(code!);
+        Assert.Equal(before, paint.Color);
+    }
+
+    [Fact]
+    public void Painting_sets_the_body_colour_and_its_glow_and_every_palette_code_is_a_colour()
+    {
+        Customization.color_Panel!.ChangeColor("1565C0");
+        var paint = TaxiCatalog.BodyPaint(1);
+        Assert.Equal(Color.FromBytes(0x15, 0x65, 0xC0), paint.Color);
+        Assert.Equal(paint.Color, paint.EmissionColor);
+        Assert.True(GarageCatalog.Palette.Count >= 12);
+        Assert.All(GarageCatalog.Palette, p => Assert.NotNull(Color_Panel.HexToColor(p.Code)));
+        Assert.True(GarageCatalog.TyreDesigns.Count >= 4);
+    }
+
+    [Fact]
+    public void Each_tab_slides_out_what_is_in_and_slides_its_own_in_and_back_returns_to_the_browser()
+    {
+        var footer = Customization.GetComponentInChildren<Footer>()!;
+        Assert.True(Customization.engine_Panel!.isOpen);
+        garage.Host.Tap("Garage Canvas/Taxi_Customization_Panel/Footer/TYRESTab");
+        Assert.False(Customization.engine_Panel.isOpen);
+        Assert.True(Tyres.isOpen);
+        Assert.True(Clips(Customization.engine_Panel).IsPlaying(PanelClips.Close));
+        garage.Host.Press(TaxiShift.Engine.Input.Key.Digit6);
+        Assert.True(Customization.color_Panel!.isOpen);
+        Assert.False(Tyres.isOpen);
+
+        // The tab of the panel that is in slides it out, refreshes it and slides it in again.
+        footer.ColorButton();
+        footer.EngineButton();
+        Customization.engine_Panel.EngineCost[0].Content = "stale";
+        footer.EngineButton();
+        Assert.True(Clips(Customization.engine_Panel).IsPlaying(PanelClips.Open));
+        Assert.StartsWith("Upgrade", Customization.engine_Panel.EngineCost[0].Content);
+        GarageSubPanel[] all = [Customization.engine_Panel, Customization.transmission_Panel!, Customization.suspension_Panel!, Customization.brake_Panel!, Tyres, Customization.color_Panel];
+        Assert.Single(all, p => p.isOpen);
+
+        garage.Host.Tap("Garage Canvas/Taxi_Customization_Panel/Back");
+        garage.Host.Step(0.5);
+        Assert.All(all, p => Assert.False(p.isOpen));
+        Assert.False(Customization.SceneObject.ActiveSelf);
+        Assert.True(garage.Browser.SceneObject.ActiveSelf);
+    }
+
+    static ClipPlayer Clips(GarageSubPanel panel) => panel.GetComponent<ClipPlayer>()!;
+}
