@@ -48,11 +48,13 @@ static class BoardEndpoints
         {
             if (!Guid.TryParse(around, out var id)) return Problems.BadRequest("\"around\" must be a player id.");
             aroundId = id.ToString();
-            if (!await store.PlayerExistsAsync(aroundId, request.HttpContext.RequestAborted))
-                return Problems.NotFound($"There is no player {aroundId}.");
         }
 
-        return Results.Json(await store.ReadAsync(found, count, aroundId, request.HttpContext.RequestAborted), ContractJson.Options);
+        var lines = await store.ReadAsync(found, count, aroundId, request.HttpContext.RequestAborted);
+        // A player missing from the answer has no score on this board, or does not exist at all.
+        if (aroundId != null && lines.All(line => line.Id != aroundId) && !await store.PlayerExistsAsync(aroundId, request.HttpContext.RequestAborted))
+            return Problems.NotFound($"There is no player {aroundId}.");
+        return Results.Json(lines, ContractJson.Options);
     }
 
     static IResult UnknownBoard(string board) =>

@@ -133,31 +133,28 @@ public sealed class LeaderboardStore : IDisposable
         }, cancel);
 
     /// <summary>Keeps <paramref name="score"/> when it beats the player's best on the board; answers the best and its rank.</summary>
-    public async Task<Standing> ReportAsync(Board board, string playerId, long score, CancellationToken cancel)
-    {
-        await WriteAsync("""
+    public Task<Standing> ReportAsync(Board board, string playerId, long score, CancellationToken cancel) =>
+        // One round trip: the upsert, then the standing it left.
+        WriteAsync("""
             INSERT INTO scores (board, player_id, best, reached_at) VALUES (@board, @player, @score, @now)
             ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at
-            WHERE excluded.best > scores.best
+            WHERE excluded.best > scores.best;
+            SELECT mine.best, (SELECT COUNT(*) FROM scores above WHERE above.board = @board AND above.best > mine.best) + 1
+            FROM scores mine WHERE mine.board = @board AND mine.player_id = @player
             """, command =>
             {
                 Add(command, "board", board.Name);
                 Add(command, "player", playerId);
                 Add(command, "score", score);
                 Add(command, "now", Now);
+            }, async command =>
+            {
+                await using var reader = await command.ExecuteReaderAsync(cancel);
+                // PostgreSQL answers the upsert with an empty result first; SQLite goes straight to the query's.
+                while (reader.FieldCount == 0 && await reader.NextResultAsync(cancel)) { }
+                await reader.ReadAsync(cancel);
+                return new Standing(reader.GetInt64(0), reader.GetInt64(1));
             }, cancel);
-
-        await using var connection = await source.OpenConnectionAsync(cancel);
-        await using var command = Command(connection, """
-            SELECT mine.best, (SELECT COUNT(*) FROM scores above WHERE above.board = @board AND above.best > mine.best) + 1
-            FROM scores mine WHERE mine.board = @board AND mine.player_id = @player
-            """);
-        Add(command, "board", board.Name);
-        Add(command, "player", playerId);
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        await reader.ReadAsync(cancel);
-        return new Standing(reader.GetInt64(0), reader.GetInt64(1));
-    }
 
     /// <summary>The top <paramref name="top"/> lines of the board, and the lines around a player when one is named.</summary>
     public async Task<List<BoardEntry>> ReadAsync(Board board, int top, string? aroundPlayerId, CancellationToken cancel)
@@ -182,7 +179,10 @@ public sealed class LeaderboardStore : IDisposable
 
     long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    async Task WriteAsync(string sql, Action<DbCommand> bind, CancellationToken cancel)
+    Task WriteAsync(string sql, Action<DbCommand> bind, CancellationToken cancel) =>
+        WriteAsync(sql, bind, command => command.ExecuteNonQueryAsync(cancel), cancel);
+
+    async Task<T> WriteAsync<T>(string sql, Action<DbCommand> bind, Func<DbCommand, Task<T>> run, CancellationToken cancel)
     {
         if (writeGate != null) await writeGate.WaitAsync(cancel);
         try
@@ -190,7 +190,7 @@ public sealed class LeaderboardStore : IDisposable
             await using var connection = await source.OpenConnectionAsync(cancel);
             await using var command = Command(connection, sql);
             bind(command);
-            await command.ExecuteNonQueryAsync(cancel);
+            return await run(command);
         }
         finally
         {
