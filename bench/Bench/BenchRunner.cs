@@ -21,6 +21,14 @@ public interface IBenchmark
     TimeSpan? Target => null;
 }
 
+/// <summary>A run that is measured once as a whole (a load test) and prints its own figures.</summary>
+public interface ILoadBenchmark
+{
+    string Name { get; }
+
+    void Run();
+}
+
 /// <summary>Finds every benchmark in this assembly, runs those matching the filter and prints medians.</summary>
 public static class BenchRunner
 {
@@ -30,15 +38,21 @@ public static class BenchRunner
     public static int Run(string[] args)
     {
         string filter = args.Length > 0 ? args[0] : "";
-        var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
-            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
-            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
-            .Where(b => b.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
-            .OrderBy(b => b.Name, StringComparer.Ordinal);
-        foreach (var bench in benchmarks)
+        foreach (var bench in Find<IBenchmark>(filter, b => b.Name))
             Report(bench, Measure(bench));
+        foreach (var load in Find<ILoadBenchmark>(filter, b => b.Name))
+        {
+            Console.WriteLine(load.Name);
+            load.Run();
+        }
         return 0;
     }
+
+    static IEnumerable<T> Find<T>(string filter, Func<T, string> name) => Assembly.GetExecutingAssembly().GetTypes()
+        .Where(t => typeof(T).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+        .Select(t => (T)Activator.CreateInstance(t)!)
+        .Where(b => name(b).Contains(filter, StringComparison.OrdinalIgnoreCase))
+        .OrderBy(name, StringComparer.Ordinal);
 
     static double Measure(IBenchmark bench)
     {

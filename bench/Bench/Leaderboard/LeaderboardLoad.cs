@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using TaxiShift.Server;
+using TaxiShift.Server.Contract;
+
+namespace TaxiShift.Bench.Leaderboard;
+
+/// <summary>
+/// 200 players against one leaderboard server on the loopback address for 30 s, each in turn reporting a
+/// score (one higher than its last accepted one, on the next board) and reading that board's top ten with its
+/// own line. Prints requests per second and latency percentiles, then proves every accepted write is stored:
+/// since each player's scores on a board count up from 1, the stored bests must add up to the accepted writes.
+/// </summary>
+public abstract class LeaderboardLoad : ILoadBenchmark
+{
+    const int Players = 200;
+    static readonly TimeSpan Duration = TimeSpan.FromSeconds(30);
+
+    public abstract string Name { get; }
+
+    /// <summary>Null when the database can be used, otherwise why the run is skipped.</summary>
+    protected abstract string? Unavailable { get; }
+
+    /// <summary>The server's settings for a fresh, empty database.</summary>
+    protected abstract IEnumerable<string> DatabaseArguments();
+
+    protected abstract void Clean();
+
+    public void Run()
+    {
+        if (Unavailable is { } reason)
+        {
+            Console.WriteLine("  skipped: " + reason);
+            return;
+        }
+        try
+        {
+            RunAsync().GetAwaiter().GetResult();
+        }
+        finally
+        {
+            Clean();
+        }
+    }
+
+    async Task RunAsync()
+    {
+        await using var app = LeaderboardApp.Create([
+            "--urls", "http://127.0.0.1:0",
+            "--Logging:LogLevel:Default", "Warning",
+            "--Leaderboard:RequestsPerMinutePerAddress", int.MaxValue.ToString(),
+            "--Leaderboard:RequestsPerMinutePerToken", int.MaxValue.ToString(),
+            .. DatabaseArguments(),
+        ]);
+        await app.StartAsync();
+        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Players }) { BaseAddress = new Uri(address) };
+
+        var players = await Task.WhenAll(Enumerable.Range(1, Players).Select(async i =>
+        {
+            using var response = await http.PostAsJsonAsync("/v1/players", new { name = "Load " + i });
+            return (await response.Content.ReadFromJsonAsync<Registration>(ContractJson.Options))!;
+        }));
+
+        var stop = Stopwatch.StartNew();
+        var runs = await Task.WhenAll(players.Select(player => Task.Run(() => Play(http, player, stop))));
+        double seconds = stop.Elapsed.TotalSeconds;
+
+        var latencies = runs.SelectMany(r => r.Latencies).Order().ToArray();
+        long accepted = runs.Sum(r => r.Accepted.Values.Sum());
+        long stored = 0;
+        foreach (var player in players)
+            foreach (var board in Board.All)
+                stored += await StoredBest(http, board, player);
+
+        Console.WriteLine($"  {Players} players, {seconds:0.0} s: {latencies.Length} requests, {latencies.Length / seconds:0} per second, " +
+            $"{runs.Sum(r => r.Failures)} failed");
+        Console.WriteLine($"  latency p50 {Percentile(latencies, 0.50):0.0} ms, p99 {Percentile(latencies, 0.99):0.0} ms, max {latencies[^1]:0.0} ms");
+        Console.WriteLine($"  accepted writes {accepted}, stored {stored}: {(accepted == stored ? "all stored" : "MISSING WRITES")}");
+        await app.StopAsync();
+    }
+
+    sealed record PlayerRun(List<double> Latencies, Dictionary<string, long> Accepted, int Failures);
+
+    static async Task<PlayerRun> Play(HttpClient http, Registration player, Stopwatch clock)
+    {
+        var latencies = new List<double>();
+        var accepted = Board.All.ToDictionary(b => b.Name, _ => 0L);
+        int failures = 0;
+        for (int turn = 0; clock.Elapsed < Duration; turn++)
+        {
+            var board = Board.All[turn % Board.All.Count];
+            using var report = new HttpRequestMessage(HttpMethod.Put, $"/v1/boards/{board.Name}/scores")
+            {
+                Content = new StringContent($"{{\"score\": {accepted[board.Name] + 1}}}", Encoding.UTF8, "application/json"),
+            };
+            report.Headers.Authorization = new AuthenticationHeaderValue("Bearer", player.Token);
+            if (await Timed(http, report, latencies)) accepted[board.Name]++;
+            else failures++;
+
+            using var read = new HttpRequestMessage(HttpMethod.Get, $"/v1/boards/{board.Name}?top=10&around={player.Id}");
+            if (!await Timed(http, read, latencies)) failures++;
+        }
+        return new PlayerRun(latencies, accepted, failures);
+    }
+
+    static async Task<bool> Timed(HttpClient http, HttpRequestMessage request, List<double> latencies)
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            using var response = await http.SendAsync(request);
+            await response.Content.ReadAsByteArrayAsync();
+            return response.IsSuccessStatusCode;
+        }
+        catch (HttpRequestException)
+        {
+            return false;
+        }
+        finally
+        {
+            latencies.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    static async Task<long> StoredBest(HttpClient http, Board board, Registration player)
+    {
+        var lines = await http.GetFromJsonAsync<List<BoardEntry>>($"/v1/boards/{board.Name}?top=1&around={player.Id}", ContractJson.Options);
+        return lines!.FirstOrDefault(l => l.Id == player.Id)?.Score ?? 0;
+    }
+
+    static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+}
