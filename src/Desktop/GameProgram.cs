@@ -22,23 +22,26 @@ public static class GameProgram
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
 
+    /// <summary>What was asked for could not be written (the dump to standard output, the screenshot).</summary>
+    public const int ExitOutput = 4;
+
     public static int Run(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
+            ConsoleText.ErrorLine(error!);
             return ExitUsage;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            ConsoleText.Out(CommandLine.Usage + Environment.NewLine);
             return ExitOk;
         }
 
         var location = ProfileLocation.Resolve(options.ProfileDirectory);
         // The console gets the log on stderr, so --dump-profile's output stays clean on stdout.
-        using var consoleLog = new TextLogSink(Console.Error);
+        using var consoleLog = new TextLogSink(Console.Error, "standard error");
         using var fileLog = OpenFileLog(location);
         Log.Attach(consoleLog);
         if (fileLog != null) Log.Attach(fileLog);
@@ -48,8 +51,9 @@ public static class GameProgram
             Prefs.Use(store);
             if (options.DumpProfile)
             {
-                Console.Out.Write(ProfileDump.Format(store));
-                return ExitOk;
+                if (ConsoleText.Out(ProfileDump.Format(store))) return ExitOk;
+                Log.Error("The profile could not be printed: standard output cannot be written.");
+                return ExitOutput;
             }
             return RunGame(options, store);
         }
@@ -69,7 +73,7 @@ public static class GameProgram
         string scene = options.Scene ?? ContentCatalog.FirstScene;
         if (!Scenes.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", Scenes.Names)}");
+            ConsoleText.ErrorLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", Scenes.Names)}");
             return ExitUsage;
         }
 
@@ -85,7 +89,7 @@ public static class GameProgram
             var stats = options.Bench ? new FrameStats() : null;
             new HeadlessHost(world).Run(options.Frames, options.Seconds, options.Realtime, stop.Token,
                 stats == null ? null : elapsed => stats.Record(elapsed.TotalMilliseconds, 0));
-            if (stats != null) Console.Out.Write(stats.Report());
+            if (stats != null) ConsoleText.Out(stats.Report());
             return ExitOk;
         }
         finally
@@ -124,7 +128,7 @@ public static class GameProgram
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot write the log file {location.LogPath}: {e.Message}");
+            ConsoleText.ErrorLine($"Cannot write the log file {location.LogPath}: {e.Message}");
             return null;
         }
     }

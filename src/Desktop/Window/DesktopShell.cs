@@ -69,7 +69,7 @@ internal sealed class DesktopShell : IDisposable
     {
         if (!HasDisplay())
         {
-            Console.Error.WriteLine("There is no display (DISPLAY is not set), so the window cannot open; run with --headless to play without one.");
+            ConsoleText.ErrorLine("There is no display (DISPLAY is not set), so the window cannot open; run with --headless to play without one.");
             return GameProgram.ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLevel);
@@ -77,7 +77,7 @@ internal sealed class DesktopShell : IDisposable
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The window could not be opened on this display.");
+            ConsoleText.ErrorLine("The window could not be opened on this display.");
             return GameProgram.ExitNoDisplay;
         }
         // Escape is the game's back key, not a way to close the window.
@@ -132,7 +132,7 @@ internal sealed class DesktopShell : IDisposable
             FrameStats.Current = null;
         }
         Log.Info($"Window closed after {frames} frames ({world.Time.UnscaledTime:0.###} s of game time).");
-        if (stats != null) Console.Out.Write(stats.Report());
+        if (stats != null) ConsoleText.Out(stats.Report());
     }
 
     void Draw(World world)

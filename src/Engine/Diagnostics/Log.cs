@@ -18,7 +18,7 @@ public interface ILogSink
 
 /// <summary>
 /// The debug log. Every sink that is attached receives every line; with none attached, lines are dropped.
-/// Thread-safe: the profile writer logs from its own thread.
+/// Thread-safe: the profile writer logs from its own thread. Never throws: a sink that fails is dropped.
 /// </summary>
 public static class Log
 {
@@ -33,7 +33,18 @@ public static class Log
     {
         var entry = new LogEntry(level, message);
         foreach (var sink in Volatile.Read(ref sinks))
-            sink.Write(entry);
+        {
+            try
+            {
+                sink.Write(entry);
+            }
+            catch (Exception e)
+            {
+                // A sink that fails (a full disk, a closed terminal) is dropped, so that logging never ends the game.
+                Detach(sink);
+                ConsoleText.ErrorLine($"The log can no longer be written to {sink} ({e.Message}); it is dropped.");
+            }
+        }
     }
 
     public static void Attach(ILogSink sink)

@@ -9,10 +9,13 @@ public sealed class TextLogSink : ILogSink, IDisposable
     readonly Lock gate = new();
     readonly TextWriter writer;
     readonly bool ownsWriter;
+    readonly string name;
 
-    public TextLogSink(TextWriter writer, bool ownsWriter = false)
+    /// <param name="name">Where the lines go, as a message about this sink names it.</param>
+    public TextLogSink(TextWriter writer, string name, bool ownsWriter = false)
     {
         this.writer = writer;
+        this.name = name;
         this.ownsWriter = ownsWriter;
     }
 
@@ -20,8 +23,9 @@ public sealed class TextLogSink : ILogSink, IDisposable
     public static TextLogSink ForFile(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        return new TextLogSink(new StreamWriter(stream) { AutoFlush = true }, ownsWriter: true);
+        // Unbuffered, so a full disk shows on the line that hits it.
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        return new TextLogSink(new StreamWriter(stream) { AutoFlush = true }, $"the log file {path}", ownsWriter: true);
     }
 
     public void Write(in LogEntry entry)
@@ -30,8 +34,18 @@ public sealed class TextLogSink : ILogSink, IDisposable
         lock (gate) writer.WriteLine(line);
     }
 
+    public override string ToString() => name;
+
     public void Dispose()
     {
-        if (ownsWriter) writer.Dispose();
+        if (!ownsWriter) return;
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // What a full disk kept back is lost either way; closing must not end the game.
+        }
     }
 }

@@ -25,12 +25,31 @@ public static class GameProcess
         return Process.Start(info)!;
     }
 
+    /// <summary>
+    /// Runs the game through the shell with <paramref name="redirect"/> (such as "2>/dev/full") applied to its
+    /// output; what it still prints goes to the returned texts.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) RunRedirected(string redirect, params string[] args)
+    {
+        string command = string.Join(' ', new[] { "dotnet", ExecutablePath }.Concat(args).Select(a => "'" + a.Replace("'", "'\\''") + "'"));
+        var info = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add($"exec {command} {redirect}");
+        info.Environment.Remove("DISPLAY");
+        return Finish(Process.Start(info)!, args);
+    }
+
     /// <summary>Runs to the end and returns the exit code with everything printed.</summary>
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Run(keepDisplay: false, args);
 
     public static (int ExitCode, string Output, string Errors) Run(bool keepDisplay, params string[] args)
     {
-        using var process = Start(keepDisplay, args);
+        return Finish(Start(keepDisplay, args), args);
+    }
+
+    static (int ExitCode, string Output, string Errors) Finish(Process started, string[] args)
+    {
+        using var process = started;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
