@@ -25,6 +25,12 @@ internal sealed class ProfileDatabase : IDisposable
         ) STRICT, WITHOUT ROWID;
         """;
 
+    /// <summary>The write-ahead log is folded back into the file once it holds this many pages (of 4 KiB).</summary>
+    const int CheckpointPages = 64;
+
+    /// <summary>After a checkpoint the write-ahead log file is cut back to this size.</summary>
+    const int WalSizeLimitBytes = 512 * 1024;
+
     const string Upsert = """
         INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value)
         ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
@@ -79,6 +85,9 @@ internal sealed class ProfileDatabase : IDisposable
                 CreateSchema(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
+            // The game writes every second for hours: fold the log back into the file often and keep it small.
+            Execute(connection, $"PRAGMA wal_autocheckpoint = {CheckpointPages}");
+            Execute(connection, $"PRAGMA journal_size_limit = {WalSizeLimitBytes}");
             return new ProfileDatabase(connection);
         }
         catch (SqliteException e)
@@ -265,6 +274,15 @@ internal sealed class ProfileDatabase : IDisposable
 
     public void Dispose()
     {
+        try
+        {
+            // Leaves the whole profile in the one file.
+            Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException)
+        {
+            // Another reader holds the log; the next start folds it in.
+        }
         upsert.Dispose();
         connection.Dispose();
     }

@@ -243,6 +243,23 @@ public sealed class ProfileFileTests : IDisposable
         Assert.Equal("wal", folder.Query("PRAGMA journal_mode"));
     }
 
+    [Fact]
+    public void The_write_ahead_log_stays_small_over_an_hour_of_write_backs_and_is_folded_in_on_close()
+    {
+        using (var store = PreferenceStore.Open(folder.ProfilePath, NoTimer))
+        {
+            // A write-back a second for an hour of play.
+            for (int second = 0; second < 3600; second++)
+            {
+                store.SetFloat("Total_Play_Time", second);
+                store.SetInt("Velmora_Total_Cash", second);
+                store.Flush();
+            }
+            Assert.InRange(new FileInfo(folder.ProfilePath + "-wal").Length, 0, 512 * 1024);
+        }
+        Assert.False(File.Exists(folder.ProfilePath + "-wal") && new FileInfo(folder.ProfilePath + "-wal").Length > 0);
+    }
+
     static void MakeDatabase(string path, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
