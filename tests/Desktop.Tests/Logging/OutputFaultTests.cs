@@ -27,7 +27,7 @@ public sealed class OutputFaultTests : IDisposable
     [Fact]
     public void A_dump_that_cannot_be_printed_exits_non_zero()
     {
-        GameProcess.Run("--headless", "--frames", "1", "--profile", profile);
+        GameProcess.Run("--headless", "--frames", "1", "--scene", ProfileWriter.SceneName, "--profile", profile);
         var (code, _, errors) = GameProcess.RunRedirected(">/dev/full", "--dump-profile", "--profile", profile);
         Assert.True(code == GameProgram.ExitOutput, errors);
     }
