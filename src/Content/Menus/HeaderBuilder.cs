@@ -12,6 +12,7 @@ public static class HeaderBuilder
     {
         var bar = Ui.Panel(canvas, "Header").Anchor(new(0, 1), new(1, 1)).Pivot(0.5f, 1).Offsets(new(0, -130), new(0, 0)).Image(new Color(0, 0, 0, 0.55f));
         var header = bar.Object.AddComponent<Header>(h => h.accountName = Environment.UserName);
+        bar.With<KeyboardMenu>();
 
         header.backButton = bar.Button("Back", "< BACK", null, Ui.ButtonColor, 36).Anchor(Anchors.Left).Pivot(0, 0.5f).Size(220, 90).At(20, 0).Hidden();
         header.exitButton = bar.Button("Exit", "EXIT", header.ExitButton, Ui.ButtonColor, 36).Anchor(Anchors.Left).Pivot(0, 0.5f).Size(220, 90).At(20, 0);

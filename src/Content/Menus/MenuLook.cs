@@ -25,13 +25,17 @@ public static class MenuLook
     /// </summary>
     public static (UiBuilder Panel, UiBuilder Box) Dialog(UiBuilder canvas, string name, string title, float width, float height, bool dim = true)
     {
-        var panel = Ui.Panel(canvas, name).Stretch().Group().Hidden();
+        var panel = Ui.Panel(canvas, name).Stretch().Group().With<KeyboardMenu>().Hidden();
         if (dim) panel.Image(Ui.Dim);
         PanelClips.AddOpenClose(panel.Object, PanelClips.FadeIn(UiProperties.GroupAlpha), PanelClips.FadeOut(UiProperties.GroupAlpha));
         var box = panel.Child("Box").Anchor(Anchors.Center).Size(width, height).At(0, 0).Image(Box);
         box.Label("Title", title, 56, Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(width - 80, 90).At(0, -30);
         return (panel, box);
     }
+
+    /// <summary>The control a keyboard player starts on when this panel comes up.</summary>
+    public static void StartsOn(UiBuilder panel, UiBuilder control) =>
+        panel.Get<KeyboardMenu>()!.FirstSelected = control.Get<Button>() ?? (Component?)control.Get<Slider>();
 
     /// <summary>A row of buttons near the bottom of a box.</summary>
     public static UiBuilder ButtonRow(UiBuilder box, float width, float y = 40, float itemWidth = 300, float height = 110) =>

@@ -89,11 +89,11 @@ public static class MenuScene
 
     static Splash_Panel BuildSplash(UiBuilder canvas, ClipPlayer background)
     {
-        var panel = Ui.Panel(canvas, MyExtension.SplashPanelName).Stretch().Group();
+        var panel = Ui.Panel(canvas, MyExtension.SplashPanelName).Stretch().Group().With<KeyboardMenu>();
         PanelClips.AddOpenClose(panel.Object, PanelClips.FadeIn(UiProperties.GroupAlpha), PanelClips.FadeOut(UiProperties.GroupAlpha));
         var splash = panel.Object.AddComponent<Splash_Panel>(p => p.splashbg = background);
         var column = panel.Child("Buttons").Anchor(Anchors.Center).Size(520, 560).At(0, -150).Column(itemHeight: 110, spacing: 30);
-        column.Button("Play", "PLAY", splash.PlayButton, MenuLook.Accent, 52);
+        MenuLook.StartsOn(panel, column.Button("Play", "PLAY", splash.PlayButton, MenuLook.Accent, 52));
         column.Button("Garage", "GARAGE", splash.GarageButton, Ui.ButtonColor, 44);
         column.Button("Settings", "SETTINGS", splash.SettingsButton, Ui.ButtonColor, 44);
         column.Button("Quit", "QUIT", splash.QuitButton, Ui.ButtonColor, 44);
@@ -107,6 +107,7 @@ public static class MenuScene
             p.freeModeTexture = [Picture.Solid(4, 4, MenuLook.NotSelected, "Free mode locked"), Picture.Solid(4, 4, new Color(0.15f, 0.55f, 0.25f), "Free mode unlocked")]);
         var row = box.Child("Modes").Anchor(Anchors.Center).Size(1000, 300).At(0, 10).Row(itemWidth: 470, spacing: 60);
         var career = row.Button("Career", "", mode.CareerModeButton, MenuLook.Accent, 48);
+        MenuLook.StartsOn(panel, career);
         career.Label("Name", "CAREER", 56, Color.Black).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(440, 100).At(0, -50);
         career.Label("About", "Earn cash and XP; XP is won and lost as you drive", 30, Color.Black).Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(420, 120).At(0, 30);
         var free = row.Child("FreeMode").RawImage(mode.freeModeTexture[0]).AsButton(mode.FreeModeButton);
@@ -126,7 +127,7 @@ public static class MenuScene
         stats.totalCustomer = StatRow(rows, "Customers", "Passengers delivered");
         stats.totalDrivingDistance = StatRow(rows, "Distance", "Distance driven");
         stats.totalPlayTime = StatRow(rows, "PlayTime", "Time played");
-        MenuLook.ButtonRow(box, 300).Button("Back", "BACK", stats.BackButton);
+        MenuLook.StartsOn(panel, MenuLook.ButtonRow(box, 300).Button("Back", "BACK", stats.BackButton));
         return stats;
     }
 
@@ -143,7 +144,7 @@ public static class MenuScene
         var rate = panel.Object.AddComponent<RateUs_Panel>();
         box.Label("Question", "Tell other drivers what you think of it.", 40).Anchor(Anchors.Center).Size(860, 100).At(0, 30);
         var buttons = MenuLook.ButtonRow(box, 630);
-        buttons.Button("Rate", "RATE", rate.RateClick, MenuLook.Accent, 40);
+        MenuLook.StartsOn(panel, buttons.Button("Rate", "RATE", rate.RateClick, MenuLook.Accent, 40));
         buttons.Button("Later", "LATER", rate.LaterButton);
         return rate;
     }
@@ -153,7 +154,7 @@ public static class MenuScene
         var (panel, box) = MenuLook.Dialog(canvas, MyExtension.ExitPanelName, "Quit Taxi Shift?", 900, 420);
         var exit = panel.Object.AddComponent<Exit_Panel>();
         var buttons = MenuLook.ButtonRow(box, 630);
-        buttons.Button("No", "NO", exit.NoButton);
+        MenuLook.StartsOn(panel, buttons.Button("No", "NO", exit.NoButton));
         buttons.Button("Yes", "YES", exit.YesButton, MenuLook.Accent, 40);
         return exit;
     }
@@ -164,7 +165,9 @@ public static class MenuScene
         var message = panel.Object.AddComponent<UtilityMessagePanel>();
         message.txtTitle = box.Object.Find("Title")!.GetComponent<Text>();
         message.txtMessage = box.Label("Message", "", 40).Anchor(Anchors.Center).Size(860, 140).At(0, 30).Get<Text>();
-        message.btnOK = MenuLook.ButtonRow(box, 300).Button("OK", "OK", message.OnCloseButtonTap, MenuLook.Accent, 40).Get<Button>();
+        var ok = MenuLook.ButtonRow(box, 300).Button("OK", "OK", message.OnCloseButtonTap, MenuLook.Accent, 40);
+        message.btnOK = ok.Get<Button>();
+        MenuLook.StartsOn(panel, ok);
         return message;
     }
 

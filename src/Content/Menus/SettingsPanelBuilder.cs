@@ -21,7 +21,7 @@ public static class SettingsPanelBuilder
         settings.mediumGraphicButton = quality.Button("Medium", "MEDIUM", settings.MediumSettingClick).Get<Button>();
         settings.highGraphicButton = quality.Button("High", "HIGH", settings.HighSettingClick).Get<Button>();
 
-        MenuLook.ButtonRow(box, 300).Button("Back", "BACK", settings.BackButton);
+        MenuLook.StartsOn(panel, MenuLook.ButtonRow(box, 300).Button("Back", "BACK", settings.BackButton));
         return settings;
     }
 }

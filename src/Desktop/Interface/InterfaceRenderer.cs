@@ -13,7 +13,8 @@ namespace TaxiShift.Desktop.Interface;
 /// <summary>
 /// Draws the interface model over the 3D view: every running widget back to front (texts, images with
 /// their fill, raw images; buttons show their pressed and disabled tints through the widgets' colours),
-/// a blinking caret in the focused text entry, then the immediate-mode pass on top.
+/// a blinking caret in the focused text entry, a frame around the control the keyboard is on, then the
+/// immediate-mode pass on top.
 /// </summary>
 internal sealed class InterfaceRenderer : IDisposable
 {
@@ -54,6 +55,7 @@ internal sealed class InterfaceRenderer : IDisposable
                     break;
             }
         }
+        DrawKeyboardFocus(world, screenHeight);
         var commands = ImmediateUiSystem.Of(world).Commands;
         for (int i = 0; i < commands.Count; i++)
         {
@@ -181,6 +183,17 @@ internal sealed class InterfaceRenderer : IDisposable
             if (text.IsDestroyed) forgotten.Add(text);
         foreach (var text in forgotten) layouts.Remove(text);
         forgotten.Clear();
+    }
+
+    static readonly Raylib_cs.Color FocusColor = new(255, 205, 40, 255);
+
+    /// <summary>A frame around the control that Enter would press, while the keyboard is in use.</summary>
+    static void DrawKeyboardFocus(World world, int screenHeight)
+    {
+        if (world.GetSystem<KeyboardNavigation>() is not { ShowFocus: true, Focused: { IsActiveAndEnabled: true } control }) return;
+        if (control.GetComponent<RectTransform>() is not { } rect) return;
+        var r = rect.ScreenRect.FlipY(screenHeight);
+        Raylib.DrawRectangleLinesEx(new Rectangle(r.X - 5, r.Y - 5, r.Width + 10, r.Height + 10), 5, FocusColor);
     }
 
     public void Dispose() => font.Dispose();

@@ -3,7 +3,7 @@ using TaxiShift.Engine.Input;
 namespace TaxiShift.Engine.UI;
 
 /// <summary>
-/// Adds input, the event system and the immediate-mode recorder to a world, in that order. Hosts call it
+/// Adds input, the event system, the immediate-mode recorder and keyboard navigation to a world, in that order. Hosts call it
 /// once when they create the world; without it each system is added the first time it is needed.
 /// </summary>
 public static class UiSetup
@@ -13,5 +13,6 @@ public static class UiSetup
         InputSystem.Of(world).Source = source;
         EventSystem.Of(world);
         ImmediateUiSystem.Of(world);
+        KeyboardNavigation.Of(world);
     }
 }

@@ -1,0 +1,56 @@
+using TaxiShift.Engine.Input;
+
+namespace TaxiShift.Engine.Platform;
+
+/// <summary>
+/// How the game's window should be: windowed or full screen, its size, vertical sync and a frame cap. Game code
+/// sets it; the window host applies each change at the start of the next frame. F11 toggles full screen in every
+/// scene.
+/// </summary>
+public sealed class DisplaySettings : IWorldSystem
+{
+    public const Key FullscreenKey = Key.F11;
+
+    /// <summary>The window sizes offered, smallest first.</summary>
+    public static readonly (int Width, int Height)[] Resolutions = [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+
+    /// <summary>The frame caps offered; 0 is no cap.</summary>
+    public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
+
+    public const int DefaultFrameCap = 60;
+
+    public static DisplaySettings Of(World world) => world.GetSystem<DisplaySettings>() ?? world.AddSystem(new DisplaySettings());
+
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>The windowed size, or null to keep the size the window opened with.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    public bool VSync { get; private set; } = true;
+
+    /// <summary>Frames a second at most; 0 for no cap.</summary>
+    public int FrameCap { get; private set; } = DefaultFrameCap;
+
+    /// <summary>Counts the changes, so a host applies each one once.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Raised after every change, with the settings as they now are.</summary>
+    public event Action<DisplaySettings>? Changed;
+
+    public void Set(bool fullscreen, (int Width, int Height)? windowSize, bool vsync, int frameCap)
+    {
+        Fullscreen = fullscreen;
+        WindowSize = windowSize is { Width: > 0, Height: > 0 } ? windowSize : null;
+        VSync = vsync;
+        FrameCap = Math.Max(0, frameCap);
+        Version++;
+        Changed?.Invoke(this);
+    }
+
+    public void ToggleFullscreen() => Set(!Fullscreen, WindowSize, VSync, FrameCap);
+
+    void IWorldSystem.OnFrameStart(World world)
+    {
+        if (InputSystem.Of(world).GetKeyDown(FullscreenKey)) ToggleFullscreen();
+    }
+}

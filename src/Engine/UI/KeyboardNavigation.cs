@@ -1,0 +1,180 @@
+using System.Numerics;
+using TaxiShift.Engine.Input;
+
+namespace TaxiShift.Engine.UI;
+
+/// <summary>
+/// Moves a focus over the controls of the <see cref="KeyboardMenu"/>s on screen: the arrows go to the nearest
+/// control that way, Tab and Shift+Tab through them in reading order, Enter or Space presses a button or starts
+/// typing in a text entry, and Left and Right move a focused slider. Only a control that is on top at its centre
+/// can have the focus, so a panel opened over another takes the keys. Touching the screen hides the focus until
+/// a navigation key is pressed again. It runs right after the event system, so its presses come at the same point
+/// of the frame as taps.
+/// </summary>
+public sealed class KeyboardNavigation : IWorldSystem
+{
+    /// <summary>How far one press moves a slider, as a share of its range.</summary>
+    public const float SliderStep = 0.05f;
+
+    readonly World world;
+    readonly List<Component> controls = [];
+    bool typedLastFrame;
+
+    KeyboardNavigation(World world) => this.world = world;
+
+    public static KeyboardNavigation Of(World world) => world.GetSystem<KeyboardNavigation>() ?? world.AddSystem(new KeyboardNavigation(world));
+
+    /// <summary>The control with the focus (a button, slider or text entry), or null.</summary>
+    public Component? Focused { get; private set; }
+
+    /// <summary>Whether the focus is shown: the keyboard was used last.</summary>
+    public bool ShowFocus { get; private set; }
+
+    /// <summary>Gives the focus to a control of a keyboard menu, or to nothing.</summary>
+    public void Focus(Component? control)
+    {
+        Focused = control;
+        ShowFocus = control != null;
+    }
+
+    void IWorldSystem.OnFrameStart(World w)
+    {
+        var input = InputSystem.Of(w);
+        var events = EventSystem.Of(w);
+        for (int i = 0; i < input.TouchCount; i++)
+            if (input.GetTouch(i).Phase == TouchPhase.Began) ShowFocus = false;
+
+        // Keys belong to a text entry while it is being typed in, and in the frame it lets go of them.
+        bool typing = events.FocusedEntry != null;
+        bool skip = typing || typedLastFrame;
+        typedLastFrame = typing;
+        if (skip) return;
+
+        bool tab = input.GetKeyDown(Key.Tab);
+        bool back = tab && (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
+        var direction = input.GetKeyDown(Key.Up) ? new Vector2(0, 1) : input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
+            : input.GetKeyDown(Key.Left) ? new Vector2(-1, 0) : input.GetKeyDown(Key.Right) ? new Vector2(1, 0) : Vector2.Zero;
+        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        if (!tab && direction == Vector2.Zero && !press && !ShowFocus) return;
+
+        CollectControls(events);
+        if (Focused != null && !controls.Contains(Focused)) Focused = null;
+        if (controls.Count == 0) return;
+        if (Focused == null)
+        {
+            // A panel that took over from the focused one hands the focus to its own first control.
+            if (ShowFocus || tab || direction != Vector2.Zero || press) Focus(FirstControl(events));
+            return;
+        }
+        ShowFocus = ShowFocus || tab || direction != Vector2.Zero || press;
+
+        if (tab) Focus(Step(back ? -1 : 1));
+        else if (direction != Vector2.Zero)
+        {
+            if (Focused is Slider slider && direction.Y == 0) Nudge(slider, direction.X);
+            else if (Nearest(direction) is { } next) Focus(next);
+        }
+        else if (press) Press(Focused, events);
+    }
+
+    void IWorldSystem.OnSceneUnloading(World w, Scene scene) => Focused = null;
+
+    static void Press(Component control, EventSystem events)
+    {
+        switch (control)
+        {
+            case Button button: button.Click(); break;
+            case TextEntry entry: events.Focus(entry); break;
+        }
+    }
+
+    static void Nudge(Slider slider, float sign) => slider.NormalizedValue += sign * SliderStep;
+
+    void CollectControls(EventSystem events)
+    {
+        controls.Clear();
+        foreach (var menu in world.FindAllActive<KeyboardMenu>())
+        {
+            AddReachable<Button>(menu, events, b => b.IsInteractable);
+            AddReachable<Slider>(menu, events, s => s.IsInteractable);
+            AddReachable<TextEntry>(menu, events, e => e.IsInteractable);
+        }
+        // Reading order: rows from the top, each from the left.
+        controls.Sort((a, b) =>
+        {
+            var ca = Centre(a);
+            var cb = Centre(b);
+            int row = MathF.Round(cb.Y / 20f).CompareTo(MathF.Round(ca.Y / 20f));
+            return row != 0 ? row : ca.X.CompareTo(cb.X);
+        });
+    }
+
+    void AddReachable<T>(KeyboardMenu menu, EventSystem events, Func<T, bool> usable) where T : Component
+    {
+        foreach (var control in menu.GetComponentsInChildren<T>())
+            if (control.IsActiveAndEnabled && usable(control) && !controls.Contains(control) && IsOnTop(control, events))
+                controls.Add(control);
+    }
+
+    /// <summary>The topmost widget at the control's centre is the control's own or one of its children.</summary>
+    bool IsOnTop(Component control, EventSystem events)
+    {
+        if (control.GetComponent<RectTransform>() is not { } rect) return false;
+        var top = events.WidgetAt(rect.ScreenRect.Center);
+        for (var obj = top?.SceneObject; obj != null; obj = obj.Parent)
+            if (obj == control.SceneObject) return true;
+        return false;
+    }
+
+    Component FirstControl(EventSystem events)
+    {
+        Component? best = null;
+        int bestOrder = -1;
+        var drawList = events.DrawList;
+        foreach (var menu in world.FindAllActive<KeyboardMenu>())
+        {
+            if (menu.FirstSelected is not { } first || !controls.Contains(first)) continue;
+            int order = IndexIn(drawList, first);
+            if (order <= bestOrder) continue;
+            best = first;
+            bestOrder = order;
+        }
+        return best ?? controls[0];
+    }
+
+    static int IndexIn(IReadOnlyList<Widget> drawList, Component control)
+    {
+        for (int i = drawList.Count - 1; i >= 0; i--)
+            if (drawList[i].SceneObject == control.SceneObject) return i;
+        return -1;
+    }
+
+    Component Step(int by)
+    {
+        int at = controls.IndexOf(Focused!);
+        return controls[((at + by) % controls.Count + controls.Count) % controls.Count];
+    }
+
+    /// <summary>The closest control that way, favouring ones straight ahead over ones off to the side.</summary>
+    Component? Nearest(Vector2 direction)
+    {
+        var from = Centre(Focused!);
+        Component? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var control in controls)
+        {
+            if (control == Focused) continue;
+            var offset = Centre(control) - from;
+            float ahead = Vector2.Dot(offset, direction);
+            if (ahead <= 1f) continue;
+            float aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            float score = ahead + aside * 2f;
+            if (score >= bestScore) continue;
+            best = control;
+            bestScore = score;
+        }
+        return best;
+    }
+
+    static Vector2 Centre(Component control) => control.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+}
