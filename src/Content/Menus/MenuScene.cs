@@ -1,3 +1,5 @@
+using TaxiShift.Content.Panels;
+using TaxiShift.Content.Services;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Animation;
@@ -26,6 +28,7 @@ public static class MenuScene
     static void Build()
     {
         BuildMusic();
+        ServicesHub.Build();
         var canvas = Ui.Canvas(CanvasName);
         var background = BuildBackground(canvas);
         var splash = BuildSplash(canvas, background);
@@ -35,8 +38,8 @@ public static class MenuScene
         // Later siblings are drawn over earlier ones: the prompts cover the header, the quit prompt everything.
         var header = HeaderBuilder.Build(canvas);
         var rateUs = BuildRateUs(canvas);
-        var message = BuildMessage(canvas);
         var exit = BuildExit(canvas);
+        var prompts = PromptPanels.Build();
 
         new SceneObject("UI_Manager").AddComponent<UI_Manager>(m =>
         {
@@ -47,7 +50,9 @@ public static class MenuScene
             m.stats_Panel = stats;
             m.rateUs_Panel = rateUs;
             m.exit_Panel = exit;
-            m.messagePanel = message;
+            m.need_Cash_Panel = prompts.NeedCash;
+            m.no_Internet_Panel = prompts.NoInternet;
+            m.try_Again_Panel = prompts.TryAgain;
             m.garageCars = TaxiCatalog.GarageCars();
         });
         // The back control of the header runs the manager's back action.
@@ -157,18 +162,6 @@ public static class MenuScene
         MenuLook.StartsOn(panel, buttons.Button("No", "NO", exit.NoButton));
         buttons.Button("Yes", "YES", exit.YesButton, MenuLook.Accent, 40);
         return exit;
-    }
-
-    static UtilityMessagePanel BuildMessage(UiBuilder canvas)
-    {
-        var (panel, box) = MenuLook.Dialog(canvas, "Message", "", 1000, 460);
-        var message = panel.Object.AddComponent<UtilityMessagePanel>();
-        message.txtTitle = box.Object.Find("Title")!.GetComponent<Text>();
-        message.txtMessage = box.Label("Message", "", 40).Anchor(Anchors.Center).Size(860, 140).At(0, 30).Get<Text>();
-        var ok = MenuLook.ButtonRow(box, 300).Button("OK", "OK", message.OnCloseButtonTap, MenuLook.Accent, 40);
-        message.btnOK = ok.Get<Button>();
-        MenuLook.StartsOn(panel, ok);
-        return message;
     }
 
     static System.Numerics.Vector2 Vector(float x, float y) => new(x, y);

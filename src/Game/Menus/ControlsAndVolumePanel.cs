@@ -4,6 +4,7 @@ using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Screens;
+using TaxiShift.Game.Services;
 using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Game.Menus;
@@ -46,8 +47,14 @@ public abstract class ControlsAndVolumePanel : Component
         BGSound.SetBackgroundVolume(volume);
     }
 
+    static readonly string[] AnalyticsWords = ["Arrow", "SteerWheel", "Tilt"];
+
+    /// <summary>The action of the "Controller" analytics event for a choice named <paramref name="word"/>.</summary>
+    protected abstract string ControlsEventAction(string word);
+
     void ChooseControls(int choice)
     {
+        GoogleMobileAdsDemoScript.Instance?.LogEvent("Controller", ControlsEventAction(AnalyticsWords[choice]), AnalyticsWords[choice]);
         BGSound.Click();
         ShowControls(choice);
         controllerSettings.ApplyStoredChoice(choice);

@@ -3,6 +3,7 @@ using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Screens;
 using TaxiShift.Game.Services;
 using TaxiShift.Game.Shift;
 
@@ -28,12 +29,16 @@ public sealed class Need_Cash_Panel : Component
         MyExtension.Open(this);
     }
 
+    /// <summary>In the menu the prompt is one of the stacked panels.</summary>
+    protected override void OnEnable() => UI_Manager.AddPanelCode(UI_Manager.NeedCashCode);
+
     public void WatchVideoNeedCoins()
     {
+        BGSound.Click();
         if (GoogleMobileAdsDemoScript.NoConnectionForVideo)
         {
             MyExtension.Close(this);
-            MyExtension.Open(Game_Manager.instance?.no_Internet_Panel);
+            MyExtension.Open(Game_Manager.instance?.no_Internet_Panel ?? (Component?)UI_Manager.Present?.no_Internet_Panel);
             return;
         }
         GoogleMobileAdsDemoScript.RequestRewardedVideo();
@@ -45,8 +50,13 @@ public sealed class Need_Cash_Panel : Component
         Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash) + VideoCash);
         // The HUD's cash label, when the prompt is the shift's.
         Game_Manager.instance?.UpdateCash();
+        UI_Manager.Present?.header?.ShowCash();
         MyExtension.Close(this);
     }
 
-    public void BackButton() => MyExtension.Close(this);
+    public void BackButton()
+    {
+        BGSound.Click();
+        MyExtension.Close(this);
+    }
 }

@@ -5,6 +5,7 @@ using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Screens;
+using TaxiShift.Game.Services;
 
 namespace TaxiShift.Game.Menus;
 
@@ -34,6 +35,7 @@ public sealed class Select_Mode_Panel : Component
 
     public void CareerModeButton()
     {
+        GoogleMobileAdsDemoScript.Instance?.LogEvent("Mode", "Career", "Clicked");
         Prefs.SetInt(ProfileKeys.Mode, CareerMode);
         BGSound.Click();
         StartShift();
@@ -44,6 +46,7 @@ public sealed class Select_Mode_Panel : Component
         BGSound.Click();
         if (FreeModeUnlocked)
         {
+            GoogleMobileAdsDemoScript.Instance?.LogEvent("Mode", "Free", "Clicked");
             Prefs.SetInt(ProfileKeys.Mode, FreeMode);
             StartShift();
             return;

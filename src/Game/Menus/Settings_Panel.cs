@@ -25,6 +25,8 @@ public sealed class Settings_Panel : ControlsAndVolumePanel
         ShowStoredVolume();
     }
 
+    protected override string ControlsEventAction(string word) => word;
+
     public void LowSettingClick() => ChooseQuality(1);
     public void MediumSettingClick() => ChooseQuality(2);
     public void HighSettingClick() => ChooseQuality(3);

@@ -6,6 +6,8 @@ using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Garage;
 using TaxiShift.Game.Screens;
+using TaxiShift.Game.Services;
+using TaxiShift.Game.Shift;
 
 namespace TaxiShift.Game.Menus;
 
@@ -26,6 +28,7 @@ public sealed class UI_Manager : Component
     public const int NoInternetCode = 9;
     public const int TryAgainCode = 10;
     public const float RateUsDelaySeconds = 1f;
+    public const string MenuScreenName = "Splash";
 
     public static UI_Manager? instance;
 
@@ -39,18 +42,15 @@ public sealed class UI_Manager : Component
     public Stats_Panel? stats_Panel;
     public Component? free_Cash_Panel;
     public Component? taxi_Customization_Panel;
-    public Component? need_Cash_Panel;
-    public Component? no_Internet_Panel;
+    public Need_Cash_Panel? need_Cash_Panel;
+    public No_Internet_Panel? no_Internet_Panel;
     public RateUs_Panel? rateUs_Panel;
-    public Component? try_Again_Panel;
+    public Try_Again_Panel? try_Again_Panel;
     public Exit_Panel? exit_Panel;
     public CarCustomization? carCustomizationScript;
 
     /// <summary>The garage's car list in profile order (scene-set): seeded on the first start, fuel loaded every start.</summary>
     public IReadOnlyList<IGarageCar> garageCars = [];
-
-    /// <summary>A short message box; stands in for the need-cash prompt until the menu has one.</summary>
-    public UtilityMessagePanel? messagePanel;
 
     /// <summary>The live manager while the menu scene is loaded, else null.</summary>
     public static UI_Manager? Present => instance is { IsDestroyed: false } live && World.HasCurrent && live.World == World.Current ? live : null;
@@ -66,6 +66,7 @@ public sealed class UI_Manager : Component
         instance = this;
         ProfileStartup.Run(garageCars);
         StartRoutine(RateUSAlert(), nameof(RateUSAlert));
+        GoogleMobileAdsDemoScript.Instance?.LogScreen(MenuScreenName);
         select_Mode_Panel?.ShowFreeModePicture();
     }
 
@@ -82,9 +83,13 @@ public sealed class UI_Manager : Component
 
     protected override void OnFrame()
     {
-        if (exit_Panel == null || exit_Panel.SceneObject.ActiveInHierarchy) return;
-        if (InputSystem.Of(World).BackPressed) MyExtension.Open(exit_Panel);
+        if (exit_Panel == null || exit_Panel.SceneObject.ActiveInHierarchy || !InputSystem.Of(World).BackPressed) return;
+        // The cash and video prompts answer the back key themselves (their back button's key).
+        if (IsShown(need_Cash_Panel) || IsShown(no_Internet_Panel) || IsShown(try_Again_Panel)) return;
+        MyExtension.Open(exit_Panel);
     }
+
+    static bool IsShown(Component? panel) => panel != null && panel.SceneObject.ActiveInHierarchy;
 
     protected override void OnDestroy()
     {
@@ -120,8 +125,8 @@ public sealed class UI_Manager : Component
         ChooseCarCode => () => ClickAndClose(choose_Car_Panel),
         FreeCashCode => () => ClickAndClose(free_Cash_Panel),
         CustomizationCode => () => ClickAndClose(taxi_Customization_Panel),
-        NeedCashCode => () => ClickAndClose(need_Cash_Panel),
-        NoInternetCode => () => ClickAndClose(no_Internet_Panel),
+        NeedCashCode => () => need_Cash_Panel?.BackButton(),
+        NoInternetCode => () => no_Internet_Panel?.BackButton(),
         TryAgainCode => () => ClickAndClose(try_Again_Panel),
         _ => null,
     };
@@ -133,9 +138,14 @@ public sealed class UI_Manager : Component
     }
 
     /// <summary>
-    /// Tells the player how much cash a purchase still needs: "#,#" for the missing amount, the cash format for what
-    /// they have.
+    /// The need-cash prompt for a purchase the cash does not cover: "#,#" for the missing amount, the cash format
+    /// for what the player has.
     /// </summary>
-    public void ShowNeedCash(int need, int have) =>
-        messagePanel?.Show("Not enough cash", $"You need {NumberFormat.Wallet(need)} more. You have {NumberFormat.Amount(have)}.");
+    public void ShowNeedCash(int need, int have)
+    {
+        if (need_Cash_Panel == null) return;
+        if (need_Cash_Panel.needText != null) need_Cash_Panel.needText.Content = NumberFormat.Wallet(need);
+        if (need_Cash_Panel.haveText != null) need_Cash_Panel.haveText.Content = NumberFormat.Amount(have);
+        MyExtension.Open(need_Cash_Panel);
+    }
 }

@@ -33,6 +33,8 @@ public sealed class Pause_Panel : ControlsAndVolumePanel
         ShowStoredVolume();
     }
 
+    protected override string ControlsEventAction(string word) => "Clicked";
+
     public void PauseGame()
     {
         Time.TimeScale = 0f;

@@ -1,5 +1,6 @@
 using TaxiShift.Content.Menus;
 using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Menus;
 
@@ -45,20 +46,38 @@ public sealed class ModeSelectionTests
     }
 
     [Theory]
-    [InlineData(19999, "You need 1 more. You have 19,999.")]
-    [InlineData(0, "You need 20,000 more. You have 0.")]
-    public void Free_mode_short_of_cash_says_what_is_missing_and_changes_nothing(int cash, string message)
+    [InlineData(19999, "1", "19,999")]
+    [InlineData(0, "20,000", "0")]
+    public void Free_mode_short_of_cash_opens_the_need_cash_prompt_and_changes_nothing(int cash, string need, string have)
     {
         using var menu = OpenModes(cash);
         menu.Tap("Select_Mode_Panel/Box/Modes/FreeMode");
-        var prompt = MenuFixture.Manager.messagePanel!;
+        var prompt = MenuFixture.Manager.need_Cash_Panel!;
         Assert.True(MenuFixture.Shown(prompt));
-        Assert.Equal(message, prompt.txtMessage!.Content);
+        Assert.Equal(need, prompt.needText!.Content);
+        Assert.Equal(have, prompt.haveText!.Content);
         Assert.Equal(cash, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
         Assert.Equal(0, Prefs.GetInt(ProfileKeys.FreeMode));
         Assert.Equal(MenuScene.Name, menu.Scene);
-        menu.Tap("Message/Box/Buttons/OK");
+        Assert.Equal([UI_Manager.SelectModeCode, UI_Manager.NeedCashCode], MenuFixture.Manager.panelNo);
+
+        // Escape answers the prompt (its own key) without asking to quit.
+        menu.Host.Press(Engine.Input.Key.Escape);
+        menu.Settle();
         Assert.False(MenuFixture.Shown(prompt));
+        Assert.False(MenuFixture.Shown(MenuFixture.Manager.exit_Panel));
+        MenuFixture.Manager.ClosePanel();
+        Assert.Equal([UI_Manager.SelectModeCode], MenuFixture.Manager.panelNo);
+    }
+
+    [Fact]
+    public void A_need_cash_video_in_the_menu_pays_100_and_shows_the_new_cash_in_the_header()
+    {
+        using var menu = OpenModes(150);
+        menu.Tap("Select_Mode_Panel/Box/Modes/FreeMode");
+        MenuFixture.Manager.need_Cash_Panel!.SuccessMoney();
+        Assert.Equal(250, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+        Assert.Equal("250", MenuFixture.Manager.header!.totalMoney!.Content);
     }
 
     [Fact]
