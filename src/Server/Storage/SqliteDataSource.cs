@@ -3,7 +3,11 @@ using Microsoft.Data.Sqlite;
 
 namespace TaxiShift.Server.Storage;
 
-/// <summary>Pooled connections to one SQLite file, each waiting up to 5 s for a lock held by another.</summary>
+/// <summary>
+/// Pooled connections to one SQLite file, each waiting up to 5 s for a lock held by another. Commits are
+/// flushed to disk at checkpoints rather than one by one (write-ahead log, synchronous NORMAL): a crash of the
+/// server loses nothing it answered, a power cut may lose the last moments.
+/// </summary>
 sealed class SqliteDataSource(string path) : DbDataSource
 {
     readonly string connectionString = new SqliteConnectionStringBuilder
@@ -16,7 +20,18 @@ sealed class SqliteDataSource(string path) : DbDataSource
 
     public override string ConnectionString => connectionString;
 
-    protected override DbConnection CreateDbConnection() => new SqliteConnection(connectionString);
+    protected override DbConnection CreateDbConnection()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.StateChange += (_, change) =>
+        {
+            if (change.CurrentState != System.Data.ConnectionState.Open) return;
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA synchronous = NORMAL";
+            command.ExecuteNonQuery();
+        };
+        return connection;
+    }
 
     protected override void Dispose(bool disposing)
     {
