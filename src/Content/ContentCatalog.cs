@@ -5,6 +5,7 @@ using TaxiShift.Content.Garage;
 using TaxiShift.Content.Menus;
 using TaxiShift.Content.PlayArea;
 using TaxiShift.Content.Taxis;
+using TaxiShift.Content.Zones;
 using TaxiShift.Engine;
 using TaxiShift.Kits.Vehicle;
 
@@ -32,6 +33,8 @@ public static class ContentCatalog
             CarTestScene.Register();
             TaxiTemplates.Register();
             DriverTemplate.Register();
+            PassengerTemplates.Register();
+            ZoneMarkerTemplates.Register();
             PlayAreaScene.Register();
             GarageScene.Register();
             BootScene.Register();

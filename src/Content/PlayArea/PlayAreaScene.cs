@@ -1,10 +1,13 @@
+using TaxiShift.Content.Characters;
 using TaxiShift.Content.City;
 using TaxiShift.Content.Hud;
 using TaxiShift.Content.Panels;
 using TaxiShift.Content.Services;
 using TaxiShift.Content.Taxis;
+using TaxiShift.Content.Zones;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Audio;
+using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Rendering;
 using TaxiShift.Engine.UI.Building;
@@ -52,6 +55,10 @@ public static class PlayAreaScene
 
         // The hub first: the shift reports its screen visit to it as it starts.
         ServicesHub.Build();
+
+        BuildLocationsProbe();
+        new SceneObject("Passenger Handler").AddComponent<PassengerHandler>(h => h.passangersPrefabs = PassengerTemplates.Names);
+
         var hud = DrivingHud.Build();
         var pause = PausePanelBuilder.Build();
         var incidents = IncidentPanels.Build();
@@ -79,11 +86,40 @@ public static class PlayAreaScene
             m.player_Camera = city.PlayerCamera;
             m.dome = city.Dome;
             m.domeYPos = city.DomeHeight;
+            m.pickUpZone = ZoneMarkerTemplates.PickUp;
+            m.dropZone = ZoneMarkerTemplates.Drop;
             m.doorClips = [GameSounds.DoorOpen, GameSounds.DoorClose];
             m.hornClip = GameSounds.Horn;
         });
         managerObject.AddComponent<Odometer>();
         managerObject.AddComponent<TrafficLightRule>();
         if (manager.car != null) minimap.Target = manager.car.Transform;
+    }
+
+    /// <summary>
+    /// The locations probe: a kinematic body of its own on the locations' layer, which meets nothing but the ride and
+    /// respawn locations, so its wide sphere neither sees the city nor is reported to the taxi.
+    /// </summary>
+    static void BuildLocationsProbe()
+    {
+        int layer = CityPlacesBuilder.LocationLayer;
+        Layers.Define(layer, "Locations");
+        var physics = PhysicsSystem.For(World.Current);
+        for (int other = 0; other < 32; other++)
+            if (other != layer) physics.SetLayersCollide(layer, other, false);
+
+        var probe = new SceneObject("Locations Probe") { Layer = layer };
+        probe.AddComponent<RigidBody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+        });
+        var sphere = probe.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = CityLayout.ProbeRadius;
+            c.Enabled = false;
+        });
+        probe.AddComponent<LocationFinder>(f => f.sphereCol = sphere);
     }
 }

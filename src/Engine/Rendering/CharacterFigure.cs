@@ -18,26 +18,36 @@ public static class CharacterFigure
     static readonly Mesh Thigh = Shapes.Box(new Vector3(0.15f, 0.46f, 0.15f));
     static readonly Mesh Shin = Shapes.Box(new Vector3(0.13f, 0.46f, 0.13f));
 
-    static readonly Material Skin = new("Skin", new Color(0.87f, 0.68f, 0.55f));
-    static readonly Material Trousers = new("Trousers", new Color(0.16f, 0.18f, 0.24f));
+    public static readonly Color SkinTone = new(0.87f, 0.68f, 0.55f);
+    public static readonly Color TrouserColor = new(0.16f, 0.18f, 0.24f);
+
     static readonly Dictionary<Color, Material> Clothes = [];
     static readonly Lock Gate = new();
 
-    public static void Dress(SceneObject character, Color clothes)
+    public static void Dress(SceneObject character, Color clothes) => Dress(character, clothes, TrouserColor, SkinTone);
+
+    /// <summary>
+    /// Dresses the figure in a shirt, trousers and skin of its own; <paramref name="build"/> widens (above 1) or
+    /// narrows the torso and hips, so figures of one height still differ.
+    /// </summary>
+    public static void Dress(SceneObject character, Color clothes, Color trousers, Color skin, float build = 1f)
     {
         CharacterRig.Build(character);
         var shirt = ClothesMaterial(clothes);
-        Hang(character, CharacterRig.Hips, Pelvis, Trousers, 0f);
-        Hang(character, CharacterRig.Spine, Torso, shirt, 0.27f);
-        Hang(character, CharacterRig.Head, HeadMesh, Skin, 0.05f);
+        var legs = ClothesMaterial(trousers);
+        var bare = ClothesMaterial(skin);
+        var girth = new Vector3(build, 1f, build);
+        Hang(character, CharacterRig.Hips, Pelvis, legs, 0f).Transform.LocalScale = girth;
+        Hang(character, CharacterRig.Spine, Torso, shirt, 0.27f).Transform.LocalScale = girth;
+        Hang(character, CharacterRig.Head, HeadMesh, bare, 0.05f);
         Hang(character, CharacterRig.LeftArm, UpperLimb, shirt, -0.15f);
         Hang(character, CharacterRig.RightArm, UpperLimb, shirt, -0.15f);
-        Hang(character, CharacterRig.LeftForearm, LowerLimb, Skin, -0.15f);
-        Hang(character, CharacterRig.RightForearm, LowerLimb, Skin, -0.15f);
-        Hang(character, CharacterRig.LeftLeg, Thigh, Trousers, -0.23f);
-        Hang(character, CharacterRig.RightLeg, Thigh, Trousers, -0.23f);
-        Hang(character, CharacterRig.LeftShin, Shin, Trousers, -0.23f);
-        Hang(character, CharacterRig.RightShin, Shin, Trousers, -0.23f);
+        Hang(character, CharacterRig.LeftForearm, LowerLimb, bare, -0.15f);
+        Hang(character, CharacterRig.RightForearm, LowerLimb, bare, -0.15f);
+        Hang(character, CharacterRig.LeftLeg, Thigh, legs, -0.23f);
+        Hang(character, CharacterRig.RightLeg, Thigh, legs, -0.23f);
+        Hang(character, CharacterRig.LeftShin, Shin, legs, -0.23f);
+        Hang(character, CharacterRig.RightShin, Shin, legs, -0.23f);
     }
 
     static Material ClothesMaterial(Color color)
@@ -50,7 +60,7 @@ public static class CharacterFigure
         }
     }
 
-    static void Hang(SceneObject character, string joint, Mesh mesh, Material material, float drop)
+    static SceneObject Hang(SceneObject character, string joint, Mesh mesh, Material material, float drop)
     {
         var shape = new SceneObject("Shape", character.Find(joint)!);
         shape.Transform.LocalPosition = new Vector3(0f, drop, 0f);
@@ -59,5 +69,6 @@ public static class CharacterFigure
             r.Mesh = mesh;
             r.Material = material;
         });
+        return shape;
     }
 }

@@ -89,6 +89,9 @@ public static partial class MyExtension
         header.exitButton?.SetActive(!back);
     }
 
+    /// <summary>Whether the panel is there and showing (active in the scene).</summary>
+    public static bool IsShown(Component? panel) => Exists(panel) && panel!.SceneObject.ActiveInHierarchy;
+
     static bool Exists(Component? panel) => panel != null && !panel.IsDestroyed && !panel.SceneObject.IsDestroyed;
 
     static void Play(SceneObject obj, string clip) => obj.GetComponent<ClipPlayer>()?.Play(clip);

@@ -60,7 +60,7 @@ public sealed class PlayerCarComponents : Component, ICollisionHandler
     void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         if (collision.OtherTag == Tags.Road || isCoroutineRunning) return;
-        if (Game_Manager.instance is not { } manager || IsShown(manager.repair_Car_Panel)) return;
+        if (Game_Manager.instance is not { } manager || MyExtension.IsShown(manager.repair_Car_Panel)) return;
         StartRoutine(Damage(collision.OtherTag, speedBeforeStep), nameof(Damage));
     }
 
@@ -116,8 +116,6 @@ public sealed class PlayerCarComponents : Component, ICollisionHandler
         if (manager.carController != null) manager.carController.CanControl = false;
         MyExtension.Open(manager.repair_Car_Panel);
     }
-
-    static bool IsShown(Component? panel) => panel is { IsDestroyed: false } && panel.SceneObject.ActiveInHierarchy;
 
     protected override void OnFrame()
     {

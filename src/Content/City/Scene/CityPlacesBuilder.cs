@@ -13,6 +13,12 @@ static class CityPlacesBuilder
     public const string VehicleCameraName = "Vehicle Camera";
     public const string PlayerCameraName = "Player Camera";
 
+    /// <summary>
+    /// The layer of the ride and respawn locations. The play scene lets it meet only itself, where the locations probe
+    /// is too: the probe's large sphere then sees nothing else, and nothing else sees the locations.
+    /// </summary>
+    public const int LocationLayer = 8;
+
     static readonly Color FuelIconColor = new(1f, 0.55f, 0.1f);
 
     public static SceneObject[] Locations(CityLayout layout, SceneObject parent)
@@ -22,6 +28,7 @@ static class CityPlacesBuilder
         {
             var zone = Place(location.Name, group, location.Zone);
             zone.Tag = Tags.Locations;
+            zone.Layer = LocationLayer;
             AddTrigger(zone, new Vector3(CityDimensions.LaneWidth, 3f, 10f));
             return zone;
         }).ToArray();
@@ -40,6 +47,7 @@ static class CityPlacesBuilder
         {
             var spot = Place("Respawn " + (i + 1), group, point.Pose);
             spot.Tag = Tags.RespawnLocations;
+            spot.Layer = LocationLayer;
             AddTrigger(spot, new Vector3(3f, 2f, 5f));
             return spot;
         }).ToArray();

@@ -1,0 +1,148 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Physics;
+using TaxiShift.Game.Shift;
+using TaxiShift.Kits;
+
+namespace TaxiShift.Game.Tests.Shift;
+
+/// <summary>The passenger's boarding on the real play scene, with the taxi put at rest in the pick-up zone.</summary>
+public sealed class BoardingTests
+{
+    static float DoorYaw(PlayerCarComponents taxi) => MathUtil.WrapDegrees180(MathUtil.ToEulerDegrees(taxi.passengerDoor!.Transform.LocalRotation).Y);
+
+    [Fact]
+    public void A_taxi_at_rest_beside_the_passenger_is_boarded_through_every_step_and_the_ride_hands_over_to_the_drop()
+    {
+        using var ride = new RideFixture();
+        var passenger = ride.WaitForPassenger();
+        var manager = ride.Manager;
+        var car = manager.carController!;
+        var taxi = ride.Taxi;
+        var host = ride.Host;
+        ride.Park(ride.Handler.pickUpZone!);
+
+        Assert.True(host.StepUntil(() => !car.CanControl, 3), "the passenger never took the controls as the taxi stood beside them");
+        Assert.True(host.StepUntil(() => passenger.gettingOnCar, 5), "the passenger never reached the door");
+        var boarded = host.Time.TimeSinceStart;
+        Assert.Equal(Tags.Untagged, taxi.passengerTrigger!.Tag);
+
+        var seen = new List<PassengerCarStatus>();
+        float widestDoor = 0f;
+        bool inDuringRoll = false;
+        Assert.True(host.StepUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != passenger.passengerCarStatus) seen.Add(passenger.passengerCarStatus);
+            if (passenger.passengerCarStatus == PassengerCarStatus.OpenDoor) widestDoor = MathF.Min(widestDoor, DoorYaw(taxi));
+            if (passenger.passengerCarStatus == PassengerCarStatus.RollDoor && manager.passengerIn) inDuringRoll = true;
+            return passenger.passengerCarStatus == PassengerCarStatus.Sit;
+        }, 10));
+        Assert.Equal([PassengerCarStatus.Idle, PassengerCarStatus.OpenDoor, PassengerCarStatus.inCar, PassengerCarStatus.RollDoor, PassengerCarStatus.Sit], seen);
+        Assert.Equal(-45f, widestDoor, 1f);
+        Assert.True(inDuringRoll, "the ride did not start counting while the door was pulled shut");
+        Assert.True(taxi.passengerSit);
+        Assert.Equal(taxi.passengerSitPoint, passenger.SceneObject.Parent);
+
+        // Three seconds after boarding began: the pick-up marker goes, the controls come back, the drop search runs.
+        Assert.True(host.StepUntil(() => host.Time.TimeSinceStart - boarded >= PassengerAI.HandOverSeconds + 0.1, 10));
+        Assert.True(ride.Handler.pickUpZone == null || ride.Handler.pickUpZone.IsDestroyed);
+        Assert.True(car.CanControl);
+        Assert.True(host.StepUntil(() => ride.Handler.dropZone != null, 2));
+        host.Step(1.5);
+        Assert.Equal(PassengerCarStatus.Sit, passenger.passengerCarStatus);
+        Assert.Null(passenger.GetComponent<RigidBody>());
+        Assert.Equal(0f, DoorYaw(taxi), 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.45f, true)]
+    public void Only_a_taxi_slower_than_half_a_kmh_is_walked_to(float kmh, bool walkedTo)
+    {
+        using var ride = new RideFixture();
+        var passenger = ride.WaitForPassenger();
+        var zone = ride.Handler.pickUpZone!;
+        ride.Park(zone);
+        var body = ride.Manager.carController!.Body!;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var heading = -zone.Transform.Forward;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            body.Velocity = heading * (kmh / 3.6f);
+            ride.Host.Frames(1);
+        }
+        Assert.Equal(walkedTo, !ride.Manager.carController.CanControl);
+        bool came = passenger.gettingOnCar || passenger.m_Animator!.GetFloat("Forward") > 0f;
+        Assert.Equal(walkedTo, came);
+    }
+
+    [Fact]
+    public void An_untagged_passenger_ignores_the_taxi()
+    {
+        using var ride = new RideFixture();
+        var passenger = ride.WaitForPassenger();
+        passenger.SceneObject.Tag = Tags.Untagged;
+        ride.Park(ride.Handler.pickUpZone!);
+        ride.Host.Step(3);
+        Assert.True(ride.Manager.carController!.CanControl);
+        Assert.False(passenger.gettingOnCar);
+    }
+
+    [Fact]
+    public void A_taxi_that_loses_the_waiting_passenger_before_boarding_gets_its_controls_back()
+    {
+        using var ride = new RideFixture();
+        var passenger = ride.WaitForPassenger();
+        var car = ride.Manager.carController!;
+        var zone = ride.Handler.pickUpZone!;
+        ride.Park(zone);
+        Assert.True(ride.Host.StepUntil(() => !car.CanControl, 3));
+        Assert.False(passenger.gettingOnCar);
+
+        // Pushed on by 15 m before the passenger reached the door.
+        var taxi = ride.Manager.car!;
+        taxi.Transform.Position += -zone.Transform.Forward * 15f;
+        ride.Host.Step(0.5);
+        Assert.True(car.CanControl, "the taxi was left without its controls");
+        Assert.Equal(0f, passenger.m_Animator!.GetFloat("Forward"));
+        Assert.False(passenger.gettingOnCar);
+    }
+
+    public enum Hold { Nothing, SomethingElseTookTheControls, WreckedTaxi, IncidentPanel }
+
+    [Theory]
+    [InlineData(Hold.Nothing, true)]
+    [InlineData(Hold.SomethingElseTookTheControls, false)]
+    [InlineData(Hold.WreckedTaxi, false)]
+    [InlineData(Hold.IncidentPanel, false)]
+    public void A_seated_passenger_gives_the_controls_back_once_and_never_to_a_wrecked_taxi_or_over_a_panel(Hold hold, bool controlsOn)
+    {
+        using var ride = new RideFixture();
+        var passenger = ride.WaitForPassenger();
+        var manager = ride.Manager;
+        var car = manager.carController!;
+        ride.Park(ride.Handler.pickUpZone!);
+        Assert.True(ride.Host.StepUntil(() => passenger.passengerCarStatus == PassengerCarStatus.Sit, 15));
+        // Past the boarding routine, which gives the controls back itself.
+        Assert.True(ride.Host.StepUntil(() => !passenger.isCoroutineRunning, 5));
+        ride.Host.Step(1.5);
+        Assert.True(car.CanControl);
+
+        switch (hold)
+        {
+            case Hold.SomethingElseTookTheControls:
+                break;
+            case Hold.WreckedTaxi:
+                manager.carHealth = 0f;
+                break;
+            case Hold.IncidentPanel:
+                manager.repair_Car_Panel!.SceneObject.SetActive(true);
+                break;
+        }
+        if (hold != Hold.Nothing) car.CanControl = false;
+        ride.Host.Step(2);
+        Assert.Equal(controlsOn, car.CanControl);
+        Assert.Equal(PassengerCarStatus.Sit, passenger.passengerCarStatus);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using TaxiShift.Content;
+using TaxiShift.Content.PlayArea;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Shift;
+using TaxiShift.Kits;
+
+namespace TaxiShift.Game.Tests.Shift;
+
+/// <summary>The locations probe and the passenger dispatch on the real play scene.</summary>
+public sealed class DispatchTests
+{
+    static float Distance(SceneObject a, Vector3 b) => Vector3.Distance(a.Transform.Position, b);
+
+    [Fact]
+    public void Nobody_is_dispatched_while_the_driver_is_on_foot()
+    {
+        Prefs.Use(new PreferenceStore());
+        ContentCatalog.RegisterAll();
+        using var host = TestHost.Load(PlayAreaScene.Name, 5);
+        var entry = Game_Manager.instance!.player!.GetComponent<CarEntry>()!;
+        Assert.True(host.StepUntil(() => entry.playerCarStatus == PlayerCarStatus.inCar, 30));
+        host.Step(0.5);
+        Assert.Equal(0, PassengerHandler.instance!.totalPassenger);
+        Assert.Empty(host.World.FindAllWithTag(Tags.Passenger));
+        Prefs.Use(new PreferenceStore());
+    }
+
+    [Fact]
+    public void One_passenger_waits_at_the_spot_of_a_location_inside_the_probe_with_the_pick_up_marker_there()
+    {
+        using var ride = new RideFixture();
+        var first = ride.WaitForPassenger();
+        var handler = ride.Handler;
+        var manager = ride.Manager;
+        // Again with the taxi standing in a location's zone, so that the probe holds at least that one.
+        var near = manager.pickUpLocations[^1];
+        ride.Park(near);
+        ride.Redispatch();
+        Assert.Equal(1, handler.totalPassenger);
+        var passenger = ride.WaitForPassenger();
+        Assert.NotEqual(first, passenger);
+        ride.Host.Frames(2);
+
+        var location = handler.PickUpLocation!;
+        Assert.True(Distance(location, manager.car!.Transform.Position) <= ride.Probe.sphereCol!.Radius + 5f);
+        Assert.Contains(location, handler.newPickUpLocations);
+        Assert.True(PassengerHandler.TryPassengerSpot(location, manager.passengerLocations.Length, out int spot));
+        Assert.True(Kits.Traffic.Network.Geometry.FlatDistance(manager.passengerLocations[spot].Transform.Position, passenger.Transform.Position) < 0.2f);
+        Assert.Equal(location.Transform.Position, handler.pickUpZone!.Transform.Position);
+        Assert.Equal(Tags.PickUpZone, handler.pickUpZone.Tag);
+        Assert.False(ride.Probe.sphereCol.Enabled);
+
+        // A second dispatch while one is out does nothing.
+        handler.CreateAIPassenger(handler.passangersPrefabs[0]);
+        ride.Host.Step(2);
+        Assert.Single(ride.Host.World.FindAllWithTag(Tags.Passenger));
+        Assert.Single(ride.Host.World.FindAllWithTag(Tags.PickUpZone));
+    }
+
+    [Fact]
+    public void The_last_drop_location_is_never_offered_for_a_pick_up_while_another_lies_inside_the_probe()
+    {
+        using var ride = new RideFixture();
+        var passenger = ride.WaitForPassenger();
+        var taxi = ride.Manager.car!.Transform.Position;
+        var nearest = ride.Manager.pickUpLocations.MinBy(l => Distance(l, taxi))!;
+
+        // Start over with the nearest location as the last drop, and a probe wide enough to hold a few locations.
+        ride.Probe.lastDropLocation = nearest.Name;
+        ride.Probe.sphereCol!.Radius = 400f;
+        ride.Redispatch();
+        ride.WaitForPassenger();
+        Assert.True(ride.Handler.newPickUpLocations.Count >= 2, $"{ride.Handler.newPickUpLocations.Count} locations inside the probe");
+        Assert.DoesNotContain(nearest, ride.Handler.newPickUpLocations);
+        Assert.NotEqual(nearest, ride.Handler.PickUpLocation);
+    }
+
+    [Theory]
+    [InlineData("Location 1", 36, 0)]
+    [InlineData("Location 36", 36, 35)]
+    [InlineData("Location 37", 36, -1)]
+    [InlineData("Location 0", 36, -1)]
+    [InlineData("Location", 36, -1)]
+    [InlineData("Location x2", 36, -1)]
+    [InlineData("Location -3", 36, -1)]
+    [InlineData("Location 4 west", 36, 3)]
+    public void A_location_name_gives_its_passenger_spot_or_none(string name, int spots, int expected)
+    {
+        using var host = TestHost.Empty();
+        bool found = PassengerHandler.TryPassengerSpot(new SceneObject(name), spots, out int spot);
+        Assert.Equal(expected >= 0, found);
+        Assert.Equal(expected, spot);
+    }
+
+    [Fact]
+    public void A_misnamed_location_inside_the_probe_is_skipped_and_the_passenger_still_comes()
+    {
+        using var ride = new RideFixture();
+        ride.WaitForPassenger();
+        ride.Park(ride.Manager.pickUpLocations[^1]);
+        // Every location near the taxi loses its number: the draw falls back to the named ones further away.
+        var misnamed = new List<SceneObject>();
+        foreach (var location in ride.Manager.pickUpLocations)
+            if (Distance(location, ride.Manager.car!.Transform.Position) < ride.Probe.sphereCol!.Radius + 10f)
+            {
+                location.Name = "Location";
+                misnamed.Add(location);
+            }
+        Assert.NotEmpty(misnamed);
+        ride.Redispatch();
+        ride.WaitForPassenger();
+        Assert.DoesNotContain(ride.Handler.PickUpLocation!, misnamed);
+    }
+
+    [Fact]
+    public void A_drop_is_placed_outside_the_probe_and_without_candidates_falls_back_to_any_location_but_the_pick_up()
+    {
+        using var ride = new RideFixture();
+        ride.WaitForPassenger();
+        var handler = ride.Handler;
+        var taxi = ride.Manager.car!.Transform.Position;
+        handler.DropLocation();
+        ride.Host.Step(1.2);
+        var drop = handler.dropZone!;
+        Assert.Equal(Tags.DropZone, drop.Tag);
+        Assert.True(Distance(drop, taxi) > ride.Probe.sphereCol!.Radius, "the drop zone lies inside the probe");
+        Assert.Equal(ride.Probe.lastDropLocation, ride.Manager.pickUpLocations.First(l => l.Transform.Position == drop.Transform.Position).Name);
+
+        // A probe that swallows the whole city leaves no candidate.
+        ride.Host.World.Destroy(drop);
+        ride.Probe.sphereCol.Radius = 5000f;
+        handler.DropLocation();
+        ride.Host.Step(1.2);
+        Assert.NotNull(handler.dropZone);
+        Assert.NotEqual(handler.PickUpLocation!.Transform.Position, handler.dropZone!.Transform.Position);
+    }
+
+    [Fact]
+    public void The_respawn_search_grows_a_unit_a_frame_while_time_runs_only_and_its_radius_stays_for_the_next_search()
+    {
+        using var ride = new RideFixture();
+        var probe = ride.Probe;
+        var host = ride.Host;
+        var nearest = probe.RespawnLocation()!;
+        Assert.Equal(Tags.RespawnLocations, nearest.Tag);
+        Assert.False(probe.gotNewLocation);
+
+        // Started while the first passenger's pick-up search runs: that search ends first and must not stop this one.
+        host.Frames(1);
+        Assert.True(probe.sphereCol!.Enabled);
+        probe.StartRoutine(nameof(LocationFinder.GetCarRespawnPosition));
+        host.Frames(10);
+        float grown = probe.sphereCol.Radius;
+        Assert.InRange(grown, 9f, 10f);
+        // Paused: the sphere keeps its size however many frames pass, and the reset still has the nearest point.
+        host.World.Time.TimeScale = 0f;
+        host.Frames(120);
+        Assert.Equal(grown, probe.sphereCol.Radius);
+        Assert.Equal(nearest, probe.RespawnLocation());
+        host.World.Time.TimeScale = 1f;
+
+        Assert.True(host.StepUntil(() => probe.gotNewLocation, 30), $"radius {probe.sphereCol.Radius} enabled {probe.sphereCol.Enabled} nearest at {Distance(nearest, probe.Transform.Position)} action {probe.currentAction}");
+        host.Frames(2);
+        Assert.Equal(nearest, probe.newCarReSpawnPosition);
+        Assert.False(probe.sphereCol.Enabled);
+        float radius = probe.sphereCol.Radius;
+        Assert.True(radius < Distance(nearest, probe.Transform.Position) + 10f);
+        ride.Handler.DropLocation();
+        host.Step(1.2);
+        Assert.Equal(radius, probe.sphereCol.Radius);
+    }
+}
