@@ -9,6 +9,7 @@ using TaxiShift.Engine.Hosting;
 using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.UI;
+using TaxiShift.Game.Screens;
 
 namespace TaxiShift.Desktop;
 
@@ -116,6 +117,7 @@ public static class GameProgram
         if (audio != null) world.AddSystem(new AudioSystem(audio));
         // After the new scene is built, so what the old scene wrote as it was destroyed (the taxi's fuel) goes too.
         world.SceneLoaded += _ => store.Flush();
+        DisplayOptions.Attach(world);
         world.EnterScene(scene);
         return world;
     }

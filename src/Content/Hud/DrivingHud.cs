@@ -44,6 +44,7 @@ public static class DrivingHud
         BuildMessages(root, panel);
         TouchDrivingControls.Build(root.Object).SceneObject.AddComponent<BrakeButtonLayout>();
         root.Object.AddComponent<HudShortcuts>();
+        root.Object.AddComponent<PauseOnFocusLoss>();
         return panel;
     }
 

@@ -11,7 +11,7 @@ public static class SettingsPanelBuilder
 
     public static Settings_Panel Build(UiBuilder canvas)
     {
-        var (panel, box) = MenuLook.Dialog(canvas, Name, "Settings", 1400, 760);
+        var (panel, box) = MenuLook.Dialog(canvas, Name, "Settings", 1400, 820);
         var settings = panel.Object.AddComponent<Settings_Panel>();
         MenuLook.ControlsAndVolume(box, settings, top: 150);
 
@@ -21,7 +21,21 @@ public static class SettingsPanelBuilder
         settings.mediumGraphicButton = quality.Button("Medium", "MEDIUM", settings.MediumSettingClick).Get<Button>();
         settings.highGraphicButton = quality.Button("High", "HIGH", settings.HighSettingClick).Get<Button>();
 
+        BuildWindowRow(panel, box);
         MenuLook.StartsOn(panel, MenuLook.ButtonRow(box, 300).Button("Back", "BACK", settings.BackButton));
         return settings;
     }
+
+    static void BuildWindowRow(UiBuilder panel, UiBuilder box)
+    {
+        var window = panel.Object.AddComponent<WindowSettings>();
+        box.Label("WindowLabel", "Window", 40, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(300, 70).At(60, -540);
+        var row = box.Child("Window").Anchor(Anchors.TopLeft).Pivot(0, 1).Size(1000, 90).At(360, -540).Row(235, spacing: 20);
+        window.modeText = Label(row.Button("Mode", "", window.ModeButton, Ui.ButtonColor, 30));
+        window.sizeText = Label(row.Button("Size", "", window.SizeButton, Ui.ButtonColor, 30));
+        window.vsyncText = Label(row.Button("VSync", "", window.VSyncButton, Ui.ButtonColor, 30));
+        window.frameCapText = Label(row.Button("FrameCap", "", window.FrameCapButton, Ui.ButtonColor, 30));
+    }
+
+    static Text Label(UiBuilder button) => button.Object.Find("Text")!.GetComponent<Text>()!;
 }

@@ -16,6 +16,7 @@ internal sealed class RaylibInputSource : IInputSource
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
     public ScreenRect? SafeArea => null;
+    public bool IsFocused => Raylib.IsWindowFocused();
 
     /// <summary>A desktop has no tilt sensor: level and still.</summary>
     public Vector3 Acceleration => Vector3.Zero;

@@ -45,6 +45,7 @@ internal sealed class DesktopShell : IDisposable
     long drawTicks;
     bool drawing;
     int drawErrors;
+    int appliedDisplayVersion = -1;
 
     DesktopShell(LaunchOptions options)
     {
@@ -83,8 +84,8 @@ internal sealed class DesktopShell : IDisposable
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        // Paced to 60 frames a second for play; as fast as it goes for figures and scripted runs.
-        Raylib.SetTargetFPS(options.Bench || options.Frames != null || options.Seconds != null ? 0 : 60);
+        // Paced for play (the stored frame cap, 60 unless changed); as fast as it goes for figures and scripted runs.
+        Raylib.SetTargetFPS(IsScripted(options) ? 0 : DisplaySettings.DefaultFrameCap);
         try
         {
             using var shell = new DesktopShell(options);
@@ -112,6 +113,7 @@ internal sealed class DesktopShell : IDisposable
                 float dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 1e-4f, MaxFrameSeconds);
                 long start = Stopwatch.GetTimestamp();
                 drawTicks = 0;
+                ApplyDisplaySettings(world);
                 world.RunFrame(dt, draw);
                 if (!drawing) Draw(world);
                 frames++;
@@ -152,6 +154,27 @@ internal sealed class DesktopShell : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         drawTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    static bool IsScripted(LaunchOptions options) => options.Bench || options.Frames != null || options.Seconds != null;
+
+    /// <summary>Brings the window in line with the game's display settings after each change (F11, the settings panel).</summary>
+    void ApplyDisplaySettings(World world)
+    {
+        var display = DisplaySettings.Of(world);
+        if (display.Version == appliedDisplayVersion) return;
+        appliedDisplayVersion = display.Version;
+        if (display.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (!display.Fullscreen && display.WindowSize is { } size)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int width = Math.Min(size.Width, Math.Max(320, Raylib.GetMonitorWidth(monitor)));
+            int height = Math.Min(size.Height, Math.Max(240, Raylib.GetMonitorHeight(monitor)));
+            if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
+        }
+        if (display.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        if (!IsScripted(options)) Raylib.SetTargetFPS(display.FrameCap);
     }
 
     static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -19,6 +19,9 @@ public interface IInputSource
     /// <summary>The device's acceleration (tilt), in g; a desktop source may emulate it.</summary>
     Vector3 Acceleration { get; }
 
+    /// <summary>Whether the game has the player's attention (its window has the focus); a source without windows always has.</summary>
+    bool IsFocused => true;
+
     /// <summary>Adds every finger that is down now.</summary>
     void ReadPointers(List<PointerSample> into);
 

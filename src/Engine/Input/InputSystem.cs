@@ -60,6 +60,12 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>The part of the screen free of notches and rounded corners; the whole screen unless the device or a setting says otherwise.</summary>
     public ScreenRect SafeArea => SafeAreaOverride ?? deviceSafeArea ?? new ScreenRect(0, 0, ScreenWidth, ScreenHeight);
 
+    /// <summary>Whether the game's window has the focus this frame.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The window lost the focus this frame.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>The device's acceleration in g (tilt steering).</summary>
     public Vector3 Acceleration { get; private set; }
 
@@ -115,6 +121,9 @@ public sealed class InputSystem : IWorldSystem
         if (sampledOnFrame == world.Time.FrameCount) return;
         sampledOnFrame = world.Time.FrameCount;
         ReadScreen();
+        bool focused = Source.IsFocused;
+        FocusLost = HasFocus && !focused;
+        HasFocus = focused;
         ReadTouches();
         ReadKeys();
         ReadTyped();

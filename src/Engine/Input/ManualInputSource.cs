@@ -21,6 +21,7 @@ public sealed class ManualInputSource : IInputSource
     public int ScreenHeight { get; private set; }
     public ScreenRect? SafeArea { get; set; }
     public Vector3 Acceleration { get; set; }
+    public bool IsFocused { get; set; } = true;
 
     /// <summary>Sizes below one pixel are raised to one.</summary>
     public void SetScreen(int width, int height)

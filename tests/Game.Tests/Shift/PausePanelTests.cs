@@ -104,4 +104,16 @@ public sealed class PausePanelTests : IDisposable
         Assert.Same(Pause.tiltTexture[0], Pause.tilt!.Picture);
         Assert.Same(Pause.arrowTexture[1], Pause.arrow!.Picture);
     }
+
+    [Fact]
+    public void A_shift_pauses_itself_when_the_window_loses_the_focus_while_driving()
+    {
+        var hud = Manager.control_Panel!;
+        hud.SceneObject.SetActive(true);
+        host.Frames(1);
+        host.Input().IsFocused = false;
+        host.Frames(2);
+        Assert.True(Pause.SceneObject.ActiveSelf);
+        Assert.Equal(GameMode.pause, Manager.playerMode);
+    }
 }

@@ -96,4 +96,24 @@ public static class ProfileKeys
 
     /// <summary>string: the random id the analytics lines carry, made once; empty until the first line is written.</summary>
     public const string Analytics_Install_Id = "Analytics_Install_Id";
+
+    // Desktop settings of the window and the keys; a key never written (an older profile) reads as its default.
+
+    /// <summary>int: 1 plays full screen; 0 (never set) in a window.</summary>
+    public const string Display_Fullscreen = "Display_Fullscreen";
+
+    /// <summary>string: the window's size as "1280x720"; empty (never set) keeps the size it opened with.</summary>
+    public const string Display_Resolution = "Display_Resolution";
+
+    /// <summary>int: 1 switches vertical sync off; 0 (never set) keeps it on.</summary>
+    public const string Display_VSync_Off = "Display_VSync_Off";
+
+    /// <summary>int: frames a second at most; 0 (never set) means 60, -1 no cap.</summary>
+    public const string Display_Frame_Cap = "Display_Frame_Cap";
+
+    /// <summary>
+    /// string: prefix of the rebound keys, one per driving and HUD action ("Key_Throttle" = "W"); empty (never
+    /// set) is the action's default key.
+    /// </summary>
+    public const string Key_Prefix = "Key_";
 }

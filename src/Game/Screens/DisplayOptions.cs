@@ -1,0 +1,75 @@
+using System.Globalization;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Platform;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Game.Constants;
+
+namespace TaxiShift.Game.Screens;
+
+/// <summary>
+/// The window settings as the profile keeps them: read into the world's <see cref="DisplaySettings"/> when a
+/// world starts, and written back on every change, F11 included.
+/// </summary>
+public static class DisplayOptions
+{
+    const int NoCap = -1;
+
+    /// <summary>Loads the stored window settings and keeps the profile up to date with later changes.</summary>
+    public static DisplaySettings Attach(World world)
+    {
+        var display = DisplaySettings.Of(world);
+        display.Changed -= Store;
+        display.Set(
+            Prefs.GetInt(ProfileKeys.Display_Fullscreen) == 1,
+            ParseSize(Prefs.GetString(ProfileKeys.Display_Resolution)),
+            Prefs.GetInt(ProfileKeys.Display_VSync_Off) != 1,
+            Prefs.GetInt(ProfileKeys.Display_Frame_Cap) switch
+            {
+                NoCap => 0,
+                > 0 and var cap => cap,
+                _ => DisplaySettings.DefaultFrameCap,
+            });
+        display.Changed += Store;
+        return display;
+    }
+
+    /// <summary>The next size of the list, after the one in use (the first when the window keeps its own).</summary>
+    public static void NextResolution(DisplaySettings d)
+    {
+        var sizes = DisplaySettings.Resolutions;
+        int at = d.WindowSize is { } size ? Array.IndexOf(sizes, size) : -1;
+        d.Set(d.Fullscreen, sizes[(at + 1) % sizes.Length], d.VSync, d.FrameCap);
+    }
+
+    public static void ToggleVSync(DisplaySettings d) => d.Set(d.Fullscreen, d.WindowSize, !d.VSync, d.FrameCap);
+
+    public static void NextFrameCap(DisplaySettings d)
+    {
+        var caps = DisplaySettings.FrameCaps;
+        int at = Array.IndexOf(caps, d.FrameCap);
+        d.Set(d.Fullscreen, d.WindowSize, d.VSync, caps[(at + 1) % caps.Length]);
+    }
+
+    public static string SizeText((int Width, int Height)? size) =>
+        size is { } s ? string.Create(CultureInfo.InvariantCulture, $"{s.Width}x{s.Height}") : "";
+
+    /// <summary>"1280x720" or null for anything else.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 320 and <= 16384 && height is >= 240 and <= 16384)
+            return (width, height);
+        return null;
+    }
+
+    static void Store(DisplaySettings d)
+    {
+        Prefs.SetInt(ProfileKeys.Display_Fullscreen, d.Fullscreen ? 1 : 0);
+        Prefs.SetString(ProfileKeys.Display_Resolution, SizeText(d.WindowSize));
+        Prefs.SetInt(ProfileKeys.Display_VSync_Off, d.VSync ? 0 : 1);
+        Prefs.SetInt(ProfileKeys.Display_Frame_Cap, d.FrameCap == 0 ? NoCap : d.FrameCap);
+    }
+}

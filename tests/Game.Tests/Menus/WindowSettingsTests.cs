@@ -1,0 +1,71 @@
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Platform;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Screens;
+
+namespace TaxiShift.Game.Tests.Menus;
+
+/// <summary>The window settings: stored under their keys, defaults for a profile that has none, F11 everywhere.</summary>
+public sealed class WindowSettingsTests
+{
+    [Fact]
+    public void A_profile_from_before_the_window_settings_reads_windowed_own_size_vsync_and_60()
+    {
+        using var menu = new MenuFixture();
+        var display = DisplayOptions.Attach(menu.Host.World);
+        Assert.False(display.Fullscreen);
+        Assert.Null(display.WindowSize);
+        Assert.True(display.VSync);
+        Assert.Equal(60, display.FrameCap);
+    }
+
+    [Fact]
+    public void F11_and_the_settings_row_change_the_window_and_the_profile_and_a_new_start_reads_them_back()
+    {
+        using (var menu = new MenuFixture())
+        {
+            var display = DisplayOptions.Attach(menu.Host.World);
+            menu.Host.Press(Key.F11);
+            Assert.True(display.Fullscreen);
+            Assert.Equal(1, Prefs.GetInt(ProfileKeys.Display_Fullscreen));
+
+            menu.Tap("Splash Panel/Buttons/Settings");
+            menu.Settle();
+            // The window's own size → the first size offered → the next.
+            menu.Tap("Settings_Panel/Box/Window/Size");
+            menu.Tap("Settings_Panel/Box/Window/Size");
+            menu.Tap("Settings_Panel/Box/Window/VSync");
+            // 60 → 120 → 144 → no cap.
+            menu.Tap("Settings_Panel/Box/Window/FrameCap");
+            menu.Tap("Settings_Panel/Box/Window/FrameCap");
+            menu.Tap("Settings_Panel/Box/Window/FrameCap");
+            Assert.Equal((1280, 720), display.WindowSize);
+            Assert.False(display.VSync);
+            Assert.Equal(0, display.FrameCap);
+            Assert.Equal("NO FPS CAP", menu.Host.World.FindByName("FrameCap")!.Find("Text")!.GetComponent<Engine.UI.Text>()!.Content);
+            Assert.Equal("1280x720", Prefs.GetString(ProfileKeys.Display_Resolution));
+            Assert.Equal(-1, Prefs.GetInt(ProfileKeys.Display_Frame_Cap));
+        }
+        using var again = new MenuFixture(() =>
+        {
+            Prefs.SetInt(ProfileKeys.Display_Fullscreen, 1);
+            Prefs.SetString(ProfileKeys.Display_Resolution, "1280x720");
+            Prefs.SetInt(ProfileKeys.Display_VSync_Off, 1);
+            Prefs.SetInt(ProfileKeys.Display_Frame_Cap, -1);
+        });
+        var back = DisplayOptions.Attach(again.Host.World);
+        Assert.Equal((true, (1280, 720), false, 0), (back.Fullscreen, back.WindowSize!.Value, back.VSync, back.FrameCap));
+    }
+
+    [Theory]
+    [InlineData("1280x720", true)]
+    [InlineData("", false)]
+    [InlineData("12x7", false)]
+    [InlineData("1280 x 720", false)]
+    [InlineData("-1280x720", false)]
+    [InlineData("99999999999x720", false)]
+    public void A_stored_size_that_is_not_a_sensible_window_keeps_the_window_as_it_opened(string stored, bool kept) =>
+        Assert.Equal(kept, DisplayOptions.ParseSize(stored) != null);
+}
