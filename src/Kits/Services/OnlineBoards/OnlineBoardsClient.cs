@@ -71,12 +71,20 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
     public string? PlayerId => registration?.Id;
 
     /// <summary>Scores in the outbox, the one being sent included.</summary>
-    public int PendingReports => store.PendingCount();
+    public int PendingReports => disposed ? 0 : store.PendingCount();
 
     /// <summary>Puts a score in the outbox; it is sent as soon as the server can take it. Never waits.</summary>
     public void Report(Board board, long score)
     {
-        if (!disposed) store.Enqueue(board, score);
+        if (disposed) return;
+        try
+        {
+            store.Enqueue(board, score);
+        }
+        catch (SqliteException e)
+        {
+            TurnOff(e);
+        }
     }
 
     /// <summary>Starts reading a board's top ten and the player's line.</summary>
@@ -90,6 +98,25 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
     void IWorldSystem.OnLateFrame(World world)
     {
         if (disposed) return;
+        try
+        {
+            Pump();
+        }
+        catch (SqliteException e)
+        {
+            TurnOff(e);
+        }
+    }
+
+    /// <summary>A file that fails under the client (disk full, removed) turns the online boards off for this run.</summary>
+    void TurnOff(SqliteException e)
+    {
+        Log.Error($"The online boards are off: '{settings.DatabasePath}' failed ({e.Message}).");
+        Dispose();
+    }
+
+    void Pump()
+    {
         if (inFlight != null)
         {
             if (!inFlight.IsDone) return;

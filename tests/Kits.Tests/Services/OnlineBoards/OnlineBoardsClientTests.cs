@@ -1,4 +1,5 @@
 using System.Net.Http.Json;
+using Microsoft.Data.Sqlite;
 using TaxiShift.Engine.Diagnostics;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Engine.Tests.Web;
@@ -131,6 +132,30 @@ public class OnlineBoardsClientTests
 
         Assert.NotEqual(first, client.PlayerId);
         Assert.Equal(["POST /v1/players 201", "PUT /v1/boards/xp/scores 401", "POST /v1/players 201", "PUT /v1/boards/xp/scores 200"], server.Answered);
+    }
+
+    [Fact]
+    public async Task A_file_that_fails_under_the_client_turns_the_boards_off_with_one_error_line()
+    {
+        using var host = TestHost.Empty();
+        host.ExpectErrors = true;
+        await using var server = new LeaderboardServerProcess();
+        await server.StartAsync();
+        using var client = StartClient(host, server);
+        host.FramesUntil(() => client.IsRegistered);
+
+        using (var other = new SqliteConnection($"Data Source={Path.Combine(server.DatabaseFolder, "services.db")};Pooling=False"))
+        {
+            other.Open();
+            using var drop = new SqliteCommand("DROP TABLE online_outbox", other);
+            drop.ExecuteNonQuery();
+        }
+        client.Report(Board.Xp, 10);
+        client.Report(Board.Xp, 11);
+        host.Frames(10);
+
+        Assert.Single(host.LogSink.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(0, server.Count("PUT /v1/boards/xp/scores 200"));
     }
 
     [Fact]
