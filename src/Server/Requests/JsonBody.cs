@@ -1,11 +1,10 @@
 using System.Text.Json;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace TaxiShift.Server.Requests;
 
 /// <summary>
 /// Reads a small JSON object from the request body, refusing one over the size limit before parsing it,
-/// whatever the host: Kestrel enforces the limit too, the test host does not.
+/// whatever the host: Kestrel is given the same limit, the test host has none.
 /// </summary>
 static class JsonBody
 {
@@ -13,8 +12,6 @@ static class JsonBody
     public static async Task<(JsonElement? Body, IResult? Problem)> ReadObjectAsync(HttpRequest request, int limit)
     {
         if (request.ContentLength > limit) return (null, Problems.TooLarge(limit));
-        var sizeLimit = request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>();
-        if (sizeLimit is { IsReadOnly: false }) sizeLimit.MaxRequestBodySize = limit;
 
         var buffer = new byte[limit + 1];
         int length = 0;
