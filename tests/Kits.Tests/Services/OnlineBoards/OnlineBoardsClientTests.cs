@@ -12,8 +12,8 @@ public class OnlineBoardsClientTests
 {
     const string Register = "POST /v1/players 201";
 
-    static OnlineBoardsClient StartClient(TestHost host, LeaderboardServerProcess server, string name = "Ann") =>
-        OnlineBoardsClient.Start(host.World, new OnlineBoardsSettings(server.Address, Path.Combine(server.DatabaseFolder, "services.db"), name)
+    static OnlineBoardsClient StartClient(TestHost host, LeaderboardServerProcess server, string name = "Ann", string file = "services.db") =>
+        OnlineBoardsClient.Start(host.World, new OnlineBoardsSettings(server.Address, Path.Combine(server.DatabaseFolder, file), name)
         {
             FirstRetryDelay = TimeSpan.FromMilliseconds(20),
             MaxRetryDelay = TimeSpan.FromMilliseconds(200),
@@ -62,6 +62,27 @@ public class OnlineBoardsClientTests
         host.FramesUntil(() => again.PendingReports == 0);
         Assert.Equal(13, server.Count(Register));
         Assert.Equal(1, server.Count("PUT /v1/boards/playtime/scores 200"));
+    }
+
+    [Fact]
+    public async Task A_second_profile_on_the_same_machine_sees_the_first_ones_scores()
+    {
+        using var host = TestHost.Empty();
+        await using var server = new LeaderboardServerProcess();
+        await server.StartAsync();
+        Directory.CreateDirectory(Path.Combine(server.DatabaseFolder, "first"));
+        Directory.CreateDirectory(Path.Combine(server.DatabaseFolder, "second"));
+        using var first = StartClient(host, server, "Ann", Path.Combine("first", "services.db"));
+        using var second = StartClient(host, server, "Bob", Path.Combine("second", "services.db"));
+        first.Report(Board.Distance, 321);
+        second.Report(Board.Distance, 100);
+        host.FramesUntil(() => first.PendingReports == 0 && second.PendingReports == 0);
+
+        using var board = second.Fetch(Board.Distance);
+        host.FramesUntil(() => board.IsDone);
+        Assert.Equal([("Ann", 321L), ("Bob", 100L)], board.Top.Select(line => (line.Name, line.Score)));
+        Assert.Equal(2, board.Player?.Rank);
+        Assert.NotEqual(first.PlayerId, second.PlayerId);
     }
 
     [Fact]
