@@ -9,29 +9,16 @@ namespace TaxiShift.Engine;
 /// </summary>
 public static class Scenes
 {
-    static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
-    static readonly Lock Gate = new();
+    static readonly NamedBuilders<Scene> Builders = new();
 
     /// <summary>Registers (or replaces) the builder of a scene. The builder creates the scene's objects.</summary>
-    public static void Register(string name, Action<Scene> build)
-    {
-        lock (Gate) Builders[name] = build;
-    }
+    public static void Register(string name, Action<Scene> build) => Builders.Register(name, build);
 
-    public static bool IsRegistered(string name)
-    {
-        lock (Gate) return Builders.ContainsKey(name);
-    }
+    public static bool IsRegistered(string name) => Builders.IsRegistered(name);
 
-    public static IReadOnlyList<string> Names
-    {
-        get { lock (Gate) return Builders.Keys.Order(StringComparer.Ordinal).ToArray(); }
-    }
+    public static IReadOnlyList<string> Names => Builders.Names;
 
-    internal static Action<Scene>? Builder(string name)
-    {
-        lock (Gate) return Builders.GetValueOrDefault(name);
-    }
+    internal static Action<Scene>? Builder(string name) => Builders.Find(name);
 
     /// <summary>Replaces the current world's scene with this one at the end of the frame.</summary>
     public static bool Load(string name) => World.Current.LoadScene(name);
@@ -48,24 +35,4 @@ public static class Scenes
         Log.Error($"Scene '{name}' is not registered; it cannot be loaded.");
         return false;
     }
-}
-
-/// <summary>A background scene load in progress.</summary>
-public sealed class SceneLoadOperation
-{
-    internal SceneLoadOperation(string sceneName, int requestedOnFrame, bool valid)
-    {
-        SceneName = sceneName;
-        RequestedOnFrame = requestedOnFrame;
-        IsValid = valid;
-        IsDone = !valid;
-    }
-
-    public string SceneName { get; }
-    public bool IsValid { get; }
-    public bool IsDone { get; internal set; }
-    internal int RequestedOnFrame { get; }
-
-    /// <summary>0 until the load completes, then 1.</summary>
-    public float Progress => IsDone ? 1f : 0f;
 }

@@ -10,19 +10,14 @@ namespace TaxiShift.Engine;
 /// </summary>
 public static class Templates
 {
-    static readonly Dictionary<string, Action<SceneObject>> Builders = new(StringComparer.Ordinal);
-    static readonly Lock Gate = new();
+    static readonly NamedBuilders<SceneObject> Builders = new();
 
     /// <summary>Registers (or replaces) a template. The builder fills in the root it is given, named after the template's last path part.</summary>
-    public static void Register(string name, Action<SceneObject> build)
-    {
-        lock (Gate) Builders[name] = build;
-    }
+    public static void Register(string name, Action<SceneObject> build) => Builders.Register(name, build);
 
-    public static bool IsRegistered(string name)
-    {
-        lock (Gate) return Builders.ContainsKey(name);
-    }
+    public static bool IsRegistered(string name) => Builders.IsRegistered(name);
+
+    public static IReadOnlyList<string> Names => Builders.Names;
 
     /// <summary>A copy of the template at the origin; null (and a logged error) for an unknown name.</summary>
     public static SceneObject? Spawn(string name) => Spawn(name, Vector3.Zero, Quaternion.Identity);
@@ -30,8 +25,7 @@ public static class Templates
     /// <summary>A copy of the template at that pose, at the root of the active scene or under <paramref name="parent"/>.</summary>
     public static SceneObject? Spawn(string name, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
-        Action<SceneObject>? build;
-        lock (Gate) build = Builders.GetValueOrDefault(name);
+        var build = Builders.Find(name);
         if (build == null)
         {
             Log.Error($"Template '{name}' is not registered; nothing was spawned.");
