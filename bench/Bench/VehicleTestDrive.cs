@@ -14,9 +14,9 @@ public sealed class VehicleTestDrive
     public VehicleTestDrive(WheelDrive drive, float maxSpeed = 160f)
     {
         Host = new HeadlessHost(frameTime: Step);
-        CarTestScene.BuildGround();
+        FlatGround.Build();
         new SceneObject("Shift").AddComponent<FreeDriveShift>();
-        Car = CarTestScene.PlaceCar(Vector3.Zero);
+        Car = FlatGround.PlaceCar(Vector3.Zero);
         Car.DriveType = drive;
         Car.MaxSpeed = maxSpeed;
         Car.FuelTankLevel = Car.FuelTankCapacity;

@@ -7,7 +7,6 @@ using TaxiShift.Content.PlayArea;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Content.Zones;
 using TaxiShift.Engine;
-using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Content;
 

@@ -18,8 +18,8 @@ public sealed class HudFixture : IDisposable
     {
         Prefs.Use(new PreferenceStore());
         Host = TestHost.Empty();
-        CarTestScene.BuildGround();
-        Car = CarTestScene.PlaceCar(Vector3.Zero);
+        FlatGround.Build();
+        Car = FlatGround.PlaceCar(Vector3.Zero);
         Car.SceneObject.AddComponent<PlayerCarComponents>(c => c.headLights = Car.HeadLights);
         Car.FuelTankLevel = Car.FuelTankCapacity;
         Panel = DrivingHud.Build();

@@ -24,9 +24,9 @@ static class TestGround
         Prefs.Use(new PreferenceStore());
         prefs?.Invoke();
         var host = TestHost.Empty();
-        CarTestScene.BuildGround(400f);
+        FlatGround.Build(400f);
         if (withShift) new SceneObject("Shift").AddComponent<Shift>();
-        var car = CarTestScene.PlaceCar(Vector3.Zero);
+        var car = FlatGround.PlaceCar(Vector3.Zero);
         car.FuelTankLevel = car.FuelTankCapacity;
         car.StartEngine();
         host.Step(1.5);

@@ -77,8 +77,8 @@ public class VehicleControllerTests
         Prefs.SetFloat("Car_2_FrontHandBrake_Slider", -0.5f);
         Prefs.SetFloat("Car_2_Normal_RearBrake_Slider", float.NaN);
         using var host = TestHost.Empty();
-        CarTestScene.BuildGround(100f);
-        var car = CarTestScene.PlaceCar(Vector3.Zero);
+        FlatGround.Build(100f);
+        var car = FlatGround.PlaceCar(Vector3.Zero);
         host.Frames();
         Prefs.Use(new PreferenceStore());
         Assert.Equal(new BrakeTuning(0.3f, 0f, 0f, 0.6f), car.Wheel(WheelPosition.FrontRight)!.Brakes);
