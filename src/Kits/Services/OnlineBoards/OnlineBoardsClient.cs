@@ -137,7 +137,7 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
         else if (store.Oldest() is { } report)
         {
             sending = report;
-            inFlight = Send(HttpMethod.Put, $"/v1/boards/{report.Board}/scores",
+            inFlight = Send(HttpMethod.Put, $"/v1/boards/{Uri.EscapeDataString(report.Board)}/scores",
                 JsonSerializer.Serialize(new { score = report.Score }, ContractJson.Options), registration.Token);
         }
     }
