@@ -105,13 +105,14 @@ public static class DrivingHud
         panel.gearAnimation = clips;
     }
 
-    /// <summary>Above the indicators, where the eye falls between the road and the car's buttons.</summary>
+    /// <summary>Low between the steering and the indicators, clear of the taxi in the chase view.</summary>
     static void BuildSpeedometer(UiBuilder root)
     {
-        var dial = root.Child(SpeedometerName).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 175).Size(300, 120).Image(new Color(0.05f, 0.06f, 0.08f, 0.82f));
-        var speed = dial.Child("Speed").Anchor(Anchors.Left).Pivot(0, 0.5f).At(18, 8).Size(170, 100).Text("0", 80, Color.White, TextAlignment.Right);
-        dial.Label("Unit", "km/h", 30, new Color(0.85f, 0.88f, 0.92f), TextAlignment.Left).Anchor(Anchors.Left).Pivot(0, 0.5f).At(196, -26).Size(90, 40);
-        var gear = dial.Child("Gear").Anchor(Anchors.Left).Pivot(0, 0.5f).At(196, 16).Size(90, 64).Text("D", 56, Lit, TextAlignment.Left);
+        // Its anchor keeps it midway between the right arrow button and the indicators on any width.
+        var dial = root.Child(SpeedometerName).Anchor(new Vector2(0.35f, 0f)).Pivot(0.5f, 0).At(-57, 30).Size(258, 130).Image(new Color(0.05f, 0.06f, 0.08f, 0.85f));
+        var speed = dial.Child("Speed").Anchor(Anchors.Left).Pivot(0, 0.5f).At(8, 4).Size(150, 110).Text("0", 84, Color.White, TextAlignment.Right);
+        dial.Label("Unit", "km/h", 30, new Color(0.85f, 0.88f, 0.92f), TextAlignment.Left).Anchor(Anchors.Left).Pivot(0, 0.5f).At(166, -30).Size(86, 40);
+        var gear = dial.Child("Gear").Anchor(Anchors.Left).Pivot(0, 0.5f).At(166, 18).Size(86, 64).Text("D", 58, Lit, TextAlignment.Left);
         dial.Object.AddComponent<Speedometer>(s =>
         {
             s.speedText = speed.Object.GetComponent<Text>();

@@ -16,26 +16,26 @@ public static class TaxiCatalog
 
     public static readonly IReadOnlyList<TaxiSpec> Taxis =
     [
-        new("Classic saloon", new CarBody(Length: 4.6f, Width: 1.8f, LowerHeight: 0.62f, CabinLength: 2.4f, CabinHeight: 0.55f, CabinOffset: -0.2f, HalfWheelbase: 1.38f, Mass: 1350f),
+        new("Classic saloon", new CarBody(Length: 4.6f, Width: 1.8f, LowerHeight: 0.62f, CabinLength: 2.3f, CabinHeight: 0.55f, CabinOffset: -0.2f, HalfWheelbase: 1.38f, Mass: 1350f, WindscreenRake: 0.55f, RearRake: 0.5f),
             TaxiYellow, 150f, 230f, 50f, 0.025f, 100f,
             [150, 162, 175, 190], [230, 260, 290, 330], [0, 900, 1800, 3200], 240, 600,
-            [0, 1500, 3000], [700, 500], [600, 400]),
-        new("Hatchback", new CarBody(Length: 4.0f, Width: 1.75f, LowerHeight: 0.62f, CabinLength: 2.2f, CabinHeight: 0.6f, CabinOffset: -0.35f, HalfWheelbase: 1.25f, HalfTrack: 0.76f, Mass: 1150f),
+            [0, 1500, 3000], [700, 500], [600, 400], 12),
+        new("Hatchback", new CarBody(Length: 4.0f, Width: 1.75f, LowerHeight: 0.62f, CabinLength: 2.55f, CabinHeight: 0.62f, CabinOffset: -0.55f, HalfWheelbase: 1.25f, HalfTrack: 0.76f, Mass: 1150f, WindscreenRake: 0.6f, RearRake: 0.22f),
             Color.FromBytes(0x3A, 0xA6, 0xD9), 160f, 220f, 45f, 0.02f, 110f,
             [160, 172, 185, 200], [220, 250, 285, 320], [0, 1200, 2400, 4200], 240, 600,
-            [0, 2000, 4000], [900, 650], [800, 550]),
-        new("Estate", new CarBody(Length: 4.8f, Width: 1.82f, LowerHeight: 0.64f, CabinLength: 3.0f, CabinHeight: 0.58f, CabinOffset: -0.45f, HalfWheelbase: 1.42f, Mass: 1450f),
+            [0, 2000, 4000], [900, 650], [800, 550], 27),
+        new("Estate", new CarBody(Length: 4.8f, Width: 1.82f, LowerHeight: 0.64f, CabinLength: 3.2f, CabinHeight: 0.58f, CabinOffset: -0.68f, HalfWheelbase: 1.42f, Mass: 1450f, WindscreenRake: 0.55f, RearRake: 0.12f),
             Color.FromBytes(0xE0, 0xE3, 0xE6), 170f, 280f, 60f, 0.028f, 125f,
             [170, 182, 195, 210], [280, 315, 350, 400], [0, 1600, 3200, 5600], 240, 600,
-            [0, 2600, 5200], [1200, 850], [1000, 700]),
-        new("Minivan", new CarBody(Length: 4.9f, Width: 1.9f, LowerHeight: 0.75f, CabinLength: 3.6f, CabinHeight: 0.8f, CabinOffset: -0.35f, HalfWheelbase: 1.5f, HalfTrack: 0.82f, Mass: 1750f),
+            [0, 2600, 5200], [1200, 850], [1000, 700], 38),
+        new("Minivan", new CarBody(Length: 4.9f, Width: 1.9f, LowerHeight: 0.75f, CabinLength: 3.8f, CabinHeight: 0.8f, CabinOffset: -0.45f, HalfWheelbase: 1.5f, HalfTrack: 0.82f, Mass: 1750f, WindscreenRake: 0.95f, RearRake: 0.12f),
             Color.FromBytes(0x2F, 0x2F, 0x35), 165f, 340f, 70f, 0.034f, 150f,
             [165, 176, 188, 200], [340, 380, 425, 480], [0, 2100, 4200, 7400], 240, 600,
-            [0, 3400, 6800], [1500, 1100], [1300, 900]),
-        new("Premium saloon", new CarBody(Length: 5.0f, Width: 1.88f, LowerHeight: 0.6f, CabinLength: 2.6f, CabinHeight: 0.52f, CabinOffset: -0.25f, HalfWheelbase: 1.5f, HalfTrack: 0.8f, Mass: 1650f),
+            [0, 3400, 6800], [1500, 1100], [1300, 900], 45),
+        new("Premium saloon", new CarBody(Length: 5.0f, Width: 1.88f, LowerHeight: 0.6f, CabinLength: 2.7f, CabinHeight: 0.52f, CabinOffset: -0.3f, HalfWheelbase: 1.5f, HalfTrack: 0.8f, Mass: 1650f, WindscreenRake: 0.65f, RearRake: 0.55f),
             Color.FromBytes(0x14, 0x1A, 0x2A), 200f, 400f, 75f, 0.032f, 170f,
             [200, 212, 225, 240], [400, 450, 510, 580], [0, 3000, 6000, 10500], 240, 600,
-            [0, 4500, 9000], [2000, 1500], [1800, 1200]),
+            [0, 4500, 9000], [2000, 1500], [1800, 1200], 51),
     ];
 
     /// <summary>How much a painted body glows with the colour that the paint shop also puts in its emission.</summary>

@@ -24,4 +24,5 @@ public sealed record TaxiSpec(
     int EngineMaxPower,
     int[] TransmissionCost,
     int[] SuspensionsCost,
-    int[] BrakeCost);
+    int[] BrakeCost,
+    int DoorNumber);

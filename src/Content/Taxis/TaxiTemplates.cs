@@ -21,7 +21,7 @@ public static class TaxiTemplates
     const float DoorLength = 1.0f;
     const float DoorHeight = 0.55f;
     static readonly Mesh DoorPanel = Shapes.Box(new Vector3(0.06f, DoorHeight, DoorLength));
-    static readonly Mesh RoofSign = Shapes.Box(new Vector3(0.7f, 0.2f, 0.3f));
+    static readonly Mesh RoofSign = Shapes.Box(TaxiLivery.SignSize);
     static readonly Material RoofSignLight = new("Taxi sign", new Color(1f, 0.85f, 0.2f)) { EmissionColor = new Color(1f, 0.8f, 0.2f) };
 
     public static void Register()
@@ -39,18 +39,19 @@ public static class TaxiTemplates
         var body = spec.Body;
         var paint = TaxiCatalog.BodyPaint(taxi);
         root.Tag = Tags.Player;
-        var controller = VehicleBuilder.Build(root, body, paint, TaxiCatalog.Tyre(taxi));
+        var controller = VehicleBuilder.Build(root, body, paint, TaxiCatalog.Tyre(taxi), TaxiLivery.Trim(body, spec.DoorNumber));
         controller.MaxSpeed = spec.MaxSpeedKmh;
         controller.MaxTorque = spec.MaxTorque;
         controller.FuelTankCapacity = spec.TankLitres;
 
         float side = body.Width / 2f;
         float doorTop = 0.2f + body.LowerHeight / 2f;
-        var driverDoor = Door(root, "Door", new Vector3(-side - 0.03f, doorTop - DoorHeight / 2f, 0.55f), paint);
-        var passengerDoor = Door(root, "PassengerDoor", new Vector3(side + 0.03f, doorTop - DoorHeight / 2f, -0.45f), paint);
+        // Closed, a door's panel lies just inside the body's side; it shows as it swings out.
+        var driverDoor = Door(root, "Door", new Vector3(-side + 0.04f, doorTop - DoorHeight / 2f, 0.55f), paint);
+        var passengerDoor = Door(root, "PassengerDoor", new Vector3(side - 0.04f, doorTop - DoorHeight / 2f, -0.45f), paint);
 
         // The lit "TAXI" sign on the roof, so a taxi reads as one whatever its paint.
-        var sign = Point(root, "RoofSign", new Vector3(0f, 0.2f + body.LowerHeight / 2f + body.CabinHeight + 0.1f, body.CabinOffset));
+        var sign = Point(root, "RoofSign", TaxiLivery.SignPosition(body));
         sign.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = RoofSign;

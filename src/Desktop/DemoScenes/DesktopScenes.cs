@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaxiShift.Content.City;
 using TaxiShift.Content.PlayArea;
+using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Rendering;
 using TaxiShift.Engine.UI;
@@ -19,6 +20,7 @@ public static class DesktopScenes
     public const string Demo = "Demo";
     public const string BenchCity = "Bench/City";
     public const string BenchPlay = "Bench/Play";
+    public const string TaxiLineUp = "Showcase/Taxis";
     public const string WindowTest = "Test/Window";
 
     public static void RegisterAll()
@@ -26,6 +28,7 @@ public static class DesktopScenes
         Scenes.Register(Demo, _ => BuildDemo());
         Scenes.Register(BenchCity, _ => BuildBenchCity());
         Scenes.Register(BenchPlay, _ => BuildBenchPlay());
+        Scenes.Register(TaxiLineUp, _ => BuildTaxiLineUp());
         Scenes.Register(WindowTest, _ => BuildWindowTest());
     }
 
@@ -124,6 +127,20 @@ public static class DesktopScenes
     {
         PlayAreaScene.Build();
         new SceneObject("Bench Director").AddComponent<PlayBenchDirector>(d => d.Layout = CityScenes.Layout);
+    }
+
+    /// <summary>The five taxis side by side on a downtown avenue, seen from the pavement at a three-quarter angle.</summary>
+    static void BuildTaxiLineUp()
+    {
+        var city = CityScenes.BuildCity();
+        var avenue = CityScenes.Layout.EastWestLines.First(l => l.Kind == RoadKind.Avenue);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        float z = avenue.Coordinate, x0 = -60f;
+        for (int i = 0; i < TaxiCatalog.Count; i++)
+            Templates.Spawn(Game.Shift.Game_Manager.TaxiTemplatePrefix + i, new Vector3(x0, 0.8f, z + (i - 2) * 2.7f), heading);
+        var camera = city.PlayerCamera.Transform;
+        camera.Position = new Vector3(x0 + 9f, 2.4f, z - 9f);
+        camera.LookAt(new Vector3(x0, 0.3f, z - 0.5f));
     }
 
     /// <summary>2,500 static buildings on a 50 × 50 grid of blocks, 50 moving cars, a turning camera above the middle.</summary>

@@ -5,7 +5,7 @@ namespace TaxiShift.Engine.Rendering;
 
 /// <summary>
 /// Dresses a character's limb nodes (<see cref="CharacterRig"/>) in simple shared shapes: a torso in the
-/// clothes colour, a head and hands in skin tone, legs in trousers. Each shape hangs from its joint on a child
+/// clothes colour, a head and hands in skin tone, legs in trousers, and a soft shadow at the feet. Each shape hangs from its joint on a child
 /// of its own, so the limb turns about the joint. Materials are shared by colour, so a crowd costs few of them.
 /// </summary>
 public static class CharacterFigure
@@ -48,6 +48,7 @@ public static class CharacterFigure
         Hang(character, CharacterRig.RightLeg, Thigh, legs, -0.23f);
         Hang(character, CharacterRig.LeftShin, Shin, legs, -0.23f);
         Hang(character, CharacterRig.RightShin, Shin, legs, -0.23f);
+        BlobShadow.Add(character, 0.75f, 0.75f, 0.02f);
     }
 
     static Material ClothesMaterial(Color color)

@@ -65,6 +65,7 @@ public sealed class VehicleController : Component, ICollisionHandler
     /// <summary>Lamps: shown and hidden by the car; the headlights are the game's to switch.</summary>
     public SceneObject? HeadLights;
     public SceneObject? BrakeLamps;
+    public SceneObject? ReverseLamps;
     public SceneObject? LeftIndicatorLamps;
     public SceneObject? RightIndicatorLamps;
 
@@ -340,6 +341,7 @@ public sealed class VehicleController : Component, ICollisionHandler
         SetShown(LeftIndicatorLamps, blinker.LeftLit);
         SetShown(RightIndicatorLamps, blinker.RightLit);
         SetShown(BrakeLamps, Brake > 0.05f || Handbrake > 0.05f);
+        SetShown(ReverseLamps, EngineRunning && Gear < 0);
 
         float skid = 0f;
         for (int i = 0; i < 4; i++)

@@ -94,10 +94,34 @@ public class TrafficSpawnTests
         Assert.All(walkers, w => Assert.True(w.SceneObject.GetComponentsInChildren<MeshRenderer>().Count() >= 10));
         Assert.True(cars.Select(c => c.Color).Distinct().Count() >= 5, "the cars are not painted in varied colours");
         Assert.True(walkers.Select(w => w.GetComponent<ThirdPersonCharacter>()!.Color).Distinct().Count() >= 5);
-        // A crowd of dozens costs a handful of meshes and materials, not one per figure.
-        Assert.InRange(carParts.Select(r => r.Mesh).Distinct().Count(), 2, 6);
-        Assert.InRange(carParts.Select(r => r.Material).Distinct().Count(), 2, 14);
+        // A crowd of dozens costs a handful of meshes and materials, not one per figure: a few meshes per body style
+        // (shell, trim, lamps) and one shadow; one material per paint, the trim's, the shadow's and one per kind of lamp.
+        Assert.InRange(carParts.Select(r => r.Mesh).Distinct().Count(), 2, 30);
+        Assert.InRange(carParts.Select(r => r.Material).Distinct().Count(), 2, 18);
         Assert.InRange(walkerParts.Select(r => r.Material).Distinct().Count(), 3, 14);
+    }
+
+    [Fact]
+    public void Ai_cars_light_their_brake_lamps_while_slowing_or_standing_and_their_head_lamps_after_dark()
+    {
+        using var host = TestHost.Empty(seed: 2);
+        TrafficFixture.Manager(TrafficFixture.Grid());
+        try
+        {
+            host.Step(10);
+            var cars = host.World.FindAllActive<TrafficCar>();
+            Assert.Contains(cars, c => c.Speed < 0.3f);
+            Assert.All(cars.Where(c => c.Speed < 0.3f), c => Assert.True(c.BrakeLamps!.ActiveSelf, $"{c.Name} stands with its brake lamps dark"));
+            Assert.Contains(cars, c => c.Speed > 5f && !c.BrakeLamps!.ActiveSelf);
+            Assert.All(cars, c => Assert.False(c.HeadLamps!.ActiveSelf));
+            TrafficCar.HeadlightsOn = true;
+            host.Frames(2);
+            Assert.All(host.World.FindAllActive<TrafficCar>(), c => Assert.True(c.HeadLamps!.ActiveSelf));
+        }
+        finally
+        {
+            TrafficCar.HeadlightsOn = false;
+        }
     }
 
     [Fact]

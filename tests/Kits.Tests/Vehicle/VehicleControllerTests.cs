@@ -159,6 +159,31 @@ public class VehicleControllerTests
     }
 
     [Fact]
+    public void Brake_lamps_light_with_the_brake_and_reverse_lamps_in_reverse_with_the_engine_running()
+    {
+        var (host, car) = TestGround.Car();
+        using var _ = host;
+        car.CanControl = true;
+        var axes = TestGround.Axes(host);
+        host.Frames(2);
+        Assert.False(car.BrakeLamps!.ActiveSelf || car.ReverseLamps!.ActiveSelf);
+
+        axes.TouchBrake = 1f;
+        host.Step(0.1);
+        Assert.True(car.BrakeLamps.ActiveSelf);
+        axes.TouchBrake = 0f;
+        host.Step(0.1);
+        Assert.False(car.BrakeLamps.ActiveSelf);
+
+        car.ChangeGear(-1);
+        host.Step(0.5);
+        Assert.True(car.ReverseLamps!.ActiveSelf);
+        car.StopEngine();
+        host.Frames(2);
+        Assert.False(car.ReverseLamps.ActiveSelf);
+    }
+
+    [Fact]
     public void Engine_starts_after_its_delay_and_stops_at_once()
     {
         var (host, car) = Ground();

@@ -26,6 +26,15 @@ public sealed class TrafficCar : Component
     /// <summary>Template-set lamp objects, shown while that indicator blinks on.</summary>
     public SceneObject? IndicatorLeft, IndicatorRight;
 
+    /// <summary>Template-set lamp objects: the brake lamps, lit while the car slows or stands; head and tail lamps, lit after dark.</summary>
+    public SceneObject? BrakeLamps, HeadLamps;
+
+    /// <summary>Whether the traffic drives with its lights on (dusk and night); the time of day sets it.</summary>
+    public static bool HeadlightsOn { get; set; }
+
+    /// <summary>m/s² of slowing from which the brake lamps light.</summary>
+    const float BrakingDeceleration = 0.4f;
+
     internal CarTraffic? traffic;
     internal float acceleration;
     RigidBody? body;
@@ -61,6 +70,8 @@ public sealed class TrafficCar : Component
     {
         body = GetComponent<RigidBody>();
         box = GetComponent<BoxCollider>();
+        BrakeLamps ??= SceneObject.Find(TrafficCarBody.BrakeLampsName);
+        HeadLamps ??= SceneObject.Find(TrafficCarBody.HeadLampsName);
     }
 
     protected override void OnEnable()
@@ -83,11 +94,18 @@ public sealed class TrafficCar : Component
             body.MoveRotation(rotation);
         }
         else Transform.SetPositionAndRotation(position, rotation);
+        SetShown(BrakeLamps, acceleration < -BrakingDeceleration || Speed < 0.3f);
+        SetShown(HeadLamps, HeadlightsOn);
         bool on = Indicator != Indicator.None && (int)(time * BlinkHz * 2f) % 2 == 0;
         if (on == lampsOn && !on) return;
         lampsOn = on;
         IndicatorLeft?.SetActive(on && Indicator == Indicator.Left);
         IndicatorRight?.SetActive(on && Indicator == Indicator.Right);
+    }
+
+    static void SetShown(SceneObject? lamps, bool shown)
+    {
+        if (lamps != null && lamps.ActiveSelf != shown) lamps.SetActive(shown);
     }
 
     /// <summary>Switches the solid body on near the player and off farther away.</summary>

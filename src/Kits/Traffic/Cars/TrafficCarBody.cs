@@ -1,44 +1,55 @@
 using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Rendering;
+using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Kits.Traffic.Cars;
 
 /// <summary>
-/// The look of an AI car: a lower body and a cabin in one of the traffic's paints, wheels and amber indicator lamps.
-/// Every car shares the same meshes, and one material per paint.
+/// The look of an AI car: one of a few body styles in one of the traffic's paints, with still wheels in its trim,
+/// lamps that light (indicators, brake lamps, head and tail lamps) and a soft shadow. Cars of a style share their
+/// meshes, and one material per paint, so a car costs three draws and one more per lamp group lit.
 /// </summary>
 public static class TrafficCarBody
 {
-    public const float WheelRadius = 0.34f;
+    public const float WheelRadius = VehicleBuilder.WheelRadius;
+    public const string BrakeLampsName = "Brake Lamps";
+    public const string HeadLampsName = "Head Lamps";
 
-    static readonly Mesh LowerBody = Shapes.Box(new Vector3(1.8f, 0.65f, 4.4f));
-    static readonly Mesh Cabin = Shapes.Box(new Vector3(1.6f, 0.55f, 2.3f));
-    static readonly Mesh Tyre = Shapes.Cylinder(WheelRadius, 0.22f, 12);
-    static readonly Mesh Lamp = Shapes.Box(new Vector3(0.3f, 0.12f, 0.05f));
-    static readonly Material TyreMaterial = new("Traffic tyre", new Color(0.1f, 0.1f, 0.1f));
-    static readonly Material IndicatorMaterial = new("Traffic indicator", new Color(1f, 0.6f, 0f)) { EmissionColor = new Color(1f, 0.55f, 0f) };
+    /// <summary>Saloon, hatchback and estate, all within the traffic's 4.4 m car length give or take a bumper.</summary>
+    static readonly CarBody[] Styles =
+    [
+        new(Length: 4.4f, CabinLength: 2.3f, CabinOffset: -0.2f),
+        new(Length: 4.1f, CabinLength: 2.5f, CabinOffset: -0.45f, HalfWheelbase: 1.28f, CabinHeight: 0.6f, WindscreenRake: 0.6f, RearRake: 0.22f),
+        new(Length: 4.5f, CabinLength: 3.05f, CabinOffset: -0.6f, WindscreenRake: 0.55f, RearRake: 0.12f),
+    ];
+
     static readonly Dictionary<Color, Material> Paints = [];
     static readonly Lock Gate = new();
+    static int built;
 
     /// <summary>Dresses a car whose origin sits on the road; <paramref name="left"/> and <paramref name="right"/> get a lamp front and rear.</summary>
     public static void Build(SceneObject car, Color paint, SceneObject? left, SceneObject? right)
     {
-        var material = Paint(paint);
-        Add(new SceneObject("Body", car), LowerBody, material, new Vector3(0f, WheelRadius + 0.2f, 0f));
-        Add(new SceneObject("Cabin", car), Cabin, material, new Vector3(0f, WheelRadius + 0.8f, -0.2f));
-        for (int side = -1; side <= 1; side += 2)
-            for (int end = -1; end <= 1; end += 2)
-            {
-                var wheel = Add(new SceneObject("Wheel", car), Tyre, TyreMaterial, new Vector3(side * 0.78f, WheelRadius, end * 1.35f));
-                wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-            }
-        foreach (var (lamps, side) in (ReadOnlySpan<(SceneObject?, float)>)[(left, -1f), (right, 1f)])
+        var style = Styles[Interlocked.Increment(ref built) % Styles.Length];
+        // The shell is made in the car's frame, whose wheel mounts sit above the road.
+        var lift = new Vector3(0f, -VehicleBuilder.GroundY, 0f);
+        Add(new SceneObject("Body", car), CarShell.Paint(style), Paint(paint), lift);
+        Add(new SceneObject("Trim", car), CarShell.Trim(style, wheels: true), VehicleBuilder.TrimMaterial, lift);
+        BlobShadow.Add(car, style.Width + 0.5f, style.Length + 0.6f, 0.02f);
+
+        var brake = new SceneObject(BrakeLampsName, car);
+        Add(new SceneObject("Lamps", brake), CarShell.Lamps(style, CarShell.Lamp.Brake), VehicleBuilder.BrakeLampMaterial, lift);
+        var head = new SceneObject(HeadLampsName, car);
+        Add(new SceneObject("Front", head), CarShell.Lamps(style, CarShell.Lamp.Head), VehicleBuilder.HeadLampMaterial, lift);
+        Add(new SceneObject("Rear", head), CarShell.Lamps(style, CarShell.Lamp.Tail), VehicleBuilder.TailLampMaterial, lift);
+        brake.SetActive(false);
+        head.SetActive(false);
+        foreach (var (lamps, side) in (ReadOnlySpan<(SceneObject?, int)>)[(left, -1), (right, 1)])
         {
             if (lamps == null) continue;
             lamps.Transform.LocalPosition = Vector3.Zero;
-            Add(new SceneObject("Front", lamps), Lamp, IndicatorMaterial, new Vector3(side * 0.85f, WheelRadius + 0.15f, 2.21f));
-            Add(new SceneObject("Rear", lamps), Lamp, IndicatorMaterial, new Vector3(side * 0.85f, WheelRadius + 0.15f, -2.21f));
+            Add(new SceneObject("Lamps", lamps), CarShell.Lamps(style, CarShell.Lamp.Indicator, side), VehicleBuilder.IndicatorMaterial, lift);
         }
     }
 
