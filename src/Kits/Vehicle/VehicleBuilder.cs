@@ -16,6 +16,9 @@ public static class VehicleBuilder
     public const float HalfTrack = 0.78f;
     public const float HalfWheelbase = 1.35f;
 
+    /// <summary>The painted shell's object under the car's root.</summary>
+    public const string ShellPath = "Body/Shell";
+
     static readonly Mesh TyreMesh = Shapes.Cylinder(WheelRadius, CarShell.TyreWidth, 18);
     static readonly Material TyreMaterial = new("Tyre", new Color(0.1f, 0.1f, 0.1f));
     static readonly Material DefaultPaint = new("Car paint", new Color(0.6f, 0.62f, 0.66f));

@@ -93,6 +93,6 @@ public sealed class CareerPathTests : IDisposable
         Assert.Equal(-1.5f, car.Wheel(WheelPosition.RearRight)!.Camber, 4);
         Assert.Equal(new BrakeTuning(0.6f, 0.4f, 0.7f, 0.5f), car.Wheel(WheelPosition.RearRight)!.Brakes);
         Assert.Same(GarageCatalog.TyreDesigns[3].Picture, car.Wheel(WheelPosition.FrontLeft)!.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Material!.MainPicture);
-        Assert.Equal(Color.FromBytes(0x15, 0x65, 0xC0), car.SceneObject.Find("Body/Lower")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Material!.Color);
+        Assert.Equal(Color.FromBytes(0x15, 0x65, 0xC0), car.SceneObject.Find(VehicleBuilder.ShellPath)!.GetComponent<Engine.Rendering.MeshRenderer>()!.Material!.Color);
     }
 }
