@@ -208,7 +208,7 @@ public static class GaragePanels
             var swatch = grid.Child(palette[i].Name).Image(Color_Panel.HexToColor(code) ?? Color.White).AsButton(() => panel.ChangeColor(code));
             Ui.Panel(swatch, "Name").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 0).Size(180, 34).Image(Strip)
                 .Child("Text").Stretch().Text(palette[i].Name, 22);
-            Shortcut(swatch, RowKey(i), null, RowKeys[i].ToString());
+            Shortcut(swatch, RowKey(i), null, RowKeys[i].ToString(), Anchors.TopRight);
         }
         return panel;
     }
@@ -287,7 +287,7 @@ public static class GaragePanels
     {
         float y = -100 - line * 80;
         block.Label(side + "Label", side.ToUpperInvariant(), 28, alignment: TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).At(20, y).Size(140, 50);
-        return block.Slider(side, min, max, min, changed).Anchor(Anchors.TopLeft).Pivot(0, 1).At(170, y - 12).Size(480, 26).Get<Slider>()!;
+        return block.Slider(side, min, max, min, changed).Anchor(Anchors.TopLeft).Pivot(0, 1).At(170, y - 12).Size(480, 26).Group().Get<Slider>()!;
     }
 
     static Image Gauge(UiBuilder block, int line)
@@ -313,14 +313,16 @@ public static class GaragePanels
 
     static Key RowKey(int index) => Enum.Parse<Key>(RowKeys[index].ToString());
 
-    static UiBuilder Shortcut(UiBuilder button, Key key, Key? alternative, string hint)
+    static UiBuilder Shortcut(UiBuilder button, Key key, Key? alternative, string hint) => Shortcut(button, key, alternative, hint, Anchors.BottomRight);
+
+    static UiBuilder Shortcut(UiBuilder button, Key key, Key? alternative, string hint, System.Numerics.Vector2 corner)
     {
         button.Object.AddComponent<GarageShortcut>(s =>
         {
             s.key = key;
             s.alternative = alternative;
         });
-        button.Label("Key", hint, 22, Ui.HintColor).Anchor(Anchors.BottomRight).Pivot(1, 0).At(-8, 4).Size(90, 30);
+        button.Label("Key", hint, 22, Ui.HintColor, TextAlignment.Right).Anchor(corner).Pivot(corner.X, corner.Y).At(-8, corner.Y > 0 ? -4 : 4).Size(90, 30);
         return button;
     }
 }

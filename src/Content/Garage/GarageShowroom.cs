@@ -139,8 +139,9 @@ public static class GarageShowroom
             r.smoothedOrbitY = r.orbitY = -8f;
         });
         var eye = new SceneObject("Eye", pivot);
-        eye.Transform.LocalPosition = new Vector3(0f, 1.3f, -7.2f);
+        eye.Transform.LocalPosition = new Vector3(0f, 1.3f, -8f);
         eye.Transform.LookAt(new Vector3(0f, 0.7f, 0f));
+        eye.AddComponent<ShowroomFraming>();
         eye.AddComponent<Camera>(c =>
         {
             c.ShowSky = false;

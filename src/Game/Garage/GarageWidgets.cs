@@ -43,8 +43,13 @@ internal static class GarageWidgets
     /// <summary>The object that carries a purchase label: its button.</summary>
     public static SceneObject? ButtonOf(Text? label) => label?.SceneObject.Parent;
 
+    /// <summary>A locked slider also fades (through a widget group on its object, if it has one).</summary>
     public static void Interactable(Slider? slider, bool usable)
     {
-        if (slider != null) slider.Interactable = usable;
+        if (slider == null) return;
+        slider.Interactable = usable;
+        if (slider.GetComponent<WidgetGroup>() is { } group) group.Alpha = usable ? 1f : LockedAlpha;
     }
+
+    const float LockedAlpha = 0.35f;
 }
