@@ -53,19 +53,19 @@ public static class GaragePanels
         root.Label("Title", "GARAGE", 64, Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -140).Size(900, 80);
         panel.carName = root.Label("Model", "", 44).Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -220).Size(900, 60).Get<Text>();
 
-        Shortcut(root.Button("Left", "<", panel.CarLeftClick, Ui.ButtonColor, 80).Anchor(Anchors.Left).Pivot(0, 0.5f).At(60, 0).Size(140, 160), Key.Left, Key.A, "A");
-        Shortcut(root.Button("Right", ">", panel.CarRightClick, Ui.ButtonColor, 80).Anchor(Anchors.Right).Pivot(1, 0.5f).At(-60, 0).Size(140, 160), Key.Right, Key.D, "D");
-        Shortcut(root.Button("Back", "BACK", panel.BackButton, Ui.ButtonColor, 36).Anchor(Anchors.TopLeft).Pivot(0, 1).At(30, -140).Size(200, 80), Key.Backspace, null, "Bksp");
+        Shortcut(root.Button("Left", "<", panel.CarLeftClick, Ui.ButtonColor, 80).Anchor(Anchors.Left).Pivot(0, 0.5f).At(60, 0).Size(140, 160), Key.A, "A");
+        Shortcut(root.Button("Right", ">", panel.CarRightClick, Ui.ButtonColor, 80).Anchor(Anchors.Right).Pivot(1, 0.5f).At(-60, 0).Size(140, 160), Key.D, "D");
+        Shortcut(root.Button("Back", "BACK", panel.BackButton, Ui.ButtonColor, 36).Anchor(Anchors.TopLeft).Pivot(0, 1).At(30, -140).Size(200, 80), Key.Backspace, "Bksp");
 
         var buy = root.Child("Buy").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 60).Size(480, 130).Image(Buy).AsButton(panel.CarBuyClick);
         buy.Label("Text", "BUY", 36).Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -8).Size(440, 50);
         panel.buyCash = buy.Label("Price", "", 48, Gold).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 12).Size(440, 60).Get<Text>();
-        Shortcut(buy, Key.B, null, "B");
+        Shortcut(buy, Key.B, "B");
         panel.buyCarButton = buy;
         panel.upgradeButton = Shortcut(root.Button("Customize", "CUSTOMIZE", panel.UpgradeButton, Ui.ButtonColor, 40)
-            .Anchor(Anchors.Bottom).Pivot(1, 0).At(-20, 60).Size(420, 130), Key.C, null, "C");
+            .Anchor(Anchors.Bottom).Pivot(1, 0).At(-20, 60).Size(420, 130), Key.C, "C");
         panel.selectButton = Shortcut(root.Button("Drive", "DRIVE", panel.CarSelectClick, Buy, 48)
-            .Anchor(Anchors.Bottom).Pivot(0, 0).At(20, 60).Size(420, 130), Key.Enter, null, "Enter");
+            .Anchor(Anchors.Bottom).Pivot(0, 0).At(20, 60).Size(420, 130), Key.G, "G");
         return panel;
     }
 
@@ -75,7 +75,7 @@ public static class GaragePanels
     {
         var root = FadingPanel(canvas, CustomizationName);
         var panel = root.Object.AddComponent<Taxi_Customization_Panel>(p => p.choose_Car_Panel = browser);
-        Shortcut(root.Button("Back", "BACK", panel.BackButton, Ui.ButtonColor, 36).Anchor(Anchors.TopLeft).Pivot(0, 1).At(30, -140).Size(200, 80), Key.Backspace, null, "Bksp");
+        Shortcut(root.Button("Back", "BACK", panel.BackButton, Ui.ButtonColor, 36).Anchor(Anchors.TopLeft).Pivot(0, 1).At(30, -140).Size(200, 80), Key.Backspace, "Bksp");
 
         panel.engine_Panel = BuildEngine(SubPanel(root, "Engine_Panel", "ENGINE"));
         panel.transmission_Panel = BuildTransmission(SubPanel(root, "Transmission_Panel", "DRIVE"));
@@ -92,7 +92,7 @@ public static class GaragePanels
             ("BRAKES", tabs.BrakeButton), ("TYRES", tabs.TyresButton), ("PAINT", tabs.ColorButton),
         ];
         for (int i = 0; i < tabList.Length; i++)
-            Shortcut(footer.Button(tabList[i].Label + "Tab", tabList[i].Label, tabList[i].Press, Ui.ButtonColor, 32), Key.Digit1 + i, null, (i + 1).ToString());
+            Shortcut(footer.Button(tabList[i].Label + "Tab", tabList[i].Label, tabList[i].Press, Ui.ButtonColor, 32), Key.Digit1 + i, (i + 1).ToString());
         return panel;
     }
 
@@ -192,7 +192,7 @@ public static class GaragePanels
             Ui.Panel(button, "Preview").Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -14).Size(150, 150).RawImage(designs[i].Picture);
             button.Label("Name", designs[i].Name.ToUpperInvariant(), 28).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 56).Size(230, 40);
             panel.PriceText[i] = button.Label("Price", "", 30, Gold).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 12).Size(230, 40).Get<Text>()!;
-            Shortcut(button, RowKey(i), null, RowKeys[i].ToString());
+            Shortcut(button, RowKey(i), RowKeys[i].ToString());
         }
         return panel;
     }
@@ -208,7 +208,7 @@ public static class GaragePanels
             var swatch = grid.Child(palette[i].Name).Image(Color_Panel.HexToColor(code) ?? Color.White).AsButton(() => panel.ChangeColor(code));
             Ui.Panel(swatch, "Name").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 0).Size(180, 34).Image(Strip)
                 .Child("Text").Stretch().Text(palette[i].Name, 22);
-            Shortcut(swatch, RowKey(i), null, RowKeys[i].ToString(), Anchors.TopRight);
+            Shortcut(swatch, RowKey(i), RowKeys[i].ToString(), Anchors.TopRight);
         }
         return panel;
     }
@@ -217,7 +217,7 @@ public static class GaragePanels
 
     static UiBuilder FadingPanel(UiBuilder canvas, string name)
     {
-        var root = Ui.Panel(canvas, name).Group().Hidden();
+        var root = Ui.Panel(canvas, name).Group().With<KeyboardMenu>().Hidden();
         PanelClips.AddOpenClose(root, PanelClips.FadeIn(UiProperties.GroupAlpha), PanelClips.FadeOut(UiProperties.GroupAlpha));
         return root;
     }
@@ -247,7 +247,7 @@ public static class GaragePanels
     static Text PurchaseButton(UiBuilder row, Action press, int index)
     {
         var button = row.Child("Buy").Anchor(Anchors.Right).Pivot(1, 0.5f).At(-20, 0).Size(230, 90).Image(Buy).AsButton(press);
-        Shortcut(button, RowKey(index), null, RowKeys[index].ToString());
+        Shortcut(button, RowKey(index), RowKeys[index].ToString());
         return button.Label("Label", "", 30).Get<Text>()!;
     }
 
@@ -272,7 +272,7 @@ public static class GaragePanels
         block.Label("Title", title, 34, Gold, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).At(20, -12).Size(400, 46);
         Action press = panel is Brake_Panel brakes ? () => brakes.BrakeButton(kit) : () => ((Suspension_Panel)panel).BuyButton(kit);
         var buy = block.Child("Buy").Anchor(Anchors.TopRight).Pivot(1, 1).At(-20, -10).Size(230, 64).Image(Buy).AsButton(press);
-        Shortcut(buy, RowKey(kit), null, RowKeys[kit].ToString());
+        Shortcut(buy, RowKey(kit), RowKeys[kit].ToString());
         var price = buy.Label("Price", "", 30).Get<Text>()!;
         var marker = block.Child("CanBuy").Anchor(Anchors.TopRight).Pivot(1, 1).At(-260, -22).Size(44, 44).Image(Owned);
         marker.Label("Text", "$", 30);
@@ -313,15 +313,11 @@ public static class GaragePanels
 
     static Key RowKey(int index) => Enum.Parse<Key>(RowKeys[index].ToString());
 
-    static UiBuilder Shortcut(UiBuilder button, Key key, Key? alternative, string hint) => Shortcut(button, key, alternative, hint, Anchors.BottomRight);
+    static UiBuilder Shortcut(UiBuilder button, Key key, string hint) => Shortcut(button, key, hint, Anchors.BottomRight);
 
-    static UiBuilder Shortcut(UiBuilder button, Key key, Key? alternative, string hint, System.Numerics.Vector2 corner)
+    static UiBuilder Shortcut(UiBuilder button, Key key, string hint, Vector2 corner)
     {
-        button.Object.AddComponent<GarageShortcut>(s =>
-        {
-            s.key = key;
-            s.alternative = alternative;
-        });
+        button.Object.AddComponent<GarageShortcut>(s => s.key = key);
         button.Label("Key", hint, 22, Ui.HintColor, TextAlignment.Right).Anchor(corner).Pivot(corner.X, corner.Y).At(-8, corner.Y > 0 ? -4 : 4).Size(90, 30);
         return button;
     }

@@ -1,3 +1,4 @@
+using TaxiShift.Content.Panels;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
 using TaxiShift.Engine.UI;
@@ -18,10 +19,13 @@ public static class GarageScene
 
     public static void Register() => Scenes.Register(Name, _ => Build());
 
-    /// <summary>The showroom and the panels (hidden) on a canvas of the scene being built.</summary>
-    public static Choose_Car_Panel BuildGarage(UiBuilder canvas)
+    /// <summary>
+    /// The showroom and the panels (hidden) on a canvas of the scene being built; the showroom's camera circles the
+    /// taxi from the start only when <paramref name="cameraTurning"/> (the menu turns it on with the garage).
+    /// </summary>
+    public static Choose_Car_Panel BuildGarage(UiBuilder canvas, bool cameraTurning)
     {
-        var cars = GarageShowroom.Build();
+        var cars = GarageShowroom.Build(cameraTurning);
         return GaragePanels.Build(canvas, cars);
     }
 
@@ -29,7 +33,8 @@ public static class GarageScene
     {
         ProfileStartup.Run(TaxiCatalog.GarageCars());
         var canvas = Ui.Canvas(CanvasName);
-        var browser = BuildGarage(canvas);
+        var browser = BuildGarage(canvas, cameraTurning: true);
+        browser.need_Cash_Panel = PromptPanels.Build().NeedCash;
         browser.totalMoney = canvas.Child("Cash").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -30).Size(420, 80).Image(new Color(0, 0, 0, 0.55f))
             .Child("Text").Stretch(16, 0, 16, 0).Text("", 48, new Color(1f, 0.8f, 0.1f), TextAlignment.Right).Get<Text>();
         browser.UpdateCash();

@@ -37,13 +37,13 @@ public static class GarageShowroom
     static readonly Material Wood = new("Workbench", new Color(0.45f, 0.3f, 0.18f));
 
     /// <summary>The showroom with its taxis, every one hidden; their order is the garage's car list.</summary>
-    public static SceneObject[] Build()
+    public static SceneObject[] Build(bool cameraTurning)
     {
         var root = new SceneObject(RootName);
         BuildRoom(root);
         BuildProps(root);
         BuildTurntable(root);
-        BuildCamera(root);
+        BuildCamera(root, cameraTurning);
         var sun = new SceneObject("Garage Light", root);
         sun.Transform.EulerAngles = new Vector3(65f, -35f, 0f);
         sun.AddComponent<DirectionalLight>(l => { l.Color = new Color(1f, 0.96f, 0.9f); l.Intensity = 0.9f; });
@@ -125,13 +125,14 @@ public static class GarageShowroom
         Solid(root, "Turntable Ring", Shapes.Cylinder(3.5f, 0.04f, 48), TurntableRing, new Vector3(0f, 0.02f, 0f));
     }
 
-    static void BuildCamera(SceneObject root)
+    static void BuildCamera(SceneObject root, bool turning)
     {
         // The orbit turns a pivot over the turntable; the camera sits back on it looking at the taxi.
         var pivot = new SceneObject(CameraName, root);
         pivot.Transform.Position = new Vector3(0f, 0.9f, 0f);
         pivot.AddComponent<RotateCamera>(r =>
         {
+            r.Enabled = turning;
             // A lower pitch lifts the eye: it never dips under the floor and looks down on the taxi at most 30 degrees.
             r.minOrbitY = -30f;
             r.maxOrbitY = 4f;

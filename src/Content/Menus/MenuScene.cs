@@ -1,5 +1,6 @@
 using TaxiShift.Content.Panels;
 using TaxiShift.Content.Services;
+using TaxiShift.Content.Garage;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Animation;
@@ -35,6 +36,7 @@ public static class MenuScene
         var mode = BuildSelectMode(canvas);
         var settings = SettingsPanelBuilder.Build(canvas);
         var stats = BuildStats(canvas);
+        var garage = GarageScene.BuildGarage(canvas, cameraTurning: false);
         // Later siblings are drawn over earlier ones: the prompts cover the header, the quit prompt everything.
         var header = HeaderBuilder.Build(canvas);
         var rateUs = BuildRateUs(canvas);
@@ -54,7 +56,11 @@ public static class MenuScene
             m.no_Internet_Panel = prompts.NoInternet;
             m.try_Again_Panel = prompts.TryAgain;
             m.garageCars = TaxiCatalog.GarageCars();
+            m.choose_Car_Panel = garage;
+            m.taxi_Customization_Panel = garage.taxi_Customization_Panel;
         });
+        garage.totalMoney = header.totalMoney;
+        garage.need_Cash_Panel = prompts.NeedCash;
         // The back control of the header runs the manager's back action.
         header.backButton!.GetComponent<Button>()!.Clicked.Add(() => UI_Manager.Present?.ClosePanel());
     }
@@ -87,8 +93,9 @@ public static class MenuScene
         bg.Label("Hint", "Arrows or Tab to move, Enter to press, Escape to quit, F11 full screen", 28, Ui.HintColor)
             .Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(1600, 50).At(0, 20);
         var clips = bg.Object.AddComponent<ClipPlayer>(p => p.PlayAutomatically = false);
-        clips.Add(PanelClips.Fade(UiProperties.GroupAlpha, 1f, 0.35f, 0.4f, Splash_Panel.FadeOutClip));
-        clips.Add(PanelClips.Fade(UiProperties.GroupAlpha, 0.35f, 1f, 0.4f, Splash_Panel.FadeInClip));
+        // Faded out, the background shows the garage's showroom behind it.
+        clips.Add(PanelClips.Fade(UiProperties.GroupAlpha, 1f, 0f, 0.4f, Splash_Panel.FadeOutClip));
+        clips.Add(PanelClips.Fade(UiProperties.GroupAlpha, 0f, 1f, 0.4f, Splash_Panel.FadeInClip));
         return clips;
     }
 

@@ -5,6 +5,8 @@ using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Menus;
+using TaxiShift.Game.Services;
 using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Game.Garage;
@@ -34,14 +36,13 @@ public sealed class Choose_Car_Panel : Component
     public Text? carName;
 
     public Text? buyCash;
-    public TextEntry? inputField;
     public SceneObject? buyCarButton;
     public SceneObject? selectButton;
     public SceneObject? upgradeButton;
 
     // Scene references of the garage's host.
     public Taxi_Customization_Panel? taxi_Customization_Panel;
-    public INeedCashPrompt? need_Cash_Panel;
+    public Need_Cash_Panel? need_Cash_Panel;
 
     /// <summary>The header's cash label.</summary>
     public Text? totalMoney;
@@ -68,6 +69,8 @@ public sealed class Choose_Car_Panel : Component
         if (CarCustomization.GarageCarIndex == shownCar) CarCustomization.GarageCarIndex = null;
     }
 
+    protected override void OnEnable() => UI_Manager.AddPanelCode(UI_Manager.ChooseCarCode);
+
     protected override void OnStart()
     {
         currentCar = Prefs.GetInt(ProfileKeys.SelectedCar);
@@ -93,6 +96,7 @@ public sealed class Choose_Car_Panel : Component
         var shown = car[currentCar];
         if (shown == null) return;
         if (shown.GetComponent<VehicleController>() is { } controller) controller.FuelTankLevel = Prefs.GetFloat(CarKeys.Fuel(currentCar));
+        UI_Manager.Present?.header?.LoadFuel();
         Prefs.SetInt(ProfileKeys.PlayerCar, currentCar);
         shown.Transform.LocalPosition += new Vector3(0f, ShowLift, 0f);
         shown.SetActive(true);
@@ -123,12 +127,16 @@ public sealed class Choose_Car_Panel : Component
         Prefs.SetInt(CarKeys.Lock(currentCar), OwnedFlag);
         ShowOwnership(true);
         UpdateCash();
+        GoogleMobileAdsDemoScript.Instance?.LogEvent("UnLocked", "Buyed", "Taxi_" + NumberFormat.Whole(currentCar) + " Buyed with " + NumberFormat.Whole(price));
     }
 
     public void CarSelectClick()
     {
         ClickSound();
         if (!ShownCarOwned) return;
+        MyExtension.Open(UI_Manager.Present?.select_Mode_Panel);
+        GoogleMobileAdsDemoScript.Instance?.LogScreen("ChooseMode_Screen");
+        GoogleMobileAdsDemoScript.Instance?.LogEvent("Taxi_Selected", "Taxi_" + NumberFormat.Whole(currentCar), "MostTaxi_Selected");
         Prefs.SetInt(ProfileKeys.SelectedCar, currentCar);
         SetRotateCamera(false);
         MyExtension.Close(this);
@@ -149,6 +157,11 @@ public sealed class Choose_Car_Panel : Component
         ClickSound();
         MyExtension.Close(this);
         SetRotateCamera(false);
+        if (UI_Manager.Present?.splash_Panel is { } splash)
+        {
+            splash.splashbg?.Play(Splash_Panel.FadeInClip);
+            MyExtension.Open(splash);
+        }
     }
 
     /// <summary>Writes the stored cash into the header's cash label.</summary>
@@ -163,7 +176,8 @@ public sealed class Choose_Car_Panel : Component
         GarageWidgets.Show(selectButton, owned);
     }
 
-    static void SetRotateCamera(bool on)
+    /// <summary>Turns the showroom's orbiting camera on (the garage opens) or off (it closes).</summary>
+    public static void SetRotateCamera(bool on)
     {
         if (RotateCamera.instance != null) RotateCamera.instance.Enabled = on;
     }

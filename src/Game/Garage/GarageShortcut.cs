@@ -12,9 +12,6 @@ public sealed class GarageShortcut : Component
 {
     public Key key;
 
-    /// <summary>A second key that does the same (an arrow beside its letter).</summary>
-    public Key? alternative;
-
     Button? button;
     GarageSubPanel? subPanel;
 
@@ -27,7 +24,6 @@ public sealed class GarageShortcut : Component
     protected override void OnFrame()
     {
         if (button == null || subPanel is { isOpen: false }) return;
-        var input = InputSystem.Of(World);
-        if (input.GetKeyDown(key) || (alternative is { } other && input.GetKeyDown(other))) button.Click();
+        if (InputSystem.Of(World).GetKeyDown(key)) button.Click();
     }
 }

@@ -1,5 +1,5 @@
 using TaxiShift.Engine;
-using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Menus;
 using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Game.Garage;
@@ -25,7 +25,7 @@ public abstract class GarageSubPanel : Component
 
     protected Choose_Car_Panel? Browser => Host?.choose_Car_Panel;
 
-    protected INeedCashPrompt? Prompt => Browser?.need_Cash_Panel;
+    protected Need_Cash_Panel? Prompt => Browser?.need_Cash_Panel;
 
     /// <summary>The first step of every refresh.</summary>
     protected void BeginRefresh()

@@ -2,6 +2,7 @@ using TaxiShift.Engine.Diagnostics;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Menus;
 
 namespace TaxiShift.Game.Garage;
 
@@ -17,7 +18,7 @@ public static class PurchaseCheck
     public static int Cash => Prefs.GetInt(ProfileKeys.Velmora_Total_Cash);
 
     /// <summary>Whether the cash covers <paramref name="price"/>; when it does not, the prompt (if any) is opened.</summary>
-    public static bool Passes(int price, INeedCashPrompt? prompt, bool taxi = false)
+    public static bool Passes(int price, Need_Cash_Panel? prompt, bool taxi = false)
     {
         if (price < 0)
         {
@@ -27,7 +28,10 @@ public static class PurchaseCheck
         int cash = Cash;
         if (cash >= price) return true;
         string have = NumberFormat.Amount(cash);
-        prompt?.ShowShortfall(NumberFormat.Wallet(price - cash), taxi ? have + CarCurrency : have);
+        if (prompt == null) return false;
+        if (prompt.needText != null) prompt.needText.Content = NumberFormat.Wallet(price - cash);
+        if (prompt.haveText != null) prompt.haveText.Content = taxi ? have + CarCurrency : have;
+        MyExtension.Open(prompt);
         return false;
     }
 

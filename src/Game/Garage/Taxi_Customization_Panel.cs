@@ -1,5 +1,6 @@
 using TaxiShift.Engine;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Menus;
 
 namespace TaxiShift.Game.Garage;
 
@@ -34,6 +35,7 @@ public sealed class Taxi_Customization_Panel : Component
 
     protected override void OnEnable()
     {
+        UI_Manager.AddPanelCode(UI_Manager.CustomizationCode);
         engine_Panel?.OnEnableEngine();
         MyExtension.ChooseCarOpen(engine_Panel);
     }

@@ -45,10 +45,15 @@ public sealed class Header : Component
         if (totalMoney != null) totalMoney.Content = NumberFormat.Amount(Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
     }
 
-    /// <summary>The gauge shows the tank of the taxi in the garage: the selected one until the garage shows another.</summary>
+    /// <summary>The gauge shows the tank of the taxi in the garage: the selected one until the garage shows one.</summary>
     public void LoadFuel()
     {
         if (fuelImage == null || UI_Manager.Present is not { } manager) return;
+        if (manager.choose_Car_Panel?.ShownController is { SceneObject.ActiveSelf: true } shown)
+        {
+            fuelImage.FillAmount = shown.FuelTankCapacity > 0 ? shown.FuelTankLevel / shown.FuelTankCapacity : 0f;
+            return;
+        }
         int car = Prefs.GetInt(ProfileKeys.SelectedCar);
         if (car < 0 || car >= manager.garageCars.Count) return;
         var taxi = manager.garageCars[car];

@@ -1,6 +1,7 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.Animation;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Garage;
 using TaxiShift.Game.Screens;
 
 namespace TaxiShift.Game.Menus;
@@ -24,13 +25,14 @@ public sealed class Splash_Panel : Component
         MyExtension.Open(Manager?.select_Mode_Panel);
     }
 
-    /// <summary>The garage comes later: until then the button only clicks, and the main menu stays.</summary>
+    /// <summary>Opens the garage with its orbiting camera; without a garage the button only clicks.</summary>
     public void GarageButton()
     {
         ClickSound();
         if (Manager?.choose_Car_Panel is not { } garage) return;
         MyExtension.Close(this);
         splashbg?.Play(FadeOutClip);
+        Choose_Car_Panel.SetRotateCamera(true);
         MyExtension.Open(garage);
     }
 

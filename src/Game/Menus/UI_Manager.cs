@@ -35,19 +35,18 @@ public sealed class UI_Manager : Component
     public List<int> panelNo = [];
     public Header? header;
     public Splash_Panel? splash_Panel;
-    // The garage and the free-cash offers are not built yet: their buttons open nothing.
-    public Component? choose_Car_Panel;
+    // The free-cash offers are not built yet: their button opens nothing.
+    public Choose_Car_Panel? choose_Car_Panel;
     public Select_Mode_Panel? select_Mode_Panel;
     public Settings_Panel? settings_Panel;
     public Stats_Panel? stats_Panel;
     public Component? free_Cash_Panel;
-    public Component? taxi_Customization_Panel;
+    public Taxi_Customization_Panel? taxi_Customization_Panel;
     public Need_Cash_Panel? need_Cash_Panel;
     public No_Internet_Panel? no_Internet_Panel;
     public RateUs_Panel? rateUs_Panel;
     public Try_Again_Panel? try_Again_Panel;
     public Exit_Panel? exit_Panel;
-    public CarCustomization? carCustomizationScript;
 
     /// <summary>The garage's car list in profile order (scene-set): seeded on the first start, fuel loaded every start.</summary>
     public IReadOnlyList<IGarageCar> garageCars = [];
@@ -122,9 +121,9 @@ public sealed class UI_Manager : Component
         SelectModeCode => () => select_Mode_Panel?.BackButton(),
         SettingsCode => () => ClickAndClose(settings_Panel),
         StatsCode => () => ClickAndClose(stats_Panel),
-        ChooseCarCode => () => ClickAndClose(choose_Car_Panel),
+        ChooseCarCode => () => choose_Car_Panel?.BackButton(),
         FreeCashCode => () => ClickAndClose(free_Cash_Panel),
-        CustomizationCode => () => ClickAndClose(taxi_Customization_Panel),
+        CustomizationCode => () => taxi_Customization_Panel?.BackButton(),
         NeedCashCode => () => need_Cash_Panel?.BackButton(),
         NoInternetCode => () => no_Internet_Panel?.BackButton(),
         TryAgainCode => () => ClickAndClose(try_Again_Panel),

@@ -1,5 +1,4 @@
 using TaxiShift.Content.Garage;
-using TaxiShift.Content.PlayArea;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Prefs;
@@ -7,6 +6,7 @@ using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Garage;
+using TaxiShift.Game.Menus;
 using TaxiShift.Game.Shift;
 using TaxiShift.Kits.Vehicle;
 
@@ -15,8 +15,8 @@ namespace TaxiShift.Game.Tests.Garage;
 /// <summary>From cash earned to a shift in an upgraded second taxi, pressing the garage's own buttons.</summary>
 public sealed class CareerPathTests : IDisposable
 {
-    const string Browser = "Garage Canvas/Choose_Car_Panel/";
-    const string Customization = "Garage Canvas/Taxi_Customization_Panel/";
+    const string Browser = GarageFixture.Canvas + "Choose_Car_Panel/";
+    const string Customization = GarageFixture.Canvas + "Taxi_Customization_Panel/";
     readonly GarageFixture garage = new();
 
     public void Dispose() => garage.Dispose();
@@ -40,8 +40,12 @@ public sealed class CareerPathTests : IDisposable
         Tap(Browser + "Drive");
         Assert.Equal(1, Prefs.GetInt(ProfileKeys.SelectedCar));
         garage.Host.Step(0.5);
-        MyExtension.Open(garage.Browser); // back in the garage
-        garage.Host.Step(0.3);
+        Assert.True(garage.Manager.select_Mode_Panel!.SceneObject.ActiveSelf);
+        // Not yet: back to the main menu and into the garage again, which shows the chosen taxi.
+        garage.Manager.select_Mode_Panel.BackButton();
+        garage.Host.Step(0.5);
+        Tap(GarageFixture.Canvas + MyExtension.SplashPanelName + "/Buttons/Garage");
+        garage.Host.Step(0.5);
         Assert.Equal(1, garage.Browser.currentCar);
         Tap(Browser + "Customize");
         garage.Host.Step(0.3);
@@ -77,9 +81,15 @@ public sealed class CareerPathTests : IDisposable
         int spent = GarageCatalog.CarPrices[1] + taxi.EngineCost[0] + taxi.EngineCost[1] + taxi.TransmissionCost[1]
             + taxi.SuspensionsCost.Sum() + taxi.BrakeCost.Sum() + GarageCatalog.TyreDesigns[3].Price;
         Assert.Equal(60000 - spent, GarageFixture.Cash);
-        Assert.Empty(garage.Prompt.Shown);
+        Assert.Empty(garage.PromptShown);
 
-        Scenes.Load(PlayAreaScene.Name);
+        Tap(Customization + "Back");
+        garage.Host.Step(0.5);
+        Tap(Browser + "Drive");
+        garage.Host.Step(0.5);
+        Tap(GarageFixture.Canvas + "Select_Mode_Panel/Box/Modes/Career");
+        Assert.True(garage.Host.StepUntil(() => Game_Manager.instance?.carController != null, 30));
+        Assert.Null(UI_Manager.Present);
         garage.Host.Frames(3);
         var car = Game_Manager.instance!.carController!;
         Assert.Equal("Taxi_1", car.Name);

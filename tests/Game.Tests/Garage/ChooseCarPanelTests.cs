@@ -29,10 +29,10 @@ public sealed class ChooseCarPanelTests : IDisposable
     {
         int last = Browser.car.Length - 1;
         Assert.Equal(5, Browser.car.Length);
-        garage.Host.Tap("Garage Canvas/Choose_Car_Panel/Left");
+        garage.Host.Tap(GarageFixture.Canvas + "Choose_Car_Panel/Left");
         Assert.Equal(last, Browser.currentCar);
         Assert.Equal(last, Prefs.GetInt(ProfileKeys.PlayerCar));
-        garage.Host.Tap("Garage Canvas/Choose_Car_Panel/Right");
+        garage.Host.Tap(GarageFixture.Canvas + "Choose_Car_Panel/Right");
         Assert.Equal(0, Browser.currentCar);
         Browser.CarRightClick();
         Assert.Equal(1, Browser.currentCar);
@@ -58,7 +58,7 @@ public sealed class ChooseCarPanelTests : IDisposable
         GarageFixture.Cash = cash;
         Show(1);
         Browser.CarBuyClick();
-        Assert.Equal([(need, have)], garage.Prompt.Shown);
+        Assert.Equal([(need, have)], garage.PromptShown);
         Assert.Equal(cash, GarageFixture.Cash);
         Assert.NotEqual(1, Prefs.GetInt(CarKeys.Lock(1)));
         Assert.True(Browser.buyCarButton!.ActiveSelf);
@@ -69,7 +69,7 @@ public sealed class ChooseCarPanelTests : IDisposable
     {
         GarageFixture.Cash = 8000;
         Show(1);
-        garage.Host.Tap("Garage Canvas/Choose_Car_Panel/Buy");
+        garage.Host.Tap(GarageFixture.Canvas + "Choose_Car_Panel/Buy");
         Assert.Equal(0, GarageFixture.Cash);
         Assert.Equal(1, Prefs.GetInt(CarKeys.Lock(1)));
         Assert.Equal("0", Browser.totalMoney!.Content);
@@ -80,7 +80,7 @@ public sealed class ChooseCarPanelTests : IDisposable
         GarageFixture.Cash = 20000;
         Browser.CarBuyClick();
         Assert.Equal(20000, GarageFixture.Cash);
-        Assert.Empty(garage.Prompt.Shown);
+        Assert.Empty(garage.PromptShown);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class ChooseCarPanelTests : IDisposable
     {
         Prefs.SetInt(CarKeys.Lock(3), 1);
         Show(3);
-        garage.Host.Press(Engine.Input.Key.Enter);
+        garage.Host.Press(Engine.Input.Key.G);
         garage.Host.Step(0.5);
         Assert.Equal(3, Prefs.GetInt(ProfileKeys.SelectedCar));
         Assert.False(Browser.SceneObject.ActiveSelf);

@@ -1,45 +1,47 @@
 using TaxiShift.Content;
-using TaxiShift.Content.Garage;
+using TaxiShift.Content.Menus;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Garage;
+using TaxiShift.Game.Menus;
 
 namespace TaxiShift.Game.Tests.Garage;
 
 /// <summary>
-/// The garage scene from a fresh profile in memory, on a 1920 × 1080 screen, with the car browser open on the
-/// selected taxi and a need-cash prompt that records what it was asked to show.
+/// The menu scene from a fresh profile in memory, on a 1920 × 1080 screen, with the garage opened by the main
+/// menu's garage button: the car browser shows the selected taxi.
 /// </summary>
 public sealed class GarageFixture : IDisposable
 {
-    public sealed class RecordingPrompt : INeedCashPrompt
-    {
-        public readonly List<(string Need, string Have)> Shown = [];
+    /// <summary>Where the garage's panels hang, for tapping their buttons.</summary>
+    public const string Canvas = MenuScene.CanvasName + "/";
 
-        public void ShowShortfall(string need, string have) => Shown.Add((need, have));
-    }
-
-    public GarageFixture(int selectedCar = 0, Action? beforeLoad = null)
+    public GarageFixture(int selectedCar = 0)
     {
         Prefs.Use(Profile);
         ContentCatalog.RegisterAll();
         Prefs.SetInt(ProfileKeys.SelectedCar, selectedCar);
-        beforeLoad?.Invoke();
-        Host = TestHost.Load(GarageScene.Name);
+        Host = TestHost.Load(MenuScene.Name);
         Host.Screen(1920, 1080);
-        Browser = Host.World.FindActive<Choose_Car_Panel>()!;
-        Browser.need_Cash_Panel = Prompt;
         Host.Frames(2);
+        Host.Tap(Canvas + MyExtension.SplashPanelName + "/Buttons/Garage");
+        Host.Step(0.5);
+        Manager = UI_Manager.instance!;
+        Browser = Manager.choose_Car_Panel!;
     }
 
     public PreferenceStore Profile { get; } = new();
     public TestHost Host { get; }
+    public UI_Manager Manager { get; }
     public Choose_Car_Panel Browser { get; }
-    public RecordingPrompt Prompt { get; } = new();
     public Taxi_Customization_Panel Customization => Browser.taxi_Customization_Panel!;
+
+    /// <summary>What the need-cash prompt shows, while it is open: the missing and the held amount.</summary>
+    public IReadOnlyList<(string Need, string Have)> PromptShown =>
+        Manager.need_Cash_Panel is { SceneObject.ActiveSelf: true } prompt ? [(prompt.needText!.Content, prompt.haveText!.Content)] : [];
 
     public static int Cash
     {
@@ -61,7 +63,7 @@ public sealed class GarageFixture : IDisposable
 
     public void Dispose()
     {
-        // Leaving the garage's scene is what hands the taxis' appliers back to the selected car.
+        // Leaving the menu scene is what hands the taxis' appliers back to the selected car.
         Scenes.Load("Empty");
         Host.Frames(1);
         Host.Dispose();

@@ -81,7 +81,7 @@ public sealed class LevelPanelTests : IDisposable
         Engine.EngineClick(0); // level 0 is the stock engine, free
         GarageFixture.Cash = cash;
         Engine.EngineClick(1);
-        Assert.Equal([(need, have)], garage.Prompt.Shown);
+        Assert.Equal([(need, have)], garage.PromptShown);
         Assert.Equal(0, Prefs.GetInt(CarKeys.Engine_Locked(1, 1)));
         Assert.Equal(cash, GarageFixture.Cash);
         Assert.Equal(Taxi1.EngineSpeed[0], garage.Browser.ShownController!.MaxSpeed);
@@ -96,7 +96,7 @@ public sealed class LevelPanelTests : IDisposable
         Assert.Equal(1, Prefs.GetInt(CarKeys.Transmission_Locked(1, 1)));
         Assert.Equal(0, GarageFixture.Cash);
         Assert.Equal("0", garage.Browser.totalMoney!.Content);
-        Assert.Empty(garage.Prompt.Shown);
+        Assert.Empty(garage.PromptShown);
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public sealed class TuningPanelTests : IDisposable
         int price = Taxi1.SuspensionsCost[kit];
         GarageFixture.Cash = cash;
         Suspension.BuyButton(kit);
-        Assert.Equal([(need, have)], garage.Prompt.Shown);
+        Assert.Equal([(need, have)], garage.PromptShown);
         Assert.Equal(cash, GarageFixture.Cash);
         GarageFixture.Cash = price;
         Suspension.BuyButton(kit);

@@ -61,7 +61,7 @@ public sealed class TyrePaintFooterTests : IDisposable
         Tyres.OnEnableTyre();
         GarageFixture.Cash = Designs[1].Price - 1;
         Tyres.ChangeTyreButton(1);
-        Assert.Equal([("1", Game.Foundation.NumberFormat.Amount(Designs[1].Price - 1))], garage.Prompt.Shown);
+        Assert.Equal([("1", Game.Foundation.NumberFormat.Amount(Designs[1].Price - 1))], garage.PromptShown);
 
         Tyres.tyrePrices = [0, -500, 1500];
         GarageFixture.Cash = 100;
@@ -115,7 +115,7 @@ public sealed class TyrePaintFooterTests : IDisposable
     {
         var footer = Customization.GetComponentInChildren<Footer>()!;
         Assert.True(Customization.engine_Panel!.isOpen);
-        garage.Host.Tap("Garage Canvas/Taxi_Customization_Panel/Footer/TYRESTab");
+        garage.Host.Tap(GarageFixture.Canvas + "Taxi_Customization_Panel/Footer/TYRESTab");
         Assert.False(Customization.engine_Panel.isOpen);
         Assert.True(Tyres.isOpen);
         Assert.True(Clips(Customization.engine_Panel).IsPlaying(PanelClips.Close));
@@ -133,7 +133,7 @@ public sealed class TyrePaintFooterTests : IDisposable
         GarageSubPanel[] all = [Customization.engine_Panel, Customization.transmission_Panel!, Customization.suspension_Panel!, Customization.brake_Panel!, Tyres, Customization.color_Panel];
         Assert.Single(all, p => p.isOpen);
 
-        garage.Host.Tap("Garage Canvas/Taxi_Customization_Panel/Back");
+        garage.Host.Tap(GarageFixture.Canvas + "Taxi_Customization_Panel/Back");
         garage.Host.Step(0.5);
         Assert.All(all, p => Assert.False(p.isOpen));
         Assert.False(Customization.SceneObject.ActiveSelf);

@@ -87,11 +87,19 @@ public sealed class PanelManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_main_menu_reopened_while_it_closes_stays_and_the_garage_button_opens_nothing()
+    public void The_garage_stacks_its_code_and_goes_back_to_the_main_menu_which_stays_when_reopened_while_it_closes()
     {
         menu.Tap("Splash Panel/Buttons/Garage");
         menu.Settle();
+        Assert.True(MenuFixture.Shown(Manager.choose_Car_Panel));
+        Assert.False(MenuFixture.Shown(Manager.splash_Panel));
+        Assert.True(Game.Garage.RotateCamera.instance!.Enabled);
+        Assert.Equal([UI_Manager.ChooseCarCode], Manager.panelNo);
+        Manager.ClosePanel();
+        menu.Settle();
         Assert.True(MenuFixture.Shown(Manager.splash_Panel));
+        Assert.False(MenuFixture.Shown(Manager.choose_Car_Panel));
+        Assert.False(Game.Garage.RotateCamera.instance.Enabled);
         Assert.Empty(Manager.panelNo);
 
         menu.Tap("Splash Panel/Buttons/Play");
