@@ -88,10 +88,10 @@ public sealed class CareerPathTests : IDisposable
         Tap(Browser + "Drive");
         garage.Host.Step(0.5);
         Tap(GarageFixture.Canvas + "Select_Mode_Panel/Box/Modes/Career");
-        Assert.True(garage.Host.StepUntil(() => Game_Manager.instance?.carController != null, 30));
+        Assert.True(garage.Host.StepUntil(() => garage.Host.World.FindActive<Game_Manager>()?.carController != null, 30));
         Assert.Null(UI_Manager.Present);
         garage.Host.Frames(3);
-        var car = Game_Manager.instance!.carController!;
+        var car = garage.Host.World.FindActive<Game_Manager>()!.carController!;
         Assert.Equal("Taxi_1", car.Name);
         Assert.Equal(1, car.GetComponent<CarCustomization>()!.carNo);
         Assert.Equal(taxi.EngineSpeed[1], car.MaxSpeed);
