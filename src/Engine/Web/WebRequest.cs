@@ -15,6 +15,12 @@ public sealed class WebRequest : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>The longest answer a request takes unless it asks for less, so that no download can fill the memory.</summary>
+    public const long DefaultMaxBytes = 16 * 1024 * 1024;
+
+    /// <summary>The widest and tallest picture that is decoded; a larger one is an error, found from its header.</summary>
+    public const int MaxPictureSide = 4096;
+
     // One client for the run: it pools connections, and re-resolves names every few minutes.
     static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
     {
@@ -25,7 +31,7 @@ public sealed class WebRequest : IDisposable
     readonly HttpMethod method;
     readonly WebRequestMessage? body;
     readonly bool wantsPicture;
-    readonly long? maxBytes;
+    readonly long maxBytes;
     WaitCondition? done;
     string? text;
 
@@ -43,7 +49,7 @@ public sealed class WebRequest : IDisposable
         Url = url;
         this.body = body;
         this.wantsPicture = wantsPicture;
-        this.maxBytes = maxBytes;
+        this.maxBytes = Math.Min(maxBytes ?? DefaultMaxBytes, DefaultMaxBytes);
     }
 
     public string Url { get; }
@@ -68,7 +74,7 @@ public sealed class WebRequest : IDisposable
     /// <summary>A wait for routines: <c>yield return request.Done;</c>.</summary>
     public WaitCondition Done => done ??= Wait.Until(() => IsDone);
 
-    /// <summary>Sends a GET for a text body; with <paramref name="maxBytes"/>, a longer body is an error.</summary>
+    /// <summary>Sends a GET for a text body; a body longer than <paramref name="maxBytes"/> (at most <see cref="DefaultMaxBytes"/>) is an error.</summary>
     public static WebRequest Get(string url, TimeSpan? timeout = null, long? maxBytes = null) =>
         Send(HttpMethod.Get, url, null, timeout, maxBytes);
 
@@ -129,10 +135,10 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    /// <summary>The whole body, or null when it is over the size limit (read no further than one byte past it).</summary>
+    /// <summary>The whole body, or null when it is over the size limit (read no further than one chunk past it).</summary>
     async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationToken token)
     {
-        if (maxBytes is not { } limit) return await content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+        long limit = maxBytes;
         if (content.Headers.ContentLength > limit) return null;
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var buffer = new MemoryStream();
@@ -150,6 +156,14 @@ public sealed class WebRequest : IDisposable
     {
         try
         {
+            using (var header = new MemoryStream(resultBytes, writable: false))
+            {
+                if (ImageInfo.FromStream(header) is { } info && (info.Width > MaxPictureSide || info.Height > MaxPictureSide))
+                {
+                    Finish(error: $"The picture is {info.Width} x {info.Height} pixels, larger than the {MaxPictureSide} x {MaxPictureSide} that are decoded.");
+                    return;
+                }
+            }
             var image = ImageResult.FromMemory(resultBytes, ColorComponents.RedGreenBlueAlpha);
             resultPicture = new Picture(image.Width, image.Height, image.Data, Url);
             Finish(error: null);

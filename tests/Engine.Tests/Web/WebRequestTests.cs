@@ -10,6 +10,15 @@ public class WebRequestTests
     // A 2 × 1 PNG: an opaque red pixel and a half-transparent blue one.
     static readonly byte[] TwoPixelPng = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAIAAAABCAYAAAD0In+KAAAADklEQVR4nGP4z8AAQg0AD3oDfnfpf5cAAAAASUVORK5CYII=");
 
+    /// <summary>The two-pixel picture with a header that claims 8000 × 8000 pixels.</summary>
+    static byte[] GiantPngHeader()
+    {
+        byte[] bytes = [.. TwoPixelPng];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), 8000);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), 8000);
+        return bytes;
+    }
+
     /// <summary>Sends a request from a routine and writes down what it saw each time it resumed.</summary>
     sealed class Fetcher : Component
     {
@@ -31,6 +40,8 @@ public class WebRequestTests
         "/poster.png" => new LoopbackServer.Reply(200, "OK", TwoPixelPng, "image/png"),
         "/silent" => null,
         "/long" => new LoopbackServer.Reply(200, "OK", new byte[2000]),
+        "/huge" => new LoopbackServer.Reply(200, "OK", new byte[WebRequest.DefaultMaxBytes + 1]),
+        "/giant.png" => new LoopbackServer.Reply(200, "OK", GiantPngHeader(), "image/png"),
         _ => new LoopbackServer.Reply(200, "OK", Encoding.UTF8.GetBytes("<html>not a picture</html>"), "text/html"),
     });
 
@@ -82,6 +93,20 @@ public class WebRequestTests
         Assert.Empty(tooLong.Bytes);
         Assert.Null(fits.Error);
         Assert.Equal(2000, fits.Bytes.Length);
+    }
+
+    [Fact]
+    public void Bodies_and_pictures_have_a_size_cap_even_when_the_caller_sets_none()
+    {
+        using var host = TestHost.Empty();
+        using var server = Server();
+        using var huge = WebRequest.Get(server.Url("/huge"));
+        using var giant = WebRequest.GetPicture(server.Url("/giant.png"));
+        host.FramesUntil(() => huge.IsDone && giant.IsDone);
+
+        Assert.Equal($"The answer is larger than {WebRequest.DefaultMaxBytes} bytes.", huge.Error);
+        Assert.True(giant.Error == "The picture is 8000 x 8000 pixels, larger than the 4096 x 4096 that are decoded.", giant.Error);
+        Assert.Null(giant.Picture);
     }
 
     [Fact]
