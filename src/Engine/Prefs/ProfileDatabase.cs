@@ -14,6 +14,21 @@ internal sealed class ProfileDatabase : IDisposable
     // Bump when the table changes; a file with any other version is set aside, not guessed at.
     const int SchemaVersion = 1;
 
+    // SQLite's result codes for a file that is not, or no longer, a whole database.
+    const int SqliteCorrupt = 11;
+    const int SqliteNotADatabase = 26;
+
+    /// <summary>The longest a statement waits for a file another program holds, so no frame and no exit waits longer.</summary>
+    const int BusySeconds = 1;
+
+    /// <summary>The columns of the prefs table: name, declared type, not null, part of the primary key.</summary>
+    static readonly (string Name, string Type, bool NotNull, bool Key)[] Columns =
+    [
+        ("key", "TEXT", true, true),
+        ("type", "TEXT", true, false),
+        ("value", "ANY", false, false),
+    ];
+
     const string Schema = """
         CREATE TABLE prefs (
             key   TEXT PRIMARY KEY NOT NULL,
@@ -58,9 +73,10 @@ internal sealed class ProfileDatabase : IDisposable
 
     /// <summary>
     /// Opens the profile at <paramref name="path"/> and loads its values into <paramref name="values"/>.
-    /// A file that cannot be read is set aside under a new name and a fresh profile is started in its
-    /// place. Returns null, with the reason logged, when no file can be written; the caller then keeps
-    /// the values in memory only.
+    /// A file that was read and found damaged is set aside under a new name and a fresh profile is started in
+    /// its place; a file that cannot be opened at all (no permission, locked, an I/O error) is left exactly as
+    /// it is. Returns null, with the reason logged, when no file can be written; the caller then keeps the
+    /// values in memory only.
     /// </summary>
     public static ProfileDatabase? Open(string path, Dictionary<string, PreferenceValue> values)
     {
@@ -68,8 +84,17 @@ internal sealed class ProfileDatabase : IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            if (File.Exists(path) && !TryRead(path, values))
-                return null;
+            if (File.Exists(path) && Read(path, values) is { } problem)
+            {
+                values.Clear();
+                if (!problem.Damaged)
+                {
+                    Log.Error($"Profile {path} cannot be opened ({problem.Reason}); it is left as it is and this run keeps the profile in memory only.");
+                    return null;
+                }
+                if (!TrySetAside(path, problem.Reason))
+                    return null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,33 +123,42 @@ internal sealed class ProfileDatabase : IDisposable
         }
     }
 
+    /// <summary>Why a profile file could not be loaded, and whether that is damage to the file itself.</summary>
+    public sealed record ReadProblem(string Reason, bool Damaged);
+
     /// <summary>
     /// Loads an existing file through a read-only connection, so that nothing is changed in a file that
     /// turns out unreadable (a read-write connection would even remove its write-ahead log on close).
-    /// An unreadable file is set aside; false when it could be neither read nor set aside.
+    /// Null when the values were loaded.
     /// </summary>
-    static bool TryRead(string path, Dictionary<string, PreferenceValue> values)
+    public static ReadProblem? Read(string path, Dictionary<string, PreferenceValue> values)
     {
+        try
+        {
+            // A file the game may not open is not a damaged one.
+            File.OpenRead(path).Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ReadProblem(e.Message, Damaged: false);
+        }
         using var connection = Connect(path, SqliteOpenMode.ReadOnly);
         try
         {
             connection.Open();
             if (!IsBlank(connection))
                 Load(connection, values);
-            return true;
+            return null;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADatabase))
+        {
+            // Busy, locked, no permission, an I/O error: the file may be whole; it is not ours to move.
+            return new ReadProblem(e.Message, Damaged: false);
         }
         catch (Exception e)
         {
-            // Whatever a file makes the reader throw, it is not a profile this game can use.
-            values.Clear();
-            connection.Dispose();
-            if (e is SqliteException { SqliteErrorCode: 5 or 6 })
-            {
-                // SQLITE_BUSY or SQLITE_LOCKED: another process holds the file, which is not broken.
-                Log.Error($"Profile {path} is locked by another process ({e.Message}); this run keeps the profile in memory only.");
-                return false;
-            }
-            return TrySetAside(path, e.Message);
+            // Whatever else a file makes the reader throw, it is not a profile this game can use.
+            return new ReadProblem(e.Message, Damaged: true);
         }
     }
 
@@ -134,6 +168,7 @@ internal sealed class ProfileDatabase : IDisposable
         Mode = mode,
         // One connection lives as long as the store; pooling would keep the file open after Dispose.
         Pooling = false,
+        DefaultTimeout = BusySeconds,
     }.ToString());
 
     /// <summary>True for a new or empty file: no schema version and no tables.</summary>
@@ -157,24 +192,55 @@ internal sealed class ProfileDatabase : IDisposable
         string check = Scalar<string>(connection, "PRAGMA quick_check");
         if (check != "ok")
             throw new InvalidDataException($"damaged file: {check}");
+        CheckShape(connection);
 
         using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, type, value FROM prefs";
+        select.CommandText = "SELECT key, type, value, typeof(value) FROM prefs";
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
             string key = reader.GetString(0);
             string typeName = reader.GetString(1);
-            if (!PreferenceValue.TryParseType(typeName, out var type))
-                throw new InvalidDataException($"key '{key}' has unknown type '{typeName}'");
-            values[key] = type switch
-            {
-                PreferenceType.Int => PreferenceValue.FromInt(reader.GetInt32(2)),
-                // SQLite keeps no NaN: it stores NULL, which reads back as NaN.
-                PreferenceType.Float => PreferenceValue.FromFloat(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)),
-                _ => PreferenceValue.FromText(reader.GetString(2)),
-            };
+            if (ValueOf(reader, typeName) is { } value)
+                values[key] = value;
+            else
+                Log.Warning($"Profile {connection.DataSource}: key '{key}' holds no valid {typeName} value; it reads as its default.");
         }
+    }
+
+    /// <summary>The row's value if it is one its type allows (the table's own checks, read back); null for a bad row.</summary>
+    static PreferenceValue? ValueOf(SqliteDataReader reader, string typeName)
+    {
+        if (!PreferenceValue.TryParseType(typeName, out var type))
+            return null;
+        string stored = reader.GetString(3);
+        return (type, stored) switch
+        {
+            (PreferenceType.Int, "integer") when reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue => PreferenceValue.FromInt(reader.GetInt32(2)),
+            (PreferenceType.Float, "real") => PreferenceValue.FromFloat((float)reader.GetDouble(2)),
+            // SQLite keeps no NaN: it stores NULL, which reads back as NaN.
+            (PreferenceType.Float, "null") => PreferenceValue.FromFloat(float.NaN),
+            (PreferenceType.Text, "text") => PreferenceValue.FromText(reader.GetString(2)),
+            _ => null,
+        };
+    }
+
+    /// <summary>A prefs table of another shape (no primary key, other columns) would refuse every write: not ours.</summary>
+    static void CheckShape(SqliteConnection connection)
+    {
+        using var info = connection.CreateCommand();
+        info.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info('prefs') ORDER BY cid";
+        using var reader = info.ExecuteReader();
+        int column = 0;
+        while (reader.Read())
+        {
+            var found = (reader.GetString(0), reader.GetString(1), reader.GetBoolean(2), reader.GetInt64(3) > 0);
+            if (column >= Columns.Length || found != Columns[column])
+                throw new InvalidDataException($"the prefs table has another shape (column {column + 1} is {found})");
+            column++;
+        }
+        if (column != Columns.Length)
+            throw new InvalidDataException($"the prefs table has {column} columns, not {Columns.Length}");
     }
 
     /// <summary>

@@ -183,6 +183,7 @@ public sealed class ProfileFileTests : IDisposable
         { "newer schema", path => MakeDatabase(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value ANY) STRICT; PRAGMA user_version = 99;") },
         { "foreign database", path => MakeDatabase(path, "CREATE TABLE scores (name TEXT, points INTEGER);") },
         { "version without table", path => MakeDatabase(path, "PRAGMA user_version = 1;") },
+        { "table without primary key", path => MakeDatabase(path, "CREATE TABLE prefs (key TEXT NOT NULL, type TEXT NOT NULL, value ANY) STRICT; PRAGMA user_version = 1;") },
     };
 
     [Theory]
@@ -205,6 +206,78 @@ public sealed class ProfileFileTests : IDisposable
         Assert.Contains(setAside, error.Message, StringComparison.Ordinal);
         using var reopened = PreferenceStore.Open(folder.ProfilePath, NoTimer);
         Assert.True(reopened.GetInt("FirstTimeStart") == 123, kind);
+    }
+
+    [Fact]
+    public void One_bad_row_reads_as_its_keys_default_with_one_warning_and_the_file_is_kept()
+    {
+        using (var store = PreferenceStore.Open(folder.ProfilePath, NoTimer))
+        {
+            store.SetInt("Velmora_Total_Cash", 750);
+            store.SetFloat("Sound", 0.5f);
+        }
+        // Rows the game never writes, as an editor that ignores the table's checks could leave them.
+        folder.Query("""
+            PRAGMA ignore_check_constraints = ON;
+            INSERT INTO prefs VALUES ('Out_Of_Range', 'int', 3000000000), ('Text_In_Int', 'int', 'many'),
+                ('Text_In_Float', 'float', 'loud'), ('Int_In_Text', 'text', 7), ('Odd_Type', 'bool', 1);
+            """);
+        byte[] before = File.ReadAllBytes(folder.ProfilePath);
+
+        using var reopened = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        Assert.Equal((750, 0.5f), (reopened.GetInt("Velmora_Total_Cash"), reopened.GetFloat("Sound")));
+        Assert.Equal(["Sound", "Velmora_Total_Cash"], reopened.Entries().Select(e => e.Key));
+        foreach (string bad in new[] { "Out_Of_Range", "Text_In_Int", "Text_In_Float", "Int_In_Text", "Odd_Type" })
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{bad}'"));
+        Assert.Empty(folder.SetAsideFiles());
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(before, File.ReadAllBytes(folder.ProfilePath));
+    }
+
+    [Fact]
+    public void A_profile_that_cannot_be_read_is_left_as_it_is_and_the_run_keeps_the_profile_in_memory()
+    {
+        // A file whose every read is an I/O error: the process's own memory from address 0.
+        File.CreateSymbolicLink(folder.ProfilePath, "/proc/self/mem");
+
+        using (var store = PreferenceStore.Open(folder.ProfilePath, NoTimer))
+        {
+            Assert.Null(store.FilePath);
+            store.SetInt("Velmora_Total_Cash", 10);
+            Assert.Equal(10, store.GetInt("Velmora_Total_Cash"));
+        }
+
+        Assert.Equal("/proc/self/mem", new FileInfo(folder.ProfilePath).LinkTarget);
+        Assert.Empty(folder.SetAsideFiles());
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(folder.ProfilePath, error.Message, StringComparison.Ordinal);
+        Assert.Contains("left as it is", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void While_another_program_holds_the_file_the_changes_wait_in_memory_and_are_saved_once_it_lets_go()
+    {
+        using var store = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        store.SetInt("Velmora_Total_Cash", 1);
+        store.Flush();
+        using (var holder = new SqliteConnection($"Data Source={folder.ProfilePath};Pooling=False"))
+        {
+            holder.Open();
+            using var hold = holder.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE; UPDATE prefs SET value = value WHERE key = 'Velmora_Total_Cash';";
+            hold.ExecuteNonQuery();
+            store.SetInt("Velmora_Total_Cash", 2);
+            store.Flush();
+            Assert.Equal(2, store.GetInt("Velmora_Total_Cash"));
+            var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+            Assert.Contains("retried", error.Message, StringComparison.Ordinal);
+        }
+
+        store.SetInt("Total_XP", 5);
+        store.Flush();
+        Assert.Equal(2L, StoredValue("Velmora_Total_Cash"));
+        Assert.Equal(5L, StoredValue("Total_XP"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("saved again"));
     }
 
     [Fact]
