@@ -48,9 +48,10 @@ public static class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // An empty value is no value: an empty --profile would quietly mean the player's own folder.
             string? Value()
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
 
@@ -100,6 +101,7 @@ public static class CommandLine
         }
         if (options.Frames != null && options.Seconds != null) return (null, "Give --frames or --seconds, not both.");
         if (options.Realtime && !options.Headless) return (null, "--realtime only applies with --headless.");
+        if (options.ScreenshotPath != null && options.Headless) return (null, "--screenshot needs the window; it cannot be used with --headless.");
         return (options, null);
     }
 

@@ -14,8 +14,9 @@ using TaxiShift.Game.Screens;
 namespace TaxiShift.Desktop;
 
 /// <summary>
-/// The executable's start: reads the command line, opens the log and the profile, then runs the game
-/// headless or in a window. The profile is written back on the way out, also after Ctrl+C or SIGTERM.
+/// The executable's start: reads the command line, takes the profile's lock, opens the log and the profile, then
+/// runs the game headless or in a window. The profile is written back on the way out, also after Ctrl+C, SIGTERM
+/// or SIGHUP, which then exit with 130, 143 or 129.
 /// </summary>
 public static class GameProgram
 {
@@ -25,6 +26,9 @@ public static class GameProgram
 
     /// <summary>What was asked for could not be written (the dump to standard output, the screenshot).</summary>
     public const int ExitOutput = 4;
+
+    /// <summary>The profile cannot be used: another game runs on it, or there is none to print.</summary>
+    public const int ExitProfile = 5;
 
     public static int Run(string[] args)
     {
@@ -43,24 +47,50 @@ public static class GameProgram
         var location = ProfileLocation.Resolve(options.ProfileDirectory);
         // The console gets the log on stderr, so --dump-profile's output stays clean on stdout.
         using var consoleLog = new TextLogSink(Console.Error, "standard error");
-        using var fileLog = OpenFileLog(location);
         Log.Attach(consoleLog);
+        try
+        {
+            return options.DumpProfile ? DumpProfile(location) : RunOnProfile(options, location);
+        }
+        finally
+        {
+            Log.Detach(consoleLog);
+        }
+    }
+
+    /// <summary>Prints the profile without touching it: nothing is created, moved or written.</summary>
+    static int DumpProfile(ProfileLocation location)
+    {
+        using var store = PreferenceStore.ReadOnly(location.ProfilePath, out string? problem);
+        if (store == null)
+        {
+            Log.Error($"Cannot print the profile: {problem}.");
+            return ExitProfile;
+        }
+        if (ConsoleText.Out(ProfileDump.Format(store))) return ExitOk;
+        Log.Error("The profile could not be printed: standard output cannot be written.");
+        return ExitOutput;
+    }
+
+    static int RunOnProfile(LaunchOptions options, ProfileLocation location)
+    {
+        using var profileLock = ProfileLock.TryTake(location, out string? lockProblem);
+        if (profileLock == null)
+        {
+            Log.Error($"Another game of Taxi Shift is running on the profile in {location.Directory}; only one game may use a profile at a time.");
+            return ExitProfile;
+        }
+        if (lockProblem != null) Log.Warning($"Another game on this profile cannot be kept out: {lockProblem}.");
+        using var fileLog = OpenFileLog(location);
         if (fileLog != null) Log.Attach(fileLog);
         try
         {
             using var store = PreferenceStore.Open(location.ProfilePath);
             Prefs.Use(store);
-            if (options.DumpProfile)
-            {
-                if (ConsoleText.Out(ProfileDump.Format(store))) return ExitOk;
-                Log.Error("The profile could not be printed: standard output cannot be written.");
-                return ExitOutput;
-            }
             return RunGame(options, store);
         }
         finally
         {
-            Log.Detach(consoleLog);
             if (fileLog != null) Log.Detach(fileLog);
         }
     }
@@ -79,24 +109,34 @@ public static class GameProgram
         }
 
         using var stop = new CancellationTokenSource();
+        int signalExit = 0;
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        int exit;
         try
         {
             if (!options.Headless)
-                return DesktopShell.Run(options, (input, audio) => CreateWorld(scene, store, input, audio), stop.Token);
-            var world = CreateWorld(scene, store, new ManualInputSource());
-            // Without a window a frame is all simulation, so --bench reports it as such.
-            var stats = options.Bench ? new FrameStats() : null;
-            new HeadlessHost(world).Run(options.Frames, options.Seconds, options.Realtime, stop.Token,
-                stats == null ? null : elapsed => stats.Record(elapsed.TotalMilliseconds, 0));
-            if (stats != null) ConsoleText.Out(stats.Report());
-            return ExitOk;
+            {
+                exit = DesktopShell.Run(options, (input, audio) => CreateWorld(scene, store, input, audio), stop.Token);
+            }
+            else
+            {
+                var world = CreateWorld(scene, store, new ManualInputSource());
+                // Without a window a frame is all simulation, so --bench reports it as such.
+                var stats = options.Bench ? new FrameStats() : null;
+                new HeadlessHost(world).Run(options.Frames, options.Seconds, options.Realtime, stop.Token,
+                    stats == null ? null : elapsed => stats.Record(elapsed.TotalMilliseconds, 0));
+                if (stats != null) ConsoleText.Out(stats.Report());
+                exit = ExitOk;
+            }
         }
         finally
         {
             store.Flush();
         }
+        // An interrupted run says so the way shells expect: 128 + the signal's number.
+        return signalExit != 0 ? signalExit : exit;
 
         void OnSignal(PosixSignalContext context)
         {
@@ -104,6 +144,12 @@ public static class GameProgram
             context.Cancel = true;
             // One line however many signals arrive while the last frame finishes.
             if (stop.IsCancellationRequested) return;
+            signalExit = 128 + context.Signal switch
+            {
+                PosixSignal.SIGHUP => 1,
+                PosixSignal.SIGINT => 2,
+                _ => 15,
+            };
             Log.Info($"Received {context.Signal}; stopping.");
             stop.Cancel();
         }

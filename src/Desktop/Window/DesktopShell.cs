@@ -84,14 +84,14 @@ internal sealed class DesktopShell : IDisposable
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        FitToDisplay(options.Width, options.Height);
         // Paced for play (the stored frame cap, 60 unless changed); as fast as it goes for figures and scripted runs.
         Raylib.SetTargetFPS(IsScripted(options) ? 0 : DisplaySettings.DefaultFrameCap);
         try
         {
             using var shell = new DesktopShell(options);
             var world = createWorld(new RaylibInputSource(), shell.audio ?? (IAudioDevice)new NullAudioDevice());
-            shell.Loop(world, stop);
-            return GameProgram.ExitOk;
+            return shell.Loop(world, stop) ? GameProgram.ExitOk : GameProgram.ExitOutput;
         }
         finally
         {
@@ -99,8 +99,21 @@ internal sealed class DesktopShell : IDisposable
         }
     }
 
-    void Loop(World world, CancellationToken stop)
+    /// <summary>A window larger than the display would hang off it: it shrinks to what the display offers.</summary>
+    static void FitToDisplay(int width, int height)
     {
+        int monitor = Raylib.GetCurrentMonitor();
+        int widest = Raylib.GetMonitorWidth(monitor), tallest = Raylib.GetMonitorHeight(monitor);
+        if (widest <= 0 || tallest <= 0 || (width <= widest && height <= tallest)) return;
+        int fitWidth = Math.Min(width, widest), fitHeight = Math.Min(height, tallest);
+        Raylib.SetWindowSize(fitWidth, fitHeight);
+        Log.Info($"The window is {fitWidth}x{fitHeight}, the most the display offers (asked for {width}x{height}).");
+    }
+
+    /// <summary>Runs frames until the end; false when the screenshot asked for could not be saved.</summary>
+    bool Loop(World world, CancellationToken stop)
+    {
+        bool saved = true;
         var stats = options.Bench ? new FrameStats() : null;
         FrameStats.Current = stats;
         int frames = 0;
@@ -119,7 +132,11 @@ internal sealed class DesktopShell : IDisposable
                 frames++;
                 bool last = frames >= frameLimit || (options.Seconds is { } s && world.Time.UnscaledTime >= s)
                     || exit.IsRequested || Raylib.WindowShouldClose() || stop.IsCancellationRequested;
-                if (last && options.ScreenshotPath is { } path && capture.SavePng(path)) Log.Info($"Saved the last frame to {path}.");
+                if (last && options.ScreenshotPath is { } path)
+                {
+                    saved = capture.SavePng(path);
+                    if (saved) Log.Info($"Saved the last frame to {path}.");
+                }
                 long beforeSwap = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 drawing = false;
@@ -135,6 +152,7 @@ internal sealed class DesktopShell : IDisposable
         }
         Log.Info($"Window closed after {frames} frames ({world.Time.UnscaledTime:0.###} s of game time).");
         if (stats != null) ConsoleText.Out(stats.Report());
+        return saved;
     }
 
     void Draw(World world)

@@ -53,6 +53,28 @@ public sealed class PreferenceStore : IDisposable
         return new PreferenceStore(database, values, writeDelay ?? DefaultWriteDelay);
     }
 
+    /// <summary>
+    /// Reads the profile file at <paramref name="path"/> into a store in memory, changing nothing on disk: no
+    /// folder or file is created and nothing is set aside. Null, with the reason in <paramref name="problem"/>,
+    /// when there is no profile there or it cannot be read.
+    /// </summary>
+    public static PreferenceStore? ReadOnly(string path, out string? problem)
+    {
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (!File.Exists(path))
+        {
+            problem = $"there is no profile at {path}";
+            return null;
+        }
+        if (ProfileDatabase.Read(path, values) is { } failure)
+        {
+            problem = $"the profile {path} cannot be read ({failure.Reason})";
+            return null;
+        }
+        problem = null;
+        return new PreferenceStore(null, values, DefaultWriteDelay);
+    }
+
     /// <summary>The profile file, or null for a store in memory only.</summary>
     public string? FilePath => database?.Path;
 

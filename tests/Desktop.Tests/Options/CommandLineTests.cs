@@ -9,16 +9,17 @@ public class CommandLineTests
     {
         var (options, error) = CommandLine.Parse(
             ["--headless", "--realtime", "--scene", "PlayArea", "--frames", "10", "--seed", "-3", "--profile", "/tmp/p",
-             "--screenshot", "shot.png", "--bench", "--width", "800", "--height", "600", "--dump-profile"]);
+             "--bench", "--width", "800", "--height", "600", "--dump-profile"]);
         Assert.Null(error);
         Assert.Equal(
             new LaunchOptions
             {
                 Headless = true, Realtime = true, Scene = "PlayArea", Frames = 10, Seed = -3, ProfileDirectory = "/tmp/p",
-                ScreenshotPath = "shot.png", Bench = true, Width = 800, Height = 600, DumpProfile = true,
+                Bench = true, Width = 800, Height = 600, DumpProfile = true,
             },
             options);
         Assert.Equal(2.5, CommandLine.Parse(["--headless", "--seconds", "2.5"]).Options!.Seconds);
+        Assert.Equal("shot.png", CommandLine.Parse(["--screenshot", "shot.png"]).Options!.ScreenshotPath);
     }
 
     [Theory]
@@ -32,6 +33,10 @@ public class CommandLineTests
     [InlineData("--scene", "--headless")]
     [InlineData("--frames", "5", "--seconds", "1")]
     [InlineData("--realtime")]
+    [InlineData("--profile", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--scene", "")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
     public void Bad_input_gives_a_message_not_an_exception(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);

@@ -63,6 +63,99 @@ public sealed class ProfileProcessTests : IDisposable
         }
     }
 
+    /// <summary>Starts a game on the profile and waits until it has written its first frames back.</summary>
+    Process StartWriting(params string[] extra)
+    {
+        var game = GameProcess.Start(["--headless", "--realtime", "--scene", ProfileWriter.SceneName, "--profile", profile, .. extra]);
+        var seen = Stopwatch.StartNew();
+        while (seen.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited && !(File.Exists(Path.Combine(profile, "profile.db")) && Stored(ProfileWriter.FrameKey) > 0))
+            Thread.Sleep(200);
+        Assert.False(game.HasExited, game.HasExited ? game.StandardError.ReadToEnd() : "");
+        return game;
+    }
+
+    static void Signal(Process game, string signal) => Process.Start("kill", ["-s", signal, game.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+
+    [Theory]
+    [InlineData("INT", 130)]
+    [InlineData("TERM", 143)]
+    [InlineData("HUP", 129)]
+    public void An_interrupted_run_writes_its_profile_and_exits_with_the_signals_code(string signal, int expected)
+    {
+        using var game = StartWriting();
+        try
+        {
+            Signal(game, signal);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop");
+            int frames = (int)Stored(ProfileWriter.FrameKey)!;
+            Assert.True(game.ExitCode == expected, game.StandardError.ReadToEnd());
+            Assert.True(frames > 0);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+        }
+    }
+
+    [Fact]
+    public void A_run_whose_profile_another_program_holds_still_stops_at_once_and_keeps_the_changes_for_later()
+    {
+        using var game = StartWriting();
+        try
+        {
+            using var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "profile.db")};Pooling=False");
+            holder.Open();
+            using var hold = holder.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE; UPDATE prefs SET value = value;";
+            hold.ExecuteNonQuery();
+            Thread.Sleep(1500); // a write-back or two meets the held file
+            Signal(game, "TERM");
+            // Waiting out a 30 s busy timeout per write would take far longer than this.
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(15)), "the game waited on the held profile");
+            Assert.Equal(143, game.ExitCode);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+        }
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_profile_says_so_and_exits_non_zero()
+    {
+        using var first = StartWriting();
+        try
+        {
+            var (code, _, errors) = GameProcess.Run("--headless", "--frames", "3", "--profile", profile);
+            Assert.Equal(GameProgram.ExitProfile, code);
+            Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("only one game may use a profile"));
+            Assert.False(first.HasExited);
+        }
+        finally
+        {
+            first.Kill();
+        }
+    }
+
+    [Fact]
+    public void Printing_a_profile_that_is_missing_or_damaged_is_an_error_and_changes_nothing()
+    {
+        string mistyped = Path.Combine(profile, "no", "such", "folder");
+        var (code, output, errors) = GameProcess.Run("--dump-profile", "--profile", mistyped);
+        Assert.Equal(GameProgram.ExitProfile, code);
+        Assert.Equal("", output);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(Directory.Exists(Path.Combine(profile, "no")));
+
+        string path = Path.Combine(profile, "profile.db");
+        File.WriteAllText(path, "this is not a profile");
+        (code, output, errors) = GameProcess.Run("--dump-profile", "--profile", profile);
+        Assert.True(code == GameProgram.ExitProfile, errors);
+        Assert.Equal("", output);
+        Assert.Equal([path], Directory.GetFiles(profile));
+        Assert.Equal("this is not a profile", File.ReadAllText(path));
+    }
+
     [Fact]
     public void A_garbage_profile_is_set_aside_with_a_clear_line_and_the_game_starts()
     {
