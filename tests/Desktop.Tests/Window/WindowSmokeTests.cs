@@ -40,6 +40,20 @@ public class WindowSmokeTests
         }
     }
 
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_saved_exits_non_zero_and_a_window_larger_than_the_display_is_shrunk()
+    {
+        using var window = new WindowProcess();
+        // A folder cannot be made inside a file.
+        string blocked = Path.Combine(window.Folder, "file");
+        File.WriteAllText(blocked, "");
+        var (exitCode, _, errors) = window.Run("--scene", "Test/Window", "--frames", "3", "--width", "20000", "--height", "15000", "--screenshot", Path.Combine(blocked, "shot.png"));
+        Assert.True(exitCode == GameProgram.ExitOutput, errors);
+        var capture = System.Text.RegularExpressions.Regex.Match(errors, @"Screen capture: picture (\d+)x(\d+)");
+        Assert.True(capture.Success, errors);
+        Assert.True(int.Parse(capture.Groups[1].Value) < 20000 && int.Parse(capture.Groups[2].Value) < 15000, capture.Value);
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_non_zero()
     {
