@@ -75,20 +75,20 @@ public static class DrivingHud
     {
         // Two columns of three on the left, between the wallet and the steering controls.
         var column = root.Child("CarButtons").Anchor(Anchors.BottomLeft).Pivot(0, 0).At(30, 480).Size(250, 366).Grid(columns: 2, cellWidth: 115, cellHeight: 110, spacing: 12);
-        panel.startEngineRawImage = IconButton(column, "Engine", Key.E, "Engine start / stop", HudIcons.Glyph.Power, Lit, panel.StartEngine, out panel.startEngine);
-        panel.headLightRawImage = IconButton(column, "Lights", Key.L, "Headlights", HudIcons.Glyph.Lamp, Gold, panel.Light, out panel.headLight);
-        panel.seatBeltRawImage = IconButton(column, "SeatBelt", Key.B, "Fasten seat belt", HudIcons.Glyph.Belt, Lit, panel.SeatBelt, out panel.seatBelt);
-        TextButton(column, "Horn", "HORN", Key.H, "Horn", panel.Horn);
-        TextButton(column, "Camera", "CAM", Key.V, "Next camera view", panel.ChangeCamera);
-        TextButton(column, "Pause", "II", Key.P, "Pause", panel.PauseButton);
+        panel.startEngineRawImage = IconButton(column, "Engine", HudActions.Engine, HudIcons.Glyph.Power, Lit, panel.StartEngine, out panel.startEngine);
+        panel.headLightRawImage = IconButton(column, "Lights", HudActions.Lights, HudIcons.Glyph.Lamp, Gold, panel.Light, out panel.headLight);
+        panel.seatBeltRawImage = IconButton(column, "SeatBelt", HudActions.SeatBelt, HudIcons.Glyph.Belt, Lit, panel.SeatBelt, out panel.seatBelt);
+        TextButton(column, "Horn", "HORN", HudActions.Horn, panel.Horn);
+        TextButton(column, "Camera", "CAM", HudActions.Camera, panel.ChangeCamera);
+        TextButton(column, "Pause", "II", HudActions.Pause, panel.PauseButton);
     }
 
     static void BuildIndicators(UiBuilder root, Control_Panel panel)
     {
         var row = root.Child("Indicators").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 30).Size(420, 130).Row(itemWidth: 130, spacing: 15);
-        panel.leftIndicatorRawImage = IconButton(row, "LeftIndicator", Key.Z, "Left indicator", HudIcons.Glyph.ArrowLeft, Amber, panel.LeftIndicator, out panel.leftIndicator);
-        panel.hazardRawImage = IconButton(row, "Hazard", Key.X, "Hazard lights", HudIcons.Glyph.Hazard, new Color(1f, 0.25f, 0.2f), panel.Hazard, out panel.hazard);
-        panel.rightIndicatorRawImage = IconButton(row, "RightIndicator", Key.C, "Right indicator", HudIcons.Glyph.ArrowRight, Amber, panel.RightIndicator, out panel.rightIndicator);
+        panel.leftIndicatorRawImage = IconButton(row, "LeftIndicator", HudActions.LeftIndicator, HudIcons.Glyph.ArrowLeft, Amber, panel.LeftIndicator, out panel.leftIndicator);
+        panel.hazardRawImage = IconButton(row, "Hazard", HudActions.Hazard, HudIcons.Glyph.Hazard, new Color(1f, 0.25f, 0.2f), panel.Hazard, out panel.hazard);
+        panel.rightIndicatorRawImage = IconButton(row, "RightIndicator", HudActions.RightIndicator, HudIcons.Glyph.ArrowRight, Amber, panel.RightIndicator, out panel.rightIndicator);
         panel.leftIndicatorAnimation = AddBlink(panel.leftIndicatorRawImage);
         panel.rightIndicatorAnimation = AddBlink(panel.rightIndicatorRawImage);
     }
@@ -98,7 +98,7 @@ public static class DrivingHud
         var gear = root.Child("Gear").Anchor(new Vector2(0.69f, 0.17f)).Pivot(0.5f, 0.5f).At(0, 0).Size(115, 110).Image(Ui.ButtonColor).AsButton(panel.GearToggle);
         gear.Label("D", "D", 64, Lit);
         gear.Label("R", "R", 64, new Color(1f, 0.35f, 0.3f, 0f));
-        KeyHint(gear, Key.G, "Drive / reverse");
+        KeyHint(gear, HudActions.Gear);
         var clips = gear.Object.AddComponent<ClipPlayer>(p => p.PlayAutomatically = false);
         clips.Add(GearClip(Control_Panel.GearClipDrive, shown: "D", hidden: "R"));
         clips.Add(GearClip(Control_Panel.GearClipReverse, shown: "R", hidden: "D"));
@@ -159,29 +159,30 @@ public static class DrivingHud
     static ClipPlayer AddBlink(RawImage? icon) => AddClip(icon!.SceneObject, PanelClips.Blink(UiProperties.WidgetAlpha, 0.8f));
 
     /// <summary>A button showing an off/on icon, with its shortcut key in the corner.</summary>
-    static RawImage IconButton(UiBuilder parent, string name, Key key, string action, HudIcons.Glyph glyph, Color onColor, Action onClick, out Engine.Media.Picture?[] pictures)
+    static RawImage IconButton(UiBuilder parent, string name, HudActions.Action action, HudIcons.Glyph glyph, Color onColor, Action onClick, out Engine.Media.Picture?[] pictures)
     {
         pictures = HudIcons.Pair(glyph, onColor);
         var button = parent.Child(name).RawImage(pictures[0]).AsButton(onClick);
-        KeyHint(button, key, action);
+        KeyHint(button, action);
         return button.Object.GetComponent<RawImage>()!;
     }
 
     /// <summary>A button with a short word on it, and its shortcut key in the corner.</summary>
-    static void TextButton(UiBuilder parent, string name, string label, Key key, string action, Action onClick)
+    static void TextButton(UiBuilder parent, string name, string label, HudActions.Action action, Action onClick)
     {
         var button = parent.Button(name, label, onClick, Ui.ButtonColor, fontSize: 34);
-        KeyHint(button, key, action);
+        KeyHint(button, action);
     }
 
     /// <summary>The button's shortcut: the key that clicks it, named in its corner.</summary>
-    static void KeyHint(UiBuilder button, Key key, string action)
+    static void KeyHint(UiBuilder button, HudActions.Action action)
     {
-        button.Object.AddComponent<KeyShortcut>(k =>
+        var shortcut = button.Object.AddComponent<KeyShortcut>(k =>
         {
-            k.Key = key;
-            k.Action = action;
+            k.Key = action.Key;
+            k.Action = action.Label;
+            k.Binding = action.Id;
         });
-        button.Label("Key", key.ToString(), 26, Ui.HintColor).Anchor(Anchors.BottomRight).Pivot(1, 0).At(-6, 2).Size(40, 32);
+        button.Label("Key", shortcut.EffectiveKey.ToString(), 26, Ui.HintColor).Anchor(Anchors.BottomRight).Pivot(1, 0).At(-6, 2).Size(40, 32);
     }
 }

@@ -3,6 +3,7 @@ using TaxiShift.Content.Services;
 using TaxiShift.Content.Garage;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
+using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Animation;
 using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Media;
@@ -28,6 +29,7 @@ public static class MenuScene
 
     static void Build()
     {
+        KeyBindingProfile.Load(InputSystem.Of(World.Current).Bindings);
         BuildMusic();
         ServicesHub.Build();
         var canvas = Ui.Canvas(CanvasName);
@@ -35,6 +37,7 @@ public static class MenuScene
         var splash = BuildSplash(canvas, background);
         var mode = BuildSelectMode(canvas);
         var settings = SettingsPanelBuilder.Build(canvas);
+        settings.keys_Panel = KeysPanelBuilder.Build(canvas, InputSystem.Of(World.Current).Bindings);
         var stats = BuildStats(canvas);
         var garage = GarageScene.BuildGarage(canvas, cameraTurning: false);
         // Later siblings are drawn over earlier ones: the prompts cover the header, the quit prompt everything.

@@ -22,7 +22,9 @@ public static class SettingsPanelBuilder
         settings.highGraphicButton = quality.Button("High", "HIGH", settings.HighSettingClick).Get<Button>();
 
         BuildWindowRow(panel, box);
-        MenuLook.StartsOn(panel, MenuLook.ButtonRow(box, 300).Button("Back", "BACK", settings.BackButton));
+        var buttons = MenuLook.ButtonRow(box, 630);
+        buttons.Button("Keys", "KEYS", settings.KeysButton);
+        MenuLook.StartsOn(panel, buttons.Button("Back", "BACK", settings.BackButton));
         return settings;
     }
 

@@ -6,6 +6,7 @@ using TaxiShift.Content.Services;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Content.Zones;
 using TaxiShift.Engine;
+using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Prefs;
@@ -13,6 +14,7 @@ using TaxiShift.Engine.Rendering;
 using TaxiShift.Engine.UI.Building;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Screens;
 using TaxiShift.Game.Shift;
 using TaxiShift.Kits.Minimap;
 using TaxiShift.Kits.Traffic;
@@ -59,6 +61,7 @@ public static class PlayAreaScene
         BuildLocationsProbe();
         new SceneObject("Passenger Handler").AddComponent<PassengerHandler>(h => h.passangersPrefabs = PassengerTemplates.Names);
 
+        KeyBindingProfile.Load(InputSystem.Of(World.Current).Bindings);
         var hud = DrivingHud.Build();
         var pause = PausePanelBuilder.Build();
         var incidents = IncidentPanels.Build();

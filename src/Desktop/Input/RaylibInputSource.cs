@@ -5,7 +5,7 @@ using TaxiShift.Engine.Input;
 namespace TaxiShift.Desktop.Input;
 
 /// <summary>
-/// The window's mouse and keyboard for the input model: the left mouse button held is finger 0, keys
+/// The window's mouse, keyboard and first gamepad for the input model: the left mouse button held is finger 0, keys
 /// are reported as held (Escape is the back key; the input model turns arrows, W/A/S/D and Space into
 /// the driving axes), and typed characters are passed on.
 /// </summary>
@@ -20,6 +20,32 @@ internal sealed class RaylibInputSource : IInputSource
 
     /// <summary>A desktop has no tilt sensor: level and still.</summary>
     public Vector3 Acceleration => Vector3.Zero;
+
+    /// <summary>The first pad raylib knows of; the triggers rest at −1 there and at 0 here.</summary>
+    public GamepadState ReadGamepad()
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return default;
+        var held = GamepadButtons.None;
+        foreach (var (button, raylibButton) in PadMap)
+            if (Raylib.IsGamepadButtonDown(pad, raylibButton)) held |= button;
+        return new GamepadState(true,
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY),
+            (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f,
+            (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f,
+            held);
+    }
+
+    static readonly (GamepadButtons, GamepadButton)[] PadMap =
+    [
+        (GamepadButtons.South, GamepadButton.RightFaceDown), (GamepadButtons.East, GamepadButton.RightFaceRight),
+        (GamepadButtons.West, GamepadButton.RightFaceLeft), (GamepadButtons.North, GamepadButton.RightFaceUp),
+        (GamepadButtons.LeftShoulder, GamepadButton.LeftTrigger1), (GamepadButtons.RightShoulder, GamepadButton.RightTrigger1),
+        (GamepadButtons.Back, GamepadButton.MiddleLeft), (GamepadButtons.Start, GamepadButton.MiddleRight),
+        (GamepadButtons.DpadUp, GamepadButton.LeftFaceUp), (GamepadButtons.DpadDown, GamepadButton.LeftFaceDown),
+        (GamepadButtons.DpadLeft, GamepadButton.LeftFaceLeft), (GamepadButtons.DpadRight, GamepadButton.LeftFaceRight),
+    ];
 
     public void ReadPointers(List<PointerSample> into)
     {

@@ -22,6 +22,9 @@ public interface IInputSource
     /// <summary>Whether the game has the player's attention (its window has the focus); a source without windows always has.</summary>
     bool IsFocused => true;
 
+    /// <summary>The first gamepad as it is now; a source without one reports none connected.</summary>
+    GamepadState ReadGamepad() => default;
+
     /// <summary>Adds every finger that is down now.</summary>
     void ReadPointers(List<PointerSample> into);
 

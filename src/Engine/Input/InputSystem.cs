@@ -47,6 +47,17 @@ public sealed class InputSystem : IWorldSystem
 
     public DrivingAxes Driving { get; } = new();
 
+    /// <summary>Which keys and pad buttons do what; the driving actions are there from the start.</summary>
+    public KeyBindings Bindings { get; } = DrivingAxes.DefineBindings(new KeyBindings());
+
+    /// <summary>The first gamepad this frame.</summary>
+    public GamepadState Gamepad { get; private set; }
+
+    GamepadButtons padBefore;
+
+    /// <summary>A pad button went down this frame.</summary>
+    public bool GetButtonDown(GamepadButtons button) => Gamepad.IsHeld(button) && (padBefore & button) != button;
+
     // ---- screen ----
 
     public int ScreenWidth { get; private set; }
@@ -126,6 +137,8 @@ public sealed class InputSystem : IWorldSystem
         HasFocus = focused;
         ReadTouches();
         ReadKeys();
+        padBefore = Gamepad.Held;
+        Gamepad = Source.ReadGamepad();
         ReadTyped();
         Driving.ReadKeys(this, world.Time.DeltaTime);
     }

@@ -23,6 +23,11 @@ public sealed class ManualInputSource : IInputSource
     public Vector3 Acceleration { get; set; }
     public bool IsFocused { get; set; } = true;
 
+    /// <summary>The pad a test holds: sticks, triggers and buttons stay as set.</summary>
+    public GamepadState Gamepad { get; set; }
+
+    GamepadState IInputSource.ReadGamepad() => Gamepad;
+
     /// <summary>Sizes below one pixel are raised to one.</summary>
     public void SetScreen(int width, int height)
     {

@@ -9,7 +9,14 @@ namespace TaxiShift.Engine.UI;
 /// </summary>
 public sealed class KeyShortcut : Component
 {
+    /// <summary>The key it starts with; <see cref="Binding"/> may give it another.</summary>
     public Key Key { get; set; }
+
+    /// <summary>The action in the world's key bindings whose key and pad button press this button, if any.</summary>
+    public string? Binding { get; set; }
+
+    /// <summary>The key that presses the button now.</summary>
+    public Key EffectiveKey => Binding is { } action ? InputSystem.Of(World).Bindings.KeyOf(action, Key) : Key;
 
     /// <summary>What the key does, in the words a help list shows.</summary>
     public string Action { get; set; } = "";
@@ -19,7 +26,9 @@ public sealed class KeyShortcut : Component
 
     protected override void OnFrame()
     {
-        if (InputSystem.Current.GetKeyDown(Key) && GetComponent<Button>() is { IsInteractable: true }) Pressed.Add(this);
+        var input = InputSystem.Of(World);
+        bool down = input.GetKeyDown(EffectiveKey) || (Binding is { } action && input.Bindings.Find(action) is { } b && input.GetButtonDown(b.Button));
+        if (down && GetComponent<Button>() is { IsInteractable: true }) Pressed.Add(this);
     }
 
     protected override void OnLateFrame()
@@ -28,13 +37,13 @@ public sealed class KeyShortcut : Component
         var draw = EventSystem.Of(World).DrawList;
         while (Pressed.Count > 0)
         {
-            var key = Pressed[0].Key;
+            var key = Pressed[0].EffectiveKey;
             KeyShortcut? top = null;
             int topIndex = -1;
             for (int i = Pressed.Count - 1; i >= 0; i--)
             {
                 var shortcut = Pressed[i];
-                if (shortcut.Key != key) continue;
+                if (shortcut.EffectiveKey != key) continue;
                 Pressed.RemoveAt(i);
                 int index = shortcut.IsDestroyed ? -1 : IndexIn(draw, shortcut.GetComponent<Widget>());
                 if (index >= topIndex)

@@ -9,7 +9,7 @@ namespace TaxiShift.Engine.UI;
 /// typing in a text entry, and Left and Right move a focused slider. Only a control that is on top at its centre
 /// can have the focus, so a panel opened over another takes the keys. Touching the screen hides the focus until
 /// a navigation key is pressed again. It runs right after the event system, so its presses come at the same point
-/// of the frame as taps.
+/// of the frame as taps. A gamepad's pad and South button do what the arrows and Enter do.
 /// </summary>
 public sealed class KeyboardNavigation : IWorldSystem
 {
@@ -48,13 +48,15 @@ public sealed class KeyboardNavigation : IWorldSystem
         bool typing = events.FocusedEntry != null;
         bool skip = typing || typedLastFrame;
         typedLastFrame = typing;
-        if (skip) return;
+        if (skip || Suspended) return;
 
         bool tab = input.GetKeyDown(Key.Tab);
         bool back = tab && (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
-        var direction = input.GetKeyDown(Key.Up) ? new Vector2(0, 1) : input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
-            : input.GetKeyDown(Key.Left) ? new Vector2(-1, 0) : input.GetKeyDown(Key.Right) ? new Vector2(1, 0) : Vector2.Zero;
-        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        var direction = Pressed(input, Key.Up, GamepadButtons.DpadUp) ? new Vector2(0, 1)
+            : Pressed(input, Key.Down, GamepadButtons.DpadDown) ? new Vector2(0, -1)
+            : Pressed(input, Key.Left, GamepadButtons.DpadLeft) ? new Vector2(-1, 0)
+            : Pressed(input, Key.Right, GamepadButtons.DpadRight) ? new Vector2(1, 0) : Vector2.Zero;
+        bool press = input.GetKeyDown(Key.Enter) || Pressed(input, Key.Space, GamepadButtons.South);
         if (!tab && direction == Vector2.Zero && !press && !ShowFocus) return;
 
         CollectControls(events);
@@ -78,6 +80,11 @@ public sealed class KeyboardNavigation : IWorldSystem
     }
 
     void IWorldSystem.OnSceneUnloading(World w, Scene scene) => Focused = null;
+
+    static bool Pressed(InputSystem input, Key key, GamepadButtons button) => input.GetKeyDown(key) || input.GetButtonDown(button);
+
+    /// <summary>While set (a key is being chosen for an action), the keys are left alone.</summary>
+    public bool Suspended { get; set; }
 
     static void Press(Component control, EventSystem events)
     {

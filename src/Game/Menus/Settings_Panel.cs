@@ -14,6 +14,9 @@ public sealed class Settings_Panel : ControlsAndVolumePanel
     public Button? mediumGraphicButton;
     public Button? highGraphicButton;
 
+    /// <summary>The key bindings, opened from here.</summary>
+    public Keys_Panel? keys_Panel;
+
     protected override void OnEnable() => UI_Manager.AddPanelCode(UI_Manager.SettingsCode);
 
     protected override void OnStart()
@@ -30,6 +33,12 @@ public sealed class Settings_Panel : ControlsAndVolumePanel
     public void LowSettingClick() => ChooseQuality(1);
     public void MediumSettingClick() => ChooseQuality(2);
     public void HighSettingClick() => ChooseQuality(3);
+
+    public void KeysButton()
+    {
+        BGSound.Click();
+        MyExtension.Open(keys_Panel);
+    }
 
     public void BackButton()
     {

@@ -15,6 +15,7 @@ public sealed class HudShortcuts : Component
 
     KeyShortcut[] shortcuts = [];
     string[] keyNames = [];
+    string drivingLine = "";
 
     /// <summary>Whether the help overlay is showing.</summary>
     public bool ShowHelp { get; set; }
@@ -25,7 +26,10 @@ public sealed class HudShortcuts : Component
     protected override void OnStart()
     {
         shortcuts = [.. GetComponentsInChildren<KeyShortcut>(includeInactive: true)];
-        keyNames = Array.ConvertAll(shortcuts, s => s.Key.ToString());
+        var bindings = InputSystem.Of(World).Bindings;
+        keyNames = Array.ConvertAll(shortcuts, s =>
+            s.Binding != null && bindings.Find(s.Binding) is { Button: not GamepadButtons.None } b ? $"{s.EffectiveKey}  / pad {b.Button}" : s.EffectiveKey.ToString());
+        drivingLine = DrivingLine(bindings);
     }
 
     protected override void OnFrame()
@@ -35,6 +39,14 @@ public sealed class HudShortcuts : Component
 
     /// <summary>Keys the help lists after the buttons' shortcuts: its own and the back key.</summary>
     static readonly (string Key, string Action)[] OtherKeys = [("F1", "Show or hide this list"), ("Escape", "Back")];
+
+    /// <summary>The driving keys as they are bound now, and what the pad does.</summary>
+    static string DrivingLine(KeyBindings bindings)
+    {
+        string Keys(string action) => bindings.Find(action) is { } b ? b.Alternate is { } alt ? $"{b.Key}/{alt}" : b.Key.ToString() : "?";
+        return $"Drive: {Keys(DrivingAxes.ThrottleAction)} {Keys(DrivingAxes.BrakeAction)} {Keys(DrivingAxes.SteerLeftAction)} {Keys(DrivingAxes.SteerRightAction)}, "
+            + $"{Keys(DrivingAxes.HandBrakeAction)} hand brake; pad: left stick, triggers, South hand brake";
+    }
 
     protected override void OnImmediatePass()
     {
@@ -54,13 +66,13 @@ public sealed class HudShortcuts : Component
         // Nearly opaque: the list is read over a moving street.
         ImmediateUi.Picture(box, null, new Color(0.04f, 0.05f, 0.07f, 0.93f), depth: 2);
         int y = (int)box.Y + lineHeight / 2;
-        ImmediateUi.Label(new ScreenRect(box.X, y, box.Width, lineHeight), "Driving: arrows or W A S D, Space hand brake", 20, Color.White, depth: 1);
+        ImmediateUi.Label(new ScreenRect(box.X, y, box.Width, lineHeight), drivingLine, 20, Color.White, depth: 1);
         for (int i = 0; i < lines; i++)
         {
             y += lineHeight;
             var (key, action) = i < shortcuts.Length ? (keyNames[i], shortcuts[i].Action) : OtherKeys[i - shortcuts.Length];
-            ImmediateUi.Label(new ScreenRect(box.X + 40, y, 120, lineHeight), key, 22, new Color(1f, 0.8f, 0.1f), depth: 1, TextAlignment.Left);
-            ImmediateUi.Label(new ScreenRect(box.X + 160, y, 400, lineHeight), action, 22, Color.White, depth: 1, TextAlignment.Left);
+            ImmediateUi.Label(new ScreenRect(box.X + 30, y, 250, lineHeight), key, 22, new Color(1f, 0.8f, 0.1f), depth: 1, TextAlignment.Left);
+            ImmediateUi.Label(new ScreenRect(box.X + 290, y, 300, lineHeight), action, 22, Color.White, depth: 1, TextAlignment.Left);
         }
     }
 }

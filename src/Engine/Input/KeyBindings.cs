@@ -1,0 +1,68 @@
+namespace TaxiShift.Engine.Input;
+
+/// <summary>
+/// Which key does what: every driving and HUD action has a key the player may change, possibly a second key that
+/// stays as it is (W A S D beside the arrows), and a gamepad button. A key does one thing only: a key another
+/// action uses is refused with the name of that action, and the keys the menus and the window need are never
+/// given away.
+/// </summary>
+public sealed class KeyBindings
+{
+    /// <summary>Back, help, full screen and the menu keys.</summary>
+    public static readonly Key[] Reserved = [Key.Escape, Key.F1, Key.F11, Key.Enter, Key.Tab];
+
+    readonly List<Binding> bindings = [];
+
+    /// <summary>Raised after a key is changed or the defaults come back.</summary>
+    public event Action<KeyBindings>? Changed;
+
+    public IReadOnlyList<Binding> All => bindings;
+
+    /// <summary>Adds an action, or leaves it as it is when it is already there.</summary>
+    public void Define(string action, string label, Key key, Key? alternate = null, GamepadButtons button = GamepadButtons.None)
+    {
+        if (Find(action) != null) return;
+        bindings.Add(new Binding(action, label, key, alternate, button) { Key = key });
+    }
+
+    public Binding? Find(string action)
+    {
+        foreach (var binding in bindings)
+            if (binding.Action == action) return binding;
+        return null;
+    }
+
+    /// <summary>The action's key now, or <paramref name="fallback"/> for an action that is not defined.</summary>
+    public Key KeyOf(string action, Key fallback) => Find(action)?.Key ?? fallback;
+
+    public bool IsHeld(InputSystem input, string action) =>
+        Find(action) is { } b && (input.GetKey(b.Key) || (b.Alternate is { } alt && input.GetKey(alt)) || input.Gamepad.IsHeld(b.Button));
+
+    public bool WentDown(InputSystem input, string action) =>
+        Find(action) is { } b && (input.GetKeyDown(b.Key) || (b.Alternate is { } alt && input.GetKeyDown(alt)) || input.GetButtonDown(b.Button));
+
+    /// <summary>Gives the action that key; returns null when done, else why not (which action has it).</summary>
+    public string? Rebind(string action, Key key)
+    {
+        if (Find(action) is not { } binding) return $"There is no action '{action}'.";
+        if (Array.IndexOf(Reserved, key) >= 0) return $"{key} is kept for the menus and the window.";
+        foreach (var other in bindings)
+            if (other != binding && (other.Key == key || other.Alternate == key)) return $"{key} is already used for {other.Label}.";
+        if (binding.Key == key) return null;
+        binding.Key = key;
+        Changed?.Invoke(this);
+        return null;
+    }
+
+    public void ResetToDefaults()
+    {
+        foreach (var binding in bindings) binding.Key = binding.DefaultKey;
+        Changed?.Invoke(this);
+    }
+
+    /// <summary>One action: its own key now, the key it starts with, and the keys and button that stay fixed.</summary>
+    public sealed record Binding(string Action, string Label, Key DefaultKey, Key? Alternate, GamepadButtons Button)
+    {
+        public Key Key { get; internal set; }
+    }
+}

@@ -1,0 +1,124 @@
+using TaxiShift.Content;
+using TaxiShift.Content.PlayArea;
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Menus;
+using TaxiShift.Game.Shift;
+
+namespace TaxiShift.Game.Tests.Menus;
+
+/// <summary>Rebinding keys in the menu's keys panel, what a rebound key then does in a shift, and the gamepad.</summary>
+public sealed class KeyBindingTests
+{
+    static Keys_Panel OpenKeys(MenuFixture menu)
+    {
+        menu.Tap("Splash Panel/Buttons/Settings");
+        menu.Settle();
+        menu.Tap("Settings_Panel/Box/Buttons/Keys");
+        menu.Settle();
+        return MenuFixture.Manager.settings_Panel!.keys_Panel!;
+    }
+
+    static void Rebind(MenuFixture menu, string action, Key key)
+    {
+        menu.Tap("Keys_Panel/Box/" + action);
+        menu.Host.Press(key);
+    }
+
+    [Fact]
+    public void A_rebound_pause_key_pauses_the_shift_after_a_restart_and_the_old_key_does_nothing()
+    {
+        var store = new PreferenceStore();
+        using (var menu = new MenuFixture())
+        {
+            Prefs.Use(store);
+            var keys = OpenKeys(menu);
+            Rebind(menu, HudActions.Pause.Id, Key.K);
+            Assert.Equal("Pause: K", keys.statusText!.Content);
+            Assert.Equal("K", keys.rows.Single(r => r.Action == HudActions.Pause.Id).KeyText.Content);
+            Assert.Equal("K", Prefs.GetString(ProfileKeys.Key_Prefix + "Pause"));
+        }
+        Prefs.Use(store);
+        ContentCatalog.RegisterAll();
+        using var shift = TestHost.Load(PlayAreaScene.Name, seed: 3);
+        var manager = Game_Manager.instance!;
+        Assert.True(shift.StepUntil(() => manager.control_Panel!.SceneObject.ActiveSelf, 30), "the driver never sat in the taxi");
+        shift.Frames(2);
+        Assert.Equal(Key.K, InputSystem.Of(shift.World).Bindings.Find("Pause")!.Key);
+        Assert.Equal(Key.K, manager.control_Panel!.SceneObject.Find("CarButtons/Pause")!.GetComponent<Engine.UI.KeyShortcut>()!.EffectiveKey);
+        shift.Press(Key.P);
+        Assert.False(manager.pause_Panel!.SceneObject.ActiveSelf);
+        shift.Press(Key.K);
+        Assert.True(manager.pause_Panel.SceneObject.ActiveSelf);
+        Assert.Equal("K", manager.control_Panel.SceneObject.Find("CarButtons/Pause/Key")!.GetComponent<Engine.UI.Text>()!.Content);
+    }
+
+    [Theory]
+    [InlineData("Horn", Key.L, "L is already used for Headlights.")]
+    [InlineData("Horn", Key.W, "W is already used for Throttle.")]
+    [InlineData("Throttle", Key.Escape, "Escape is kept for the menus and the window.")]
+    [InlineData("Throttle", Key.F11, "F11 is kept for the menus and the window.")]
+    public void A_key_in_use_or_kept_for_the_menus_is_refused_and_nothing_changes(string action, Key key, string message)
+    {
+        using var menu = new MenuFixture();
+        var keys = OpenKeys(menu);
+        var before = Engine.Input.InputSystem.Of(menu.Host.World).Bindings.Find(action)!.Key;
+        Rebind(menu, action, key);
+        Assert.Equal(key == Key.Escape ? "Nothing changed." : message, keys.statusText!.Content);
+        Assert.Equal(before, InputSystem.Of(menu.Host.World).Bindings.Find(action)!.Key);
+        Assert.Equal("", Prefs.GetString(ProfileKeys.Key_Prefix + action));
+        // The back key went to the panel, not to the quit prompt.
+        Assert.False(MenuFixture.Shown(MenuFixture.Manager.exit_Panel));
+    }
+
+    [Fact]
+    public void Rebound_driving_keys_drive_the_reset_brings_the_defaults_back_and_a_stored_key_that_is_no_key_reads_as_default()
+    {
+        using var menu = new MenuFixture(() => Prefs.SetString(ProfileKeys.Key_Prefix + "Brake", "NotAKey"));
+        var input = InputSystem.Of(menu.Host.World);
+        Assert.Equal(Key.Down, input.Bindings.Find(DrivingAxes.BrakeAction)!.Key);
+        Assert.Contains(menu.Host.LogSink.Entries, e => e.Message.Contains("Brake / reverse"));
+        var keys = OpenKeys(menu);
+        Rebind(menu, DrivingAxes.ThrottleAction, Key.I);
+
+        menu.Host.Input().KeyDown(Key.I);
+        menu.Host.Frames(1);
+        Assert.Equal(1f, input.Driving.Throttle);
+        menu.Host.Input().KeyUp(Key.I);
+        menu.Host.Input().KeyDown(Key.Up);
+        menu.Host.Frames(2);
+        Assert.Equal(0f, input.Driving.Throttle);
+        menu.Host.Input().KeyUp(Key.Up);
+        // W stays beside whatever key the throttle has.
+        menu.Host.Input().KeyDown(Key.W);
+        menu.Host.Frames(2);
+        Assert.Equal(1f, input.Driving.Throttle);
+        menu.Host.Input().KeyUp(Key.W);
+
+        menu.Tap("Keys_Panel/Box/Buttons/Reset");
+        Assert.Equal(Key.Up, input.Bindings.Find(DrivingAxes.ThrottleAction)!.Key);
+        Assert.Equal("", Prefs.GetString(ProfileKeys.Key_Prefix + "Throttle"));
+    }
+
+    [Fact]
+    public void The_gamepad_steers_with_the_stick_drives_with_the_triggers_and_moves_through_the_menu()
+    {
+        using var menu = new MenuFixture();
+        var input = InputSystem.Of(menu.Host.World);
+        menu.Host.Input().Gamepad = new GamepadState(true, -0.6f, 0f, 0.25f, 0.8f, GamepadButtons.None);
+        menu.Host.Frames(1);
+        Assert.Equal(-0.6f, input.Driving.Steer, 3);
+        Assert.Equal(0.8f, input.Driving.Throttle, 3);
+        Assert.Equal(0.25f, input.Driving.Brake, 3);
+        menu.Host.Input().Gamepad = new GamepadState(true, 0.1f, 0f, 0f, 0f, GamepadButtons.DpadDown);
+        menu.Host.Frames(1);
+        Assert.Equal(0f, input.Driving.Steer);
+        Assert.Equal("Play", Engine.UI.KeyboardNavigation.Of(menu.Host.World).Focused?.SceneObject.Name);
+        menu.Host.Input().Gamepad = new GamepadState(true, 0f, 0f, 0f, 0f, GamepadButtons.South);
+        menu.Host.Frames(1);
+        menu.Settle();
+        Assert.True(MenuFixture.Shown(MenuFixture.Manager.select_Mode_Panel));
+    }
+}
