@@ -31,17 +31,18 @@ public static class GaragePanels
     static readonly Vector2 SubPanelOut = new(900f, 30f);
 
     /// <summary>The two panels for the showroom's <paramref name="cars"/>; the car browser is returned, the customization panel hangs on it.</summary>
-    public static Choose_Car_Panel Build(UiBuilder canvas, SceneObject[] cars)
+    /// <param name="ownBackButtons">Back buttons of the panels' own, for a host without a header (whose back button does it).</param>
+    public static Choose_Car_Panel Build(UiBuilder canvas, SceneObject[] cars, bool ownBackButtons)
     {
-        var browser = BuildBrowser(canvas, cars);
-        var customization = BuildCustomization(canvas, browser);
+        var browser = BuildBrowser(canvas, cars, ownBackButtons);
+        var customization = BuildCustomization(canvas, browser, ownBackButtons);
         browser.taxi_Customization_Panel = customization;
         return browser;
     }
 
     // ---- the car browser ----
 
-    static Choose_Car_Panel BuildBrowser(UiBuilder canvas, SceneObject[] cars)
+    static Choose_Car_Panel BuildBrowser(UiBuilder canvas, SceneObject[] cars, bool backButton)
     {
         var root = FadingPanel(canvas, BrowserName);
         var panel = root.Object.AddComponent<Choose_Car_Panel>(p =>
@@ -55,7 +56,7 @@ public static class GaragePanels
 
         Shortcut(root.Button("Left", "<", panel.CarLeftClick, Ui.ButtonColor, 80).Anchor(Anchors.Left).Pivot(0, 0.5f).At(60, 0).Size(140, 160), Key.A, "A");
         Shortcut(root.Button("Right", ">", panel.CarRightClick, Ui.ButtonColor, 80).Anchor(Anchors.Right).Pivot(1, 0.5f).At(-60, 0).Size(140, 160), Key.D, "D");
-        Shortcut(root.Button("Back", "BACK", panel.BackButton, Ui.ButtonColor, 36).Anchor(Anchors.TopLeft).Pivot(0, 1).At(30, -140).Size(200, 80), Key.Backspace, "Bksp");
+        if (backButton) BackButton(root, panel.BackButton);
 
         var buy = root.Child("Buy").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 60).Size(480, 130).Image(Buy).AsButton(panel.CarBuyClick);
         buy.Label("Text", "BUY", 36).Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -8).Size(440, 50);
@@ -71,11 +72,11 @@ public static class GaragePanels
 
     // ---- the customization panel ----
 
-    static Taxi_Customization_Panel BuildCustomization(UiBuilder canvas, Choose_Car_Panel browser)
+    static Taxi_Customization_Panel BuildCustomization(UiBuilder canvas, Choose_Car_Panel browser, bool backButton)
     {
         var root = FadingPanel(canvas, CustomizationName);
         var panel = root.Object.AddComponent<Taxi_Customization_Panel>(p => p.choose_Car_Panel = browser);
-        Shortcut(root.Button("Back", "BACK", panel.BackButton, Ui.ButtonColor, 36).Anchor(Anchors.TopLeft).Pivot(0, 1).At(30, -140).Size(200, 80), Key.Backspace, "Bksp");
+        if (backButton) BackButton(root, panel.BackButton);
 
         panel.engine_Panel = BuildEngine(SubPanel(root, "Engine_Panel", "ENGINE"));
         panel.transmission_Panel = BuildTransmission(SubPanel(root, "Transmission_Panel", "DRIVE"));
@@ -233,6 +234,9 @@ public static class GaragePanels
         panel.Label("Title", title, 48, Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -20).Size(780, 60);
         return panel;
     }
+
+    static void BackButton(UiBuilder panel, Action press) =>
+        Shortcut(panel.Button("Back", "BACK", press, Ui.ButtonColor, 36).Anchor(Anchors.TopLeft).Pivot(0, 1).At(30, -140).Size(200, 80), Key.Backspace, "Bksp");
 
     static UiBuilder Rows(UiBuilder panel, float itemHeight) =>
         panel.Child("Rows").Stretch(20, 20, 20, 100).Column(itemHeight, spacing: 12);

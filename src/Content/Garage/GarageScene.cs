@@ -20,20 +20,20 @@ public static class GarageScene
     public static void Register() => Scenes.Register(Name, _ => Build());
 
     /// <summary>
-    /// The showroom and the panels (hidden) on a canvas of the scene being built; the showroom's camera circles the
-    /// taxi from the start only when <paramref name="cameraTurning"/> (the menu turns it on with the garage).
+    /// The showroom and the panels (hidden) on a canvas of the scene being built. In the menu the showroom's camera
+    /// waits for the garage button, and the header's back button leaves the garage's panels.
     /// </summary>
-    public static Choose_Car_Panel BuildGarage(UiBuilder canvas, bool cameraTurning)
+    public static Choose_Car_Panel BuildGarage(UiBuilder canvas, bool inMenu)
     {
-        var cars = GarageShowroom.Build(cameraTurning);
-        return GaragePanels.Build(canvas, cars);
+        var cars = GarageShowroom.Build(cameraTurning: !inMenu);
+        return GaragePanels.Build(canvas, cars, ownBackButtons: !inMenu);
     }
 
     static void Build()
     {
         ProfileStartup.Run(TaxiCatalog.GarageCars());
         var canvas = Ui.Canvas(CanvasName);
-        var browser = BuildGarage(canvas, cameraTurning: true);
+        var browser = BuildGarage(canvas, inMenu: false);
         browser.need_Cash_Panel = PromptPanels.Build().NeedCash;
         browser.totalMoney = canvas.Child("Cash").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -30).Size(420, 80).Image(new Color(0, 0, 0, 0.55f))
             .Child("Text").Stretch(16, 0, 16, 0).Text("", 48, new Color(1f, 0.8f, 0.1f), TextAlignment.Right).Get<Text>();

@@ -5,8 +5,8 @@ namespace TaxiShift.Content.Garage;
 
 /// <summary>
 /// A tyre design: its name, its price and the look of its wheel, drawn by code as one picture that the tyre's
-/// side shows as a disc (tread, sidewall with an optional coloured stripe, rim with spokes, hub) and that the tread
-/// wears as a dark band.
+/// side shows as a disc: tread, sidewall with an optional coloured stripe, and a rim (lip, spokes, hub) whose lip
+/// shows round a wheel disc of the car's own.
 /// </summary>
 public sealed class TyreDesign(string name, int price, Color rimColor, Color? stripe, int spokes)
 {
@@ -44,9 +44,10 @@ public sealed class TyreDesign(string name, int price, Color rimColor, Color? st
     Color Shade(float radius, float angle)
     {
         if (radius > 0.92f) return Rubber;
-        if (radius > 0.70f)
-            return stripe is { } band && radius > 0.76f && radius < 0.84f ? band : Sidewall;
-        if (radius > 0.66f) return Darker(rimColor, 0.7f);
+        // The car's own wheel disc covers the middle two thirds: the rim's outer lip and the stripe show around it.
+        if (radius > 0.77f)
+            return stripe is { } band && radius < 0.89f ? band : Sidewall;
+        if (radius > 0.64f) return radius > 0.74f ? Darker(rimColor, 0.6f) : rimColor;
         if (radius < 0.16f) return Darker(rimColor, 0.85f);
         if (spokes > 0)
         {

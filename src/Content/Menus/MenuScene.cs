@@ -39,7 +39,7 @@ public static class MenuScene
         var settings = SettingsPanelBuilder.Build(canvas);
         settings.keys_Panel = KeysPanelBuilder.Build(canvas, InputSystem.Of(World.Current).Bindings);
         var stats = BuildStats(canvas);
-        var garage = GarageScene.BuildGarage(canvas, cameraTurning: false);
+        var garage = GarageScene.BuildGarage(canvas, inMenu: true);
         // Later siblings are drawn over earlier ones: the prompts cover the header, the quit prompt everything.
         var header = HeaderBuilder.Build(canvas);
         var rateUs = BuildRateUs(canvas);

@@ -35,8 +35,11 @@ public sealed class CarCustomization : Component
     public int[] brakeCost = [];
     public AudioSource? soundSource;
 
-    /// <summary>The garage sets this to the index of the car it shows; without it the selected car is applied.</summary>
-    public static Func<int>? GarageCarIndex { get; set; }
+    /// <summary>
+    /// The garage sets this to the index of the car it shows, or null once that garage has gone; without it (or
+    /// with null) the selected car is applied.
+    /// </summary>
+    public static Func<int?>? GarageCarIndex { get; set; }
 
     protected override void OnEnable() => Apply();
 

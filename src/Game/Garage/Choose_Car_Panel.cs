@@ -47,7 +47,7 @@ public sealed class Choose_Car_Panel : Component
     /// <summary>The header's cash label.</summary>
     public Text? totalMoney;
 
-    Func<int>? shownCar;
+    Func<int?>? shownCar;
 
     /// <summary>The shown car's customization.</summary>
     public CarCustomization? ShownCustomization => GarageWidgets.At(car, currentCar)?.GetComponent<CarCustomization>();
@@ -59,7 +59,8 @@ public sealed class Choose_Car_Panel : Component
 
     protected override void OnCreate()
     {
-        shownCar = () => currentCar;
+        // A garage whose scene has been left answers nothing, even before its destruction has run.
+        shownCar = () => IsDestroyed || !World.HasCurrent || World != World.Current ? null : currentCar;
         CarCustomization.GarageCarIndex = shownCar;
     }
 

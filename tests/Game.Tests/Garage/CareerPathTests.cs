@@ -83,7 +83,7 @@ public sealed class CareerPathTests : IDisposable
         Assert.Equal(60000 - spent, GarageFixture.Cash);
         Assert.Empty(garage.PromptShown);
 
-        Tap(Customization + "Back");
+        Tap(GarageFixture.Canvas + "Header/Back"); // the header's back button leaves the customization
         garage.Host.Step(0.5);
         Tap(Browser + "Drive");
         garage.Host.Step(0.5);

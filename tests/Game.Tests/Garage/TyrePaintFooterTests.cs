@@ -133,7 +133,7 @@ public sealed class TyrePaintFooterTests : IDisposable
         GarageSubPanel[] all = [Customization.engine_Panel, Customization.transmission_Panel!, Customization.suspension_Panel!, Customization.brake_Panel!, Tyres, Customization.color_Panel];
         Assert.Single(all, p => p.isOpen);
 
-        garage.Host.Tap(GarageFixture.Canvas + "Taxi_Customization_Panel/Back");
+        garage.Host.Tap(GarageFixture.Canvas + "Header/Back");
         garage.Host.Step(0.5);
         Assert.All(all, p => Assert.False(p.isOpen));
         Assert.False(Customization.SceneObject.ActiveSelf);
