@@ -5,7 +5,8 @@ namespace TaxiShift.Desktop.Rendering;
 
 /// <summary>
 /// The one shader of the 3D view: main colour × picture × vertex colour, lit by the sun and the ambient
-/// light, plus the emission colour, faded into the fog with distance. raylib sets mvp, matModel,
+/// light, plus the emission colour (where the picture's alpha lets it, for a glow-masked material), faded
+/// into the fog with distance. raylib sets mvp, matModel,
 /// matNormal, colDiffuse and texture0 itself when it draws a mesh.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -43,6 +44,7 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
+        uniform float glowMask;
         uniform vec3 towardSun;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -52,20 +54,25 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, uv) * colDiffuse * tint;
+            vec4 texel = texture(texture0, uv);
+            // With a glow mask the picture's alpha says where the emission shows, and the surface stays solid.
+            float glow = mix(1.0, 1.0 - texel.a, glowMask);
+            texel.a = mix(texel.a, 1.0, glowMask);
+            vec4 albedo = texel * colDiffuse * tint;
             float sun = max(dot(normalize(normal), towardSun), 0.0);
-            vec3 lit = albedo.rgb * (ambient + sunColor * sun) + emission;
+            vec3 lit = albedo.rgb * (ambient + sunColor * sun) + emission * glow;
             float fog = clamp((distance(worldPosition, eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
         }
         """;
 
-    readonly int emission, towardSun, sunColor, ambient, fogColor, fogRange, eye;
+    readonly int emission, glowMask, towardSun, sunColor, ambient, fogColor, fogRange, eye;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         emission = Raylib.GetShaderLocation(Shader, "emission");
+        glowMask = Raylib.GetShaderLocation(Shader, "glowMask");
         towardSun = Raylib.GetShaderLocation(Shader, "towardSun");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -89,7 +96,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, eye, eyePosition, ShaderUniformDataType.Vec3);
     }
 
-    public void SetEmission(Vector3 color) => Raylib.SetShaderValue(Shader, emission, color, ShaderUniformDataType.Vec3);
+    public void SetEmission(Vector3 color, bool maskedByPictureAlpha)
+    {
+        Raylib.SetShaderValue(Shader, emission, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, glowMask, maskedByPictureAlpha ? 1f : 0f, ShaderUniformDataType.Float);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

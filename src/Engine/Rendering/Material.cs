@@ -35,6 +35,7 @@ public sealed class Material
         emissionColor = source.emissionColor;
         emissionStrength = source.emissionStrength;
         MaxDrawDistance = source.MaxDrawDistance;
+        glowMaskInAlpha = source.glowMaskInAlpha;
         mainPicture = source.mainPicture;
         if (source.otherColors != null) otherColors = new Dictionary<string, Color>(source.otherColors, StringComparer.Ordinal);
     }
@@ -78,6 +79,18 @@ public sealed class Material
         get => mainPicture;
         set { mainPicture = value; Version++; }
     }
+
+    /// <summary>
+    /// The main picture's alpha marks where the surface glows instead of how opaque it is: alpha 0 gives off the full
+    /// <see cref="EmissionColor"/>, alpha 1 none, and the surface stays solid. Lit windows in a wall picture use it.
+    /// </summary>
+    public bool GlowMaskInAlpha
+    {
+        get => glowMaskInAlpha;
+        set { glowMaskInAlpha = value; Version++; }
+    }
+
+    bool glowMaskInAlpha;
 
     public bool IsTransparent => color.A < 0.999f;
 

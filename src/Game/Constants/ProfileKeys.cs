@@ -108,6 +108,9 @@ public static class ProfileKeys
     /// <summary>int: 1 switches vertical sync off; 0 (never set) keeps it on.</summary>
     public const string Display_VSync_Off = "Display_VSync_Off";
 
+    /// <summary>int: the city's light, 0 day (never set), 1 dusk, 2 night; the T key cycles it in the city.</summary>
+    public const string Time_Of_Day = "Time_Of_Day";
+
     /// <summary>int: frames a second at most; 0 (never set) means 60, -1 no cap.</summary>
     public const string Display_Frame_Cap = "Display_Frame_Cap";
 

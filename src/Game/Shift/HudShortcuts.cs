@@ -37,8 +37,8 @@ public sealed class HudShortcuts : Component
         if (InputSystem.Current.GetKeyDown(HelpKey)) ShowHelp = !ShowHelp;
     }
 
-    /// <summary>Keys the help lists after the buttons' shortcuts: its own and the back key.</summary>
-    static readonly (string Key, string Action)[] OtherKeys = [("F1", "Show or hide this list"), ("Escape", "Back")];
+    /// <summary>Keys the help lists after the buttons' shortcuts: the city's time of day, its own and the back key.</summary>
+    static readonly (string Key, string Action)[] OtherKeys = [("T", "Day, dusk or night"), ("F1", "Show or hide this list"), ("Escape", "Back")];
 
     /// <summary>The driving keys as they are bound now, and what the pad does.</summary>
     static string DrivingLine(KeyBindings bindings)

@@ -11,6 +11,7 @@ public static class CityBuilder
     public static CityScene Build(CityLayout layout, SceneObject? parent = null)
     {
         var root = new SceneObject("City", parent);
+        root.AddComponent<TimeOfDayControl>();
         int renderers = new CityGeometryBuilder(layout).Build(new SceneObject("Geometry", root));
         CityColliderBuilder.Build(layout, new SceneObject("Colliders", root));
         var locations = CityPlacesBuilder.Locations(layout, root);

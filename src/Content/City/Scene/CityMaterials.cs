@@ -19,10 +19,10 @@ public static class CityMaterials
     public static readonly Material Furniture = new(Painted, "City furniture") { MaxDrawDistance = FurnitureDrawDistance };
 
     /// <summary>Walls with punched windows, coloured by the vertices.</summary>
-    public static readonly Material Facade = new("City facade", Color.White, FacadePictures.Punched(11));
+    public static readonly Material Facade = new("City facade", Color.White, FacadePictures.Punched(11)) { GlowMaskInAlpha = true };
 
     /// <summary>Glass curtain walls of the towers, coloured by the vertices.</summary>
-    public static readonly Material Glass = new("City glass", Color.White, FacadePictures.Glass(12));
+    public static readonly Material Glass = new("City glass", Color.White, FacadePictures.Glass(12)) { GlowMaskInAlpha = true };
 
     public static readonly Material Water = new("City water", new Color(0.22f, 0.42f, 0.55f));
 

@@ -6,7 +6,8 @@ namespace TaxiShift.Content.City;
 /// <summary>
 /// Procedural window pictures tiled over building walls: <see cref="Columns"/> by <see cref="Rows"/> window cells,
 /// some lit. The wall is white so that each building's vertex colour shows; the top-left pixel is always wall, for
-/// surfaces that take the material's colour without windows.
+/// surfaces that take the material's colour without windows. Lit panes carry alpha 0: the facade materials read
+/// the alpha as where they glow after dark.
 /// </summary>
 static class FacadePictures
 {
@@ -16,7 +17,7 @@ static class FacadePictures
 
     static readonly Color Wall = Color.White;
     static readonly Color Frame = new(0.86f, 0.86f, 0.84f);
-    static readonly Color Lit = new(1f, 0.93f, 0.7f);
+    static readonly Color Lit = new(1f, 0.93f, 0.7f, 0f);
 
     /// <summary>Punched windows in a solid wall, for brick, plaster and concrete.</summary>
     public static Picture Punched(int seed) => Paint(seed, "Punched windows", 8, 6, 24, 25, new Color(0.34f, 0.39f, 0.46f), 0.28f);
