@@ -66,6 +66,7 @@ public static class PlayAreaScene
         var pause = PausePanelBuilder.Build();
         var incidents = IncidentPanels.Build();
         var prompts = PromptPanels.Build();
+        var rideComplete = RidePanels.Build();
         var minimap = Ui.Panel(hud.minimap!, "Map").Stretch(8).With<MinimapView>(view => CityScenes.ShowMap(view, city))
             .Object.GetComponent<MinimapView>()!;
 
@@ -77,6 +78,7 @@ public static class PlayAreaScene
             m.fuel_Panel = incidents.Fuel;
             m.repair_Car_Panel = incidents.Repair;
             m.waterCrashedPanel = incidents.WaterCrash;
+            m.levelCompletePanel = rideComplete;
             m.blackImageAnimation = incidents.BlackFade;
             m.need_Cash_Panel = prompts.NeedCash;
             m.no_Internet_Panel = prompts.NoInternet;

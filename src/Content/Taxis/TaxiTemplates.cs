@@ -89,6 +89,13 @@ public static class TaxiTemplates
             c.wheelCollidersGameobject = root.Find("Wheels");
             c.carRigidbody = root.GetComponent<RigidBody>();
         });
+        // Floats at the river's surface: full lift 2 m under it, lightly damped.
+        root.AddComponent<CarTriggers>(c =>
+        {
+            c.waterLevel = City.CityDimensions.WaterSurfaceY;
+            c.floatHeight = 2f;
+            c.bounceDamp = 0.05f;
+        });
     }
 
     /// <summary>A door hinged at its front edge: turning it about its vertical axis swings its rear edge out.</summary>

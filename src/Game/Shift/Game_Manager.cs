@@ -40,7 +40,7 @@ public sealed class Game_Manager : Component, IDrivingShift
     public Pause_Panel? pause_Panel;
     public Fuel_Panel? fuel_Panel;
     public Repair_Car_Panel? repair_Car_Panel;
-    public Component? levelCompletePanel;
+    public LevelCompletePanel? levelCompletePanel;
     public No_Internet_Panel? no_Internet_Panel;
     public Try_Again_Panel? try_Again_Panel;
     public Need_Cash_Panel? need_Cash_Panel;

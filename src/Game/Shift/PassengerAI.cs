@@ -137,6 +137,8 @@ public sealed class PassengerAI : Component, ITriggerHandler
         yield return Wait.Seconds(HandOverSeconds);
         handler?.DropLocation();
         if (handler?.pickUpZone is { } marker) World.Destroy(marker);
+        // The marker goes without a zone exit of its own: the U-turn sign goes with it.
+        CarTriggers.ShowUTurnSign(false);
         DriverInput.Return();
         holdsDriverInput = false;
         isCoroutineRunning = false;

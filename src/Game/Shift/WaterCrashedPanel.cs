@@ -15,7 +15,6 @@ public sealed class WaterCrashedPanel : Component
 {
     public const string LoadingScene = "Loading";
     public const string MenuScene = "Splash";
-    public const string RespawnTag = "RespawnLocations";
     public const float TopViewDistance = 50f;
 
     static Game_Manager? Manager => Game_Manager.instance;
@@ -56,7 +55,7 @@ public sealed class WaterCrashedPanel : Component
         manager.blackImageAnimation?.Play();
         manager.control_Panel?.SceneObject.SetActive(true);
         MyExtension.Close(this);
-        if (NearestRespawnPoint(taxi.Transform.Position) is { } point)
+        if (LocationFinder.instance?.RespawnLocation() is { } point)
         {
             taxi.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
             if (car?.Body is { } rb)
@@ -69,23 +68,6 @@ public sealed class WaterCrashedPanel : Component
         if (car == null) return;
         car.CanControl = true;
         car.StartEngine();
-    }
-
-    /// <summary>The respawn point nearest the taxi, whether or not a search around it has found one yet.</summary>
-    SceneObject? NearestRespawnPoint(System.Numerics.Vector3 from)
-    {
-        SceneObject? nearest = null;
-        float best = float.MaxValue;
-        foreach (var point in World.FindAllWithTag(RespawnTag))
-        {
-            float distance = System.Numerics.Vector3.DistanceSquared(point.Transform.Position, from);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = point;
-            }
-        }
-        return nearest;
     }
 
     void LoadThroughLoading(string fallback)

@@ -97,7 +97,7 @@ public sealed class HubTests : IDisposable
     }
 
     bool AtRespawnPoint(SceneObject taxi) =>
-        host.World.FindAllWithTag(WaterCrashedPanel.RespawnTag).Any(p => System.Numerics.Vector3.Distance(p.Transform.Position, taxi.Transform.Position) < 0.5f);
+        host.World.FindAllWithTag(Kits.Tags.RespawnLocations).Any(p => System.Numerics.Vector3.Distance(p.Transform.Position, taxi.Transform.Position) < 0.5f);
 
     [Fact]
     public void Only_a_pending_request_is_paid_and_only_by_its_first_reward()

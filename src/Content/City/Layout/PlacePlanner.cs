@@ -10,6 +10,7 @@ static class PlacePlanner
     const int LocationGrid = 6;
     const int RespawnGrid = 3;
     const int QuayRespawnsPerBank = 3;
+    const float TaxiRestHeight = 0.6f;
     const float MinSegmentLength = 50f;
 
     /// <summary>How far a passenger stands from the kerb.</summary>
@@ -106,6 +107,7 @@ static class PlacePlanner
             if (location.Segment == spot.Segment.Id && Vector3.Distance(location.Zone.Position, spot.Lane) < 20f)
                 along += along < (spot.Segment.Start + spot.Segment.End) * 0.5f + 1f ? -20f : 20f;
         var placed = spot with { Along = Math.Clamp(along, spot.Segment.Start + 15f, spot.Segment.End - 15f) };
-        layout.RespawnList.Add(new RespawnPoint(new CityPose(placed.Lane + Vector3.UnitY * 0.3f, placed.Travel), spot.Segment.Id, nearWater));
+        // At the height a taxi rests at on its wheels: put lower, its body starts inside the road and is thrown off it.
+        layout.RespawnList.Add(new RespawnPoint(new CityPose(placed.Lane + Vector3.UnitY * TaxiRestHeight, placed.Travel), spot.Segment.Id, nearWater));
     }
 }
