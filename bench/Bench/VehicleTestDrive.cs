@@ -6,19 +6,30 @@ using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Bench;
 
-/// <summary>One standard car on the flat test ground, driven through the driver's axes at one fixed step per frame.</summary>
+/// <summary>One car on the flat test ground, driven through the driver's axes at one fixed step per frame.</summary>
 public sealed class VehicleTestDrive
 {
     public const float Step = 0.02f;
 
-    public VehicleTestDrive(WheelDrive drive, float maxSpeed = 160f)
+    /// <summary>The standard car with that drive and top speed.</summary>
+    public VehicleTestDrive(WheelDrive drive, float maxSpeed = 160f) : this(() =>
+    {
+        var car = FlatGround.PlaceCar(Vector3.Zero);
+        car.DriveType = drive;
+        car.MaxSpeed = maxSpeed;
+        return car;
+    })
+    {
+    }
+
+    /// <summary>The car that <paramref name="place"/> puts on the ground at the origin (the driver gets its controls).</summary>
+    public VehicleTestDrive(Func<VehicleController> place)
     {
         Host = new HeadlessHost(frameTime: Step);
         FlatGround.Build();
         new SceneObject("Shift").AddComponent<FreeDriveShift>();
-        Car = FlatGround.PlaceCar(Vector3.Zero);
-        Car.DriveType = drive;
-        Car.MaxSpeed = maxSpeed;
+        Car = place();
+        Car.CanControl = true;
         Car.FuelTankLevel = Car.FuelTankCapacity;
         Car.StartEngine();
         Run(2.0f);

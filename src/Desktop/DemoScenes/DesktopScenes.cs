@@ -20,6 +20,7 @@ public static class DesktopScenes
     public const string Demo = "Demo";
     public const string BenchCity = "Bench/City";
     public const string BenchPlay = "Bench/Play";
+    public const string BenchGarage = "Bench/Garage";
     public const string TaxiLineUp = "Showcase/Taxis";
     public const string WindowTest = "Test/Window";
 
@@ -28,6 +29,8 @@ public static class DesktopScenes
         Scenes.Register(Demo, _ => BuildDemo());
         Scenes.Register(BenchCity, _ => BuildBenchCity());
         Scenes.Register(BenchPlay, _ => BuildBenchPlay());
+        // The menu's garage, paged through and tabbed through; run it with a profile of its own (--profile).
+        Scenes.Register(BenchGarage, _ => new SceneObject("Garage Bench Director").AddComponent<GarageBenchDirector>());
         Scenes.Register(TaxiLineUp, _ => BuildTaxiLineUp());
         Scenes.Register(WindowTest, _ => BuildWindowTest());
     }

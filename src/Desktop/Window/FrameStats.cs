@@ -71,7 +71,7 @@ internal sealed class FrameStats
         double median = Median(phase.Total);
         text.AppendLine(CultureInfo.InvariantCulture,
             $"bench {phase.Name}: frames {phase.Total.Count}  median {median:0.00} ms  p95 {Percentile(phase.Total, 0.95):0.00} ms  " +
-            $"fps {1000.0 / median:0.0}  simulation {Median(phase.Simulation):0.00} ms  drawing {Median(phase.Drawing):0.00} ms");
+            $"fps {1000.0 / median:0.0}  simulation {Median(phase.Simulation):0.00} ms  drawing {Median(phase.Drawing):0.00} ms  worst {phase.Total.Max():0.00} ms (simulation {phase.Simulation.Max():0.00} ms)");
     }
 
     static double Median(List<double> values) => Percentile(values, 0.5);
