@@ -6,6 +6,7 @@ using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Web;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Menus;
 using TaxiShift.Game.Shift;
 using TaxiShift.Kits.Ads;
 using TaxiShift.Kits.Analytics;
@@ -101,7 +102,7 @@ public sealed class GoogleMobileAdsDemoScript : Component, IRewardedVideoListene
         ApplySettings();
         if (provider is not { IsAvailable: true } source)
         {
-            MyExtension.Open(Game_Manager.instance?.try_Again_Panel);
+            MyExtension.Open(UI_Manager.Present is { } menu ? menu.try_Again_Panel : Game_Manager.instance?.try_Again_Panel);
             return;
         }
         requestPending = true;
@@ -170,6 +171,11 @@ public sealed class GoogleMobileAdsDemoScript : Component, IRewardedVideoListene
     /// <summary>Pays the first panel on screen, in the fixed order of the scene; at most one.</summary>
     static void PayShowingPanel()
     {
+        if (UI_Manager.Present is { } menu)
+        {
+            if (IsShown(menu.need_Cash_Panel) && menu.need_Cash_Panel is Need_Cash_Panel prompt) prompt.SuccessMoney();
+            return;
+        }
         if (Game_Manager.instance is not { } shift) return;
         if (IsShown(shift.repair_Car_Panel)) shift.repair_Car_Panel!.RepairCarSuccess();
         else if (IsShown(shift.fuel_Panel)) shift.fuel_Panel!.FuelSuccess();

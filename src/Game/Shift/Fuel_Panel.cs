@@ -2,6 +2,7 @@ using TaxiShift.Engine;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Screens;
 using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Game.Shift;
@@ -46,6 +47,7 @@ public sealed class Fuel_Panel : Component
 
     void Buy(int litres, int price)
     {
+        BGSound.Click();
         if (Car is not { } car || car.FuelTankCapacity - car.FuelTankLevel < RoomNeeded) return;
         int cash = Prefs.GetInt(ProfileKeys.Velmora_Total_Cash);
         if (cash < price)

@@ -3,6 +3,7 @@ using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Garage;
+using TaxiShift.Game.Screens;
 
 namespace TaxiShift.Game.Shift;
 
@@ -17,6 +18,7 @@ public sealed class Repair_Car_Panel : Component
     /// <summary>Half health for 50 cash; nothing when there is nothing to mend (body whole and health full).</summary>
     public void RepairButton()
     {
+        BGSound.Click();
         if (Manager is not { } manager) return;
         if (manager.carController is { BodyRepaired: true } && manager.carHealth >= TotalHealth) return;
         int cash = Prefs.GetInt(ProfileKeys.Velmora_Total_Cash);

@@ -1,9 +1,13 @@
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Screens;
 using TaxiShift.Game.Services;
 
 namespace TaxiShift.Game.Shift;
 
-/// <summary>The video buttons of the shift's incident panels: the no-connection notice when a video needs one there is not, else the request.</summary>
+/// <summary>
+/// The video buttons of the shift's incident panels: the no-connection notice when a video needs one there is
+/// not, else the click and the request.
+/// </summary>
 public static class VideoOffer
 {
     public static void Request()
@@ -13,6 +17,7 @@ public static class VideoOffer
             MyExtension.Open(Game_Manager.instance?.no_Internet_Panel);
             return;
         }
+        BGSound.Click();
         GoogleMobileAdsDemoScript.RequestRewardedVideo();
     }
 }

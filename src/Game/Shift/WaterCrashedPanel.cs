@@ -2,6 +2,7 @@ using TaxiShift.Engine;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Screens;
 using TaxiShift.Kits.Vehicle;
 using DebugLog = TaxiShift.Engine.Diagnostics.Log;
 
@@ -21,6 +22,7 @@ public sealed class WaterCrashedPanel : Component
 
     public void RestartButton()
     {
+        BGSound.Click();
         World.Time.TimeScale = 1f;
         // Through the loading scene, which loads the scene named in the profile (still this one).
         LoadThroughLoading(fallback: World.ActiveScene.Name);
@@ -28,6 +30,7 @@ public sealed class WaterCrashedPanel : Component
 
     public void MainMenuButton()
     {
+        BGSound.Click();
         if (Manager?.carController is { } car) Prefs.SetFloat(ProfileKeys.Car_PlayerCarFuel, car.FuelTankLevel);
         World.Time.TimeScale = 1f;
         if (Manager is { } manager) manager.playerMode = GameMode.stop;

@@ -103,6 +103,7 @@ public sealed class HubTests : IDisposable
     public void Only_a_pending_request_is_paid_and_only_by_its_first_reward()
     {
         Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 0);
+        Prefs.SetFloat(ProfileKeys.Sponsor_Break_Cooldown, 0.01f);
         Manager.need_Cash_Panel!.SceneObject.SetActive(true);
         var reward = new VideoReward("Coins", 1);
 
@@ -120,10 +121,9 @@ public sealed class HubTests : IDisposable
         Assert.Equal(100, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
 
         // A break given up before its end ends the request: a reward after it pays nothing.
-        Sponsor.CooldownSeconds = 0;
-        Prefs.SetFloat(ProfileKeys.Sponsor_Break_Cooldown, 0.01f);
         host.Frames(2);
         Hub.Show_R();
+        Assert.True(Sponsor.IsShowing);
         Sponsor.Close();
         Events.OnVideoRewarded(reward);
         Assert.False(Hub.IsRequestPending);

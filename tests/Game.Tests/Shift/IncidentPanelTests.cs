@@ -1,0 +1,265 @@
+using System.Numerics;
+using TaxiShift.Content;
+using TaxiShift.Content.PlayArea;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Garage;
+using TaxiShift.Game.Services;
+using TaxiShift.Game.Shift;
+using TaxiShift.Kits.Ads;
+using TaxiShift.Kits.Vehicle;
+
+namespace TaxiShift.Game.Tests.Shift;
+
+/// <summary>The refuel, repair, water-crash and cash panels of the real play scene, opened directly and used with their keys.</summary>
+public sealed class IncidentPanelTests : IDisposable
+{
+    readonly TestHost host;
+
+    public IncidentPanelTests()
+    {
+        Prefs.Use(new PreferenceStore());
+        Prefs.SetFloat(ProfileKeys.Sponsor_Break_Seconds, 0.5f);
+        ContentCatalog.RegisterAll();
+        host = TestHost.Load(PlayAreaScene.Name, seed: 5);
+        host.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Prefs.Use(new PreferenceStore());
+    }
+
+    static Game_Manager Manager => Game_Manager.instance!;
+    static VehicleController Car => Manager.carController!;
+    static SponsorBreak Sponsor => GoogleMobileAdsDemoScript.Instance!.GetComponent<SponsorBreak>()!;
+    static int Cash => Prefs.GetInt(ProfileKeys.Velmora_Total_Cash);
+
+    static bool Shown(Component? panel) => panel!.SceneObject.ActiveSelf;
+
+    /// <summary>Presses a key and lets a closing panel finish its clip.</summary>
+    void Press(Key key)
+    {
+        host.Press(key);
+        host.Step(0.5);
+    }
+
+    void WatchBreak()
+    {
+        Press(Key.V);
+        Assert.True(host.StepUntil(() => Sponsor.Earned, 3), "the break never ended");
+        Press(Key.Escape);
+    }
+
+    [Theory]
+    // room in the tank, cash, key → litres added, cash left, the need and have of the prompt ("" when none)
+    [InlineData(9.5f, 1000, Key.Digit1, 0f, 1000, "")]
+    [InlineData(9.5f, 1000, Key.Digit2, 0f, 1000, "")]
+    [InlineData(10f, 1000, Key.Digit1, 10f, 950, "")]
+    [InlineData(10f, 1000, Key.Digit2, 10f, 900, "")]
+    [InlineData(25f, 1000, Key.Digit2, 20f, 900, "")]
+    [InlineData(40f, 50, Key.Digit1, 10f, 0, "")]
+    [InlineData(40f, 30, Key.Digit1, 0f, 30, "20/30")]
+    [InlineData(40f, 99, Key.Digit2, 0f, 99, "1/99")]
+    public void Station_fuel_needs_ten_litres_of_room_and_the_cash_or_prompts_for_what_is_missing(float room, int cash, Key key, float added, int cashLeft, string prompt)
+    {
+        Car.FuelTankLevel = Car.FuelTankCapacity - room;
+        float before = Car.FuelTankLevel;
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash);
+        Manager.fuel_Panel!.OpenWithPaidOffers();
+        host.Step(0.5);
+        Assert.False(Manager.fuel_Panel.videoBt!.ActiveSelf);
+
+        Press(key);
+
+        Assert.Equal(before + added, Car.FuelTankLevel, 0.01f);
+        Assert.True(Car.FuelTankLevel <= Car.FuelTankCapacity);
+        Assert.Equal(cashLeft, Cash);
+        var needCash = Manager.need_Cash_Panel!;
+        Assert.Equal(prompt != "", Shown(needCash));
+        if (prompt != "") Assert.Equal(prompt, needCash.needText!.Content + "/" + needCash.haveText!.Content);
+        // A purchase closes the panel and starts the engine; a refused one leaves it open.
+        Assert.Equal(added == 0f, Shown(Manager.fuel_Panel));
+        if (added > 0f) Assert.True(Car.EngineRunning || Car.EngineStarting);
+        if (added > 0f) Assert.Equal(NumberFormat.Amount(cashLeft), Manager.control_Panel!.moneyText!.Content);
+    }
+
+    [Fact]
+    public void Running_dry_while_driving_stops_the_taxi_at_once_and_only_a_break_fills_the_tank()
+    {
+        var entry = Manager.player!.GetComponent<CarEntry>()!;
+        Assert.True(host.StepUntil(() => entry.playerCarStatus == PlayerCarStatus.Sit, 30));
+        host.Hold(Key.E, 0.05);
+        Assert.True(host.StepUntil(() => Car.EngineRunning, 3));
+        Car.FuelConsumptionRate = 1f;
+        Car.FuelTankLevel = 0.6f;
+        host.Input().KeyDown(Key.Up);
+        bool dry = host.StepUntil(() => Shown(Manager.fuel_Panel), 10);
+        host.Input().KeyUp(Key.Up);
+        Assert.True(dry, "the tank never ran dry");
+        Assert.Equal(0f, Car.SpeedKmh, 0.5f);
+        Assert.False(Car.CanControl);
+        Assert.False(Car.EngineRunning);
+        Assert.True(Manager.fuel_Panel!.videoBt!.ActiveSelf);
+        Assert.False(Manager.fuel_Panel.purchaseBt!.ActiveSelf);
+
+        // Closing with an empty tank leaves the taxi stopped; the engine key opens the panel again.
+        Press(Key.Escape);
+        Assert.False(Shown(Manager.fuel_Panel));
+        Assert.False(Car.CanControl);
+        host.Press(Key.E);
+        Assert.True(host.StepUntil(() => Shown(Manager.fuel_Panel), 3));
+
+        Car.FuelConsumptionRate = 0.01f;
+        WatchBreak();
+        Assert.Equal(Car.FuelTankCapacity, Car.FuelTankLevel);
+        Assert.False(Shown(Manager.fuel_Panel));
+        Assert.True(Car.CanControl);
+        Assert.True(host.StepUntil(() => Car.EngineRunning, 3));
+    }
+
+    [Theory]
+    // health, body dented, cash → repaired to half, cash left
+    [InlineData(0f, true, 50, true, 0)]
+    [InlineData(0f, false, 50, true, 0)]
+    [InlineData(90f, true, 100, true, 50)]
+    [InlineData(100f, true, 100, true, 50)]
+    [InlineData(100f, false, 100, false, 100)]
+    [InlineData(0f, true, 30, false, 30)]
+    public void A_paid_repair_mends_to_half_health_unless_there_is_nothing_to_mend(float health, bool dented, int cash, bool repaired, int cashLeft)
+    {
+        Manager.carHealth = health;
+        if (dented) Car.Damage.Dent(Car.Transform.Position + Car.Transform.Forward * 2f, -Car.Transform.Forward, 20f);
+        Assert.Equal(!dented, Car.BodyRepaired);
+        Car.CanControl = false;
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash);
+        MyExtension.Open(Manager.repair_Car_Panel);
+        host.Step(0.5);
+
+        Press(Key.R);
+
+        float total = Manager.car!.GetComponent<CarCustomization>()!.carTotalHealth;
+        Assert.Equal(repaired ? total / 2 : health, Manager.carHealth);
+        Assert.Equal(cashLeft, Cash);
+        Assert.Equal(!repaired, Shown(Manager.repair_Car_Panel));
+        if (!repaired) return;
+        Assert.Equal(0.5f, Manager.control_Panel!.healthBar!.FillAmount);
+        Assert.True(Car.BodyRepaired);
+        Assert.True(Car.CanControl);
+    }
+
+    [Fact]
+    public void Short_of_cash_for_a_repair_the_prompt_shows_the_missing_cash_and_its_break_pays_100()
+    {
+        Prefs.SetFloat(ProfileKeys.Sponsor_Break_Cooldown, 0.01f);
+        Manager.carHealth = 0;
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 30);
+        MyExtension.Open(Manager.repair_Car_Panel);
+        host.Step(0.5);
+        Press(Key.R);
+        var prompt = Manager.need_Cash_Panel!;
+        Assert.Equal(("20", "30"), (prompt.needText!.Content, prompt.haveText!.Content));
+
+        // Both panels are up: the video key belongs to the prompt on top, and the reward to the repair panel first.
+        Assert.True(Shown(Manager.repair_Car_Panel));
+        WatchBreak();
+        Assert.Equal(30, Cash);
+        Assert.Equal(Manager.car!.GetComponent<CarCustomization>()!.carTotalHealth, Manager.carHealth);
+        Assert.Equal(1f, Manager.control_Panel!.healthBar!.FillAmount);
+        Assert.False(Shown(Manager.repair_Car_Panel));
+        Assert.True(Shown(prompt));
+
+        WatchBreak();
+        Assert.Equal(130, Cash);
+        Assert.Equal("130", Manager.control_Panel.moneyText!.Content);
+        Assert.False(Shown(prompt));
+    }
+
+    [Fact]
+    public void The_try_again_and_no_connection_notices_close_with_their_back_key()
+    {
+        foreach (var panel in new Component[] { Manager.try_Again_Panel!, Manager.no_Internet_Panel! })
+        {
+            MyExtension.Open(panel);
+            host.Step(0.5);
+            Press(Key.Escape);
+            Assert.False(Shown(panel));
+        }
+    }
+
+    [Fact]
+    public void A_water_reset_puts_the_taxi_at_the_nearest_respawn_point_with_its_health_and_fuel_and_the_engine_running()
+    {
+        var taxi = Manager.car!;
+        var parts = taxi.GetComponent<PlayerCarComponents>()!;
+        // What the water does: control and engine gone, HUD, wheels and lights hidden, a lighter body, the top view.
+        Car.CanControl = false;
+        Car.StopEngine();
+        Manager.control_Panel!.SceneObject.SetActive(false);
+        parts.wheelCollidersGameobject!.SetActive(false);
+        parts.lightsGameobject!.SetActive(false);
+        //parts.carRigidbody!.Mass = parts.originalRigidbodyMass / 10f;
+        // The driver is at the wheel by then, seen through the vehicle camera.
+        var camera = Manager.player!.GetComponent<Player>()!.car_Camera!.GetComponent<VehicleCamera>()!;
+        camera.SceneObject.SetActive(true);
+        camera.Mode = VehicleCameraMode.Top;
+        Manager.carHealth = 37;
+        Car.FuelTankLevel = 12.5f;
+        var respawns = host.World.FindAllWithTag(WaterCrashedPanel.RespawnTag);
+        var nearest = respawns.OrderBy(p => Vector3.Distance(p.Transform.Position, taxi.Transform.Position)).First();
+        MyExtension.Open(Manager.waterCrashedPanel);
+        host.Step(0.5);
+
+        Press(Key.V);
+        Assert.True(host.StepUntil(() => Sponsor.Earned, 3));
+        Sponsor.Close();
+        var p0 = taxi.Transform.Position;
+        host.Frames(1);
+        var p1 = taxi.Transform.Position;
+        host.Step(0.5);
+        Assert.Fail($"nearest {nearest.Transform.Position} p0 {p0} p1 {p1} p2 {taxi.Transform.Position} v {Car.Body!.Velocity} kin {Car.Body.IsKinematic}");
+
+        Assert.Equal(nearest.Transform.Position.X, taxi.Transform.Position.X, 0.3f);
+        Assert.Equal(nearest.Transform.Position.Z, taxi.Transform.Position.Z, 0.3f);
+        Assert.Equal(37, Manager.carHealth);
+        Assert.Equal(12.5f, Car.FuelTankLevel, 0.05f);
+        Assert.True(host.StepUntil(() => Car.EngineRunning, 3));
+        Assert.True(Car.CanControl);
+        Assert.Equal(parts.originalRigidbodyMass, parts.carRigidbody.Mass);
+        Assert.True(parts.wheelCollidersGameobject.ActiveSelf && parts.lightsGameobject.ActiveSelf);
+        Assert.True(Manager.control_Panel.SceneObject.ActiveSelf);
+        Assert.Equal(VehicleCameraMode.ThirdPerson, camera.Mode);
+        Assert.False(Shown(Manager.waterCrashedPanel));
+    }
+
+    [Theory]
+    [InlineData(Key.R, "PlayArea", "")]
+    [InlineData(Key.M, "Splash", "Splash")]
+    public void The_water_panel_restarts_the_shift_or_leaves_for_the_menu_through_the_loading_scene(Key key, string loaded, string sceneName)
+    {
+        Scenes.Register("Loading", _ => new SceneObject("Loading stand-in"));
+        Scenes.Register("Splash", _ => new SceneObject("Menu stand-in"));
+        Car.FuelTankLevel = 7.5f;
+        host.Time.TimeScale = 0.5f;
+        MyExtension.Open(Manager.waterCrashedPanel);
+        host.Step(0.5);
+        var manager = Manager;
+
+        host.Press(key);
+        host.Frames(1);
+
+        Assert.Equal("Loading", host.World.ActiveScene.Name);
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(sceneName, Prefs.GetString(ProfileKeys.SceneName));
+        if (loaded == "Splash")
+        {
+            Assert.Equal(GameMode.stop, manager.playerMode);
+            Assert.Equal(7.5f, Prefs.GetFloat(ProfileKeys.Car_PlayerCarFuel));
+        }
+    }
+}
