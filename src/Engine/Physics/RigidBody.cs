@@ -152,7 +152,9 @@ public sealed class RigidBody : Component
     {
         if (Body == null || !IsFinite(force) || !IsFinite(worldPoint)) return;
         JVector impulse = ToImpulse(force, kind);
-        JVector point = worldPoint;
+        // The lever arm is taken from where the body is now, also when code has just moved it and the step that
+        // takes the move in has not run yet.
+        JVector point = worldPoint - WorldCenterOfMass + (Vector3)Body.Position;
         Body.ApplyImpulse(impulse, point);
     }
 
@@ -175,7 +177,8 @@ public sealed class RigidBody : Component
     public Vector3 GetPointVelocity(Vector3 worldPoint)
     {
         if (Body == null) return velocity;
-        Vector3 arm = worldPoint - (Vector3)Body.Position;
+        // As for forces, the arm is from where the body is now, moved by code or not.
+        Vector3 arm = worldPoint - WorldCenterOfMass;
         return (Vector3)Body.Velocity + Vector3.Cross(Body.AngularVelocity, arm);
     }
 

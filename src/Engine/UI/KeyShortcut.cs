@@ -21,19 +21,33 @@ public sealed class KeyShortcut : Component
     /// <summary>What the key does, in the words a help list shows.</summary>
     public string Action { get; set; } = "";
 
-    // The shortcuts whose key went down this frame; the first late callback of the frame settles them.
+    // The shortcuts whose key went down in this frame of this world; the first late callback of the frame settles
+    // them. A list left from another frame or world is dropped, never clicked.
     static readonly List<KeyShortcut> Pressed = [];
+    static World? pressedIn;
+    static int pressedFrame;
 
     protected override void OnFrame()
     {
         var input = InputSystem.Of(World);
         bool down = input.GetKeyDown(EffectiveKey) || (Binding is { } action && input.Bindings.Find(action) is { } b && input.GetButtonDown(b.Button));
-        if (down && GetComponent<Button>() is { IsInteractable: true }) Pressed.Add(this);
+        if (!down || GetComponent<Button>() is not { IsInteractable: true }) return;
+        if (!IsCurrentFrame()) Pressed.Clear();
+        pressedIn = World;
+        pressedFrame = Time.FrameCount;
+        Pressed.Add(this);
     }
+
+    bool IsCurrentFrame() => pressedIn == World && pressedFrame == Time.FrameCount;
 
     protected override void OnLateFrame()
     {
         if (Pressed.Count == 0) return;
+        if (!IsCurrentFrame())
+        {
+            Pressed.Clear();
+            return;
+        }
         var draw = EventSystem.Of(World).DrawList;
         while (Pressed.Count > 0)
         {

@@ -46,7 +46,7 @@ public sealed class WaterCrashedPanel : Component
         if (Manager is not { } manager || manager.car is not { IsDestroyed: false } taxi) return;
         var parts = PlayerCarComponents.instance;
         if (parts?.carRigidbody is { } body && parts.originalRigidbodyMass > 0f) body.Mass = parts.originalRigidbodyMass;
-        if (World.FindActive<VehicleCamera>() is { } camera)
+        if (manager.player?.GetComponent<Player>()?.car_Camera?.GetComponent<VehicleCamera>() is { } camera)
         {
             camera.Mode = VehicleCameraMode.ThirdPerson;
             camera.TopDistance = TopViewDistance;

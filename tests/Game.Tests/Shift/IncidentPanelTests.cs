@@ -203,7 +203,7 @@ public sealed class IncidentPanelTests : IDisposable
         Manager.control_Panel!.SceneObject.SetActive(false);
         parts.wheelCollidersGameobject!.SetActive(false);
         parts.lightsGameobject!.SetActive(false);
-        //parts.carRigidbody!.Mass = parts.originalRigidbodyMass / 10f;
+        parts.carRigidbody!.Mass = parts.originalRigidbodyMass / 10f;
         // The driver is at the wheel by then, seen through the vehicle camera.
         var camera = Manager.player!.GetComponent<Player>()!.car_Camera!.GetComponent<VehicleCamera>()!;
         camera.SceneObject.SetActive(true);
@@ -215,14 +215,7 @@ public sealed class IncidentPanelTests : IDisposable
         MyExtension.Open(Manager.waterCrashedPanel);
         host.Step(0.5);
 
-        Press(Key.V);
-        Assert.True(host.StepUntil(() => Sponsor.Earned, 3));
-        Sponsor.Close();
-        var p0 = taxi.Transform.Position;
-        host.Frames(1);
-        var p1 = taxi.Transform.Position;
-        host.Step(0.5);
-        Assert.Fail($"nearest {nearest.Transform.Position} p0 {p0} p1 {p1} p2 {taxi.Transform.Position} v {Car.Body!.Velocity} kin {Car.Body.IsKinematic}");
+        WatchBreak();
 
         Assert.Equal(nearest.Transform.Position.X, taxi.Transform.Position.X, 0.3f);
         Assert.Equal(nearest.Transform.Position.Z, taxi.Transform.Position.Z, 0.3f);
@@ -242,8 +235,6 @@ public sealed class IncidentPanelTests : IDisposable
     [InlineData(Key.M, "Splash", "Splash")]
     public void The_water_panel_restarts_the_shift_or_leaves_for_the_menu_through_the_loading_scene(Key key, string loaded, string sceneName)
     {
-        Scenes.Register("Loading", _ => new SceneObject("Loading stand-in"));
-        Scenes.Register("Splash", _ => new SceneObject("Menu stand-in"));
         Car.FuelTankLevel = 7.5f;
         host.Time.TimeScale = 0.5f;
         MyExtension.Open(Manager.waterCrashedPanel);

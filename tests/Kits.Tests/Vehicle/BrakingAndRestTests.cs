@@ -19,6 +19,26 @@ public class BrakingAndRestTests
         Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.01f, $"crept {moved}");
     }
 
+    [Theory]
+    [InlineData(3f, 0f)]
+    [InlineData(20f, 0f)]
+    [InlineData(60f, 90f)]
+    public void A_car_put_somewhere_by_code_stands_there_as_it_stood_before(float metres, float turnDegrees)
+    {
+        var (host, car) = TestGround.Car();
+        using var _ = host;
+        host.Step(2);
+        float height = car.Transform.Position.Y;
+        var target = car.Transform.Position + new Vector3(metres, 0f, 0f);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        car.Transform.SetPositionAndRotation(target, heading);
+        host.Step(1);
+        Vector3 off = car.Transform.Position - target;
+        Assert.True(off.Length() < 0.01f, $"moved {off} after being put down");
+        Assert.Equal(height, car.Transform.Position.Y, 0.01f);
+        Assert.True(car.SpeedKmh < 0.05f, $"{car.SpeedKmh} km/h after being put down");
+    }
+
     [Fact]
     public void The_service_brake_keeps_the_wheels_turning_and_the_hand_brake_locks_the_rear()
     {
