@@ -210,7 +210,7 @@ public sealed class IncidentPanelTests : IDisposable
         camera.Mode = VehicleCameraMode.Top;
         Manager.carHealth = 37;
         Car.FuelTankLevel = 12.5f;
-        var respawns = host.World.FindAllWithTag(WaterCrashedPanel.RespawnTag);
+        var respawns = host.World.FindAllWithTag(Kits.Tags.RespawnLocations);
         var nearest = respawns.OrderBy(p => Vector3.Distance(p.Transform.Position, taxi.Transform.Position)).First();
         MyExtension.Open(Manager.waterCrashedPanel);
         host.Step(0.5);
