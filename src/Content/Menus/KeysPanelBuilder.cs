@@ -31,7 +31,7 @@ public static class KeysPanelBuilder
         keys.statusText = box.Label("Status", "", 34, MenuLook.Gold).Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(1500, 60).At(0, 170).Get<Text>();
         var buttons = MenuLook.ButtonRow(box, 630);
         buttons.Button("Reset", "RESET", keys.ResetButton);
-        MenuLook.StartsOn(panel, buttons.Button("Back", "BACK", keys.BackButton, MenuLook.Accent, 40));
+        MenuLook.StartsOn(panel, MenuLook.Primary(buttons, "Back", "BACK", keys.BackButton, 40));
         return keys;
     }
 }

@@ -41,6 +41,14 @@ public static class MenuLook
     public static UiBuilder ButtonRow(UiBuilder box, float width, float y = 40, float itemWidth = 300, float height = 110) =>
         box.Child("Buttons").Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(width, height).At(0, y).Row(itemWidth, spacing: 30);
 
+    /// <summary>The button a panel leads with: the accent colour with a dark label.</summary>
+    public static UiBuilder Primary(UiBuilder parent, string name, string label, Action onClick, float fontSize = 40)
+    {
+        var button = parent.Button(name, label, onClick, Accent, fontSize);
+        button.Object.Find("Text")!.GetComponent<Text>()!.Color = Color.Black;
+        return button;
+    }
+
     /// <summary>The selected (index 0) and not-selected (index 1) look of a choice button.</summary>
     public static Picture?[] ChoicePictures(string name) =>
         [Picture.Solid(4, 4, Selected, name + " selected"), Picture.Solid(4, 4, NotSelected, name + " not selected")];
@@ -56,7 +64,7 @@ public static class MenuLook
 
         float volumeTop = top + 120;
         box.Label("VolumeLabel", "Music", 40, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(300, 70).At(60, -volumeTop);
-        var meter = box.Child("VolumeMeter").Anchor(Anchors.TopLeft).Pivot(0, 1).Size(900, 16).At(360, -volumeTop - 4).Image(Ui.TrackColor);
+        var meter = box.Child("VolumeMeter").Anchor(Anchors.TopLeft).Pivot(0, 1).Size(900, 8).At(360, -volumeTop - 80).Image(Ui.TrackColor);
         panel.volumeFillImage = meter.Child("Fill").Stretch().Image(Gold).Fill(ImageFill.Horizontal, 1f).Get<Image>();
         var slider = box.Slider("Volume", 0f, 1f, 1f, _ => panel.VolumeSlider()).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(900, 40).At(360, -volumeTop - 30);
         panel.volumeSlider = slider.Get<Slider>();

@@ -91,7 +91,7 @@ public static class MenuScene
     static ClipPlayer BuildBackground(UiBuilder canvas)
     {
         var bg = Ui.Panel(canvas, "Background").Stretch().Image(new Color(0.05f, 0.07f, 0.12f)).Group();
-        bg.Child("Band").Anchor(new System.Numerics.Vector2(0, 0.62f), new System.Numerics.Vector2(1, 0.64f)).Offsets(default, default).Image(MenuLook.Accent);
+        bg.Child("Band").Anchor(new System.Numerics.Vector2(0, 0.648f), new System.Numerics.Vector2(1, 0.656f)).Offsets(default, default).Image(MenuLook.Accent);
         bg.Label("Title", "TAXI SHIFT", 150, MenuLook.Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(1400, 200).At(0, -170);
         bg.Label("Hint", "Arrows or Tab to move, Enter to press, Escape to quit, F11 full screen", 28, Ui.HintColor)
             .Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(1600, 50).At(0, 20);
@@ -108,7 +108,7 @@ public static class MenuScene
         PanelClips.AddOpenClose(panel.Object, PanelClips.FadeIn(UiProperties.GroupAlpha), PanelClips.FadeOut(UiProperties.GroupAlpha));
         var splash = panel.Object.AddComponent<Splash_Panel>(p => p.splashbg = background);
         var column = panel.Child("Buttons").Anchor(Anchors.Center).Size(520, 560).At(0, -150).Column(itemHeight: 110, spacing: 30);
-        MenuLook.StartsOn(panel, column.Button("Play", "PLAY", splash.PlayButton, MenuLook.Accent, 52));
+        MenuLook.StartsOn(panel, MenuLook.Primary(column, "Play", "PLAY", splash.PlayButton, 52));
         column.Button("Garage", "GARAGE", splash.GarageButton, Ui.ButtonColor, 44);
         column.Button("Settings", "SETTINGS", splash.SettingsButton, Ui.ButtonColor, 44);
         column.Button("Quit", "QUIT", splash.QuitButton, Ui.ButtonColor, 44);
@@ -159,7 +159,7 @@ public static class MenuScene
         var rate = panel.Object.AddComponent<RateUs_Panel>();
         box.Label("Question", "Tell other drivers what you think of it.", 40).Anchor(Anchors.Center).Size(860, 100).At(0, 30);
         var buttons = MenuLook.ButtonRow(box, 630);
-        MenuLook.StartsOn(panel, buttons.Button("Rate", "RATE", rate.RateClick, MenuLook.Accent, 40));
+        MenuLook.StartsOn(panel, MenuLook.Primary(buttons, "Rate", "RATE", rate.RateClick, 40));
         buttons.Button("Later", "LATER", rate.LaterButton);
         return rate;
     }
@@ -170,7 +170,7 @@ public static class MenuScene
         var exit = panel.Object.AddComponent<Exit_Panel>();
         var buttons = MenuLook.ButtonRow(box, 630);
         MenuLook.StartsOn(panel, buttons.Button("No", "NO", exit.NoButton));
-        buttons.Button("Yes", "YES", exit.YesButton, MenuLook.Accent, 40);
+        MenuLook.Primary(buttons, "Yes", "YES", exit.YesButton, 40);
         return exit;
     }
 

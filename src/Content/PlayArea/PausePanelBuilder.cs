@@ -17,7 +17,7 @@ public static class PausePanelBuilder
         var pause = panel.Object.AddComponent<Pause_Panel>();
         MenuLook.ControlsAndVolume(box, pause, top: 150);
         var buttons = MenuLook.ButtonRow(box, 1020, y: 50);
-        MenuLook.StartsOn(panel, buttons.Button("Resume", "RESUME", pause.ResumeButton, MenuLook.Accent, 40));
+        MenuLook.StartsOn(panel, MenuLook.Primary(buttons, "Resume", "RESUME", pause.ResumeButton, 40));
         buttons.Button("Restart", "RESTART", pause.RestartButton);
         buttons.Button("MainMenu", "MAIN MENU", pause.MainMenuButton);
         return pause;

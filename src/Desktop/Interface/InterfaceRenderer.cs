@@ -185,7 +185,7 @@ internal sealed class InterfaceRenderer : IDisposable
         forgotten.Clear();
     }
 
-    static readonly Raylib_cs.Color FocusColor = new(255, 205, 40, 255);
+    static readonly Raylib_cs.Color FocusColor = new(255, 255, 255, 255);
 
     /// <summary>A frame around the control that Enter would press, while the keyboard is in use.</summary>
     static void DrawKeyboardFocus(World world, int screenHeight)
