@@ -10,11 +10,13 @@ namespace TaxiShift.Content.Menus;
 public static class KeysPanelBuilder
 {
     public const string Name = "Keys_Panel";
-    const float RowHeight = 62;
+    const float RowHeight = 56;
 
     public static Keys_Panel Build(UiBuilder canvas, KeyBindings bindings)
     {
-        var (panel, box) = MenuLook.Dialog(canvas, Name, "Keys", 1640, 960);
+        var (panel, box) = MenuLook.Dialog(canvas, Name, "Keys", 1640, 880);
+        // Below the header bar.
+        box.At(0, -70);
         var keys = panel.Object.AddComponent<Keys_Panel>();
         var all = bindings.All;
         int perColumn = (all.Count + 1) / 2;
@@ -22,7 +24,7 @@ public static class KeysPanelBuilder
         {
             var binding = all[i];
             float x = i < perColumn ? 60 : 850;
-            float y = -130 - (i % perColumn) * (RowHeight + 8);
+            float y = -130 - (i % perColumn) * (RowHeight + 6);
             box.Label(binding.Action + "Label", binding.Label, 34, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(400, RowHeight).At(x, y);
             var button = box.Button(binding.Action, "", () => keys.ChooseKey(binding.Action), Ui.ButtonColor, 32)
                 .Anchor(Anchors.TopLeft).Pivot(0, 1).Size(320, RowHeight).At(x + 410, y);
