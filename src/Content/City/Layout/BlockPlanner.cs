@@ -11,9 +11,77 @@ static class BlockPlanner
     const int Squares = 4;
     const int FuelStations = 3;
     const int ParkingLots = 9;
+
+    /// <summary>The centre of the tall district: squares gather and buildings rise near it.</summary>
+    static readonly Vector2 Downtown = new(40f, 170f);
+
+    /// <summary>Choosing the central park, each metre from the city centre costs a block this much of its area (m²).</summary>
+    const float CentralParkPull = 40f;
+
+    /// <summary>Squares go to blocks among this many nearest downtown.</summary>
+    const int SquareCandidates = 20;
+
+    /// <summary>Random draws before giving up on placing the rest of the squares, or of the parks.</summary>
+    const int SquareTries = 100, ParkTries = 200;
+
+    /// <summary>No park or square within this many metres of another block that is not buildings.</summary>
+    const float OpenSpaceClearance = 20f;
+
+    /// <summary>The first fuel station goes to the building block nearest this point (the north-west corner).</summary>
+    static readonly Vector2 FirstSiteNear = new(-500f, 500f);
+
+    /// <summary>Corner lots cut off for a fuel station and for a parking lot: along the street and into the block.</summary>
+    const float FuelLotFrontage = 32f, FuelLotDepth = 26f;
+    const float ParkingLotFrontage = 20f, ParkingLotDepth = 18f;
+
+    /// <summary>A fuel station's pump island (half its length and width) stands this far out from the lot's centre.</summary>
+    const float IslandHalfLength = 7f, IslandHalfWidth = 0.75f, IslandOutset = 1f;
+
+    /// <summary>The kiosk (half its front and depth) at the back of the lot, its centre this far in from the back edge.</summary>
+    const float KioskHalfFront = 5f, KioskHalfDepth = 3f, KioskInset = 3.5f;
+
+    /// <summary>The refuelling trigger over the island: its centre's height above it and its size (across, up, along).</summary>
+    const float FuelTriggerHeight = 1.5f;
+    static readonly Vector3 FuelTriggerSize = new(10f, 3f, 16f);
+
+    /// <summary>Where a parked taxi and its driver start: the taxi raised over the kerb, the driver beside its left door.</summary>
+    const float ParkedTaxiLift = 0.3f, DriverBeside = 2.8f, DriverOutset = 0.3f;
+
+    /// <summary>Lots are split until no side exceeds <see cref="MaxLot"/> (mostly); pieces under <see cref="SmallestLotShare"/> of <see cref="MinLot"/> stay empty.</summary>
     const float MaxLot = 36f;
     const float MinLot = 12f;
-    static readonly Vector2 Downtown = new(40f, 170f);
+    const float SmallestLotShare = 0.7f;
+
+    /// <summary>The chance that a lot no longer than <see cref="MaxLot"/> is kept whole rather than split again.</summary>
+    const float KeepWholeChance = 0.85f;
+
+    /// <summary>A lot is split between this share of its length and that share plus <see cref="SplitSpread"/>.</summary>
+    const float SplitFrom = 0.3f, SplitSpread = 0.4f;
+
+    /// <summary>The share of lots away from the street (courtyards) left without a building.</summary>
+    const float EmptyCourtyardShare = 0.6f;
+
+    /// <summary>Gaps between neighbouring buildings: a narrow joint this often, else a gap from its minimum over its spread (metres).</summary>
+    const float NarrowJointChance = 0.45f, NarrowJoint = 0.3f, GapMinimum = 1f, GapSpread = 2.5f;
+
+    /// <summary>A footprint narrower than this (metres) is no building.</summary>
+    const float SmallestFootprint = 6f;
+
+    /// <summary>Beyond this many metres from downtown, buildings stop growing with nearness to it.</summary>
+    const float DowntownRadius = 700f;
+
+    /// <summary>
+    /// Heights in metres: a street-fronting building reaches at most the base plus the rise times the cube of its
+    /// nearness to downtown (0 to 1), a courtyard building at most its own cap; all are at least the lowest plus the
+    /// nearness times the lowest's rise.
+    /// </summary>
+    const float FrontingHeightBase = 14f, FrontingHeightRise = 130f, CourtyardHeightCap = 8f, LowestHeight = 7f, LowestHeightRise = 18f;
+
+    /// <summary>The parapet above the top floor, metres.</summary>
+    const float Parapet = 0.8f;
+
+    /// <summary>Above these heights (metres) facades turn from brick and plaster to concrete and glass.</summary>
+    const float HighRise = 45f, MidRise = 20f;
 
     static readonly Color[] BrickWalls = Hex("8E4B3A", "9C5A40", "7A3E2F", "A86A4E", "6E4A3A", "B07A5A");
     static readonly Color[] PlasterWalls = Hex("D9C9A8", "E6D7B9", "C9B48E", "E0C8C0", "BFD0D8", "D8D0B0", "E8E0D0", "C8D8B8");
@@ -123,19 +191,19 @@ static class BlockPlanner
         for (int i = 0; i < blocks.Count; i++)
         {
             var area = blocks[i].Area;
-            float score = area.Width * area.Depth - 40f * Vector2.Distance(area.Center, Vector2.Zero);
+            float score = area.Width * area.Depth - CentralParkPull * Vector2.Distance(area.Center, Vector2.Zero);
             if (score > best) { best = score; central = i; }
         }
         uses[central] = BlockUse.Park;
         var byDowntown = Enumerable.Range(0, blocks.Count).OrderBy(i => Vector2.Distance(blocks[i].Area.Center, Downtown)).ToList();
-        for (int placed = 0, tries = 0; placed < Squares && tries < 100; tries++)
+        for (int placed = 0, tries = 0; placed < Squares && tries < SquareTries; tries++)
         {
-            int i = byDowntown[random.Next(Math.Min(20, byDowntown.Count))];
+            int i = byDowntown[random.Next(Math.Min(SquareCandidates, byDowntown.Count))];
             if (uses[i] != BlockUse.Buildings || HasNeighbourUse(blocks, uses, i)) continue;
             uses[i] = BlockUse.Square;
             placed++;
         }
-        for (int placed = 1, tries = 0; placed < Parks && tries < 200; tries++)
+        for (int placed = 1, tries = 0; placed < Parks && tries < ParkTries; tries++)
         {
             int i = random.Next(blocks.Count);
             if (uses[i] != BlockUse.Buildings || HasNeighbourUse(blocks, uses, i)) continue;
@@ -147,7 +215,7 @@ static class BlockPlanner
 
     static bool HasNeighbourUse(List<CityBlock> blocks, BlockUse[] uses, int index)
     {
-        var grown = blocks[index].Area.Inset(-20f);
+        var grown = blocks[index].Area.Inset(-OpenSpaceClearance);
         for (int i = 0; i < blocks.Count; i++)
             if (i != index && uses[i] != BlockUse.Buildings && grown.Overlaps(blocks[i].Area)) return true;
         return false;
@@ -157,7 +225,7 @@ static class BlockPlanner
     static List<int> ChooseSpecialBlocks(List<CityBlock> blocks, BlockUse[] uses)
     {
         var chosen = new List<int>();
-        var seeds = new List<Vector2> { new(-500f, 500f) };
+        var seeds = new List<Vector2> { FirstSiteNear };
         while (chosen.Count < FuelStations + ParkingLots)
         {
             int best = -1;
@@ -190,7 +258,7 @@ static class BlockPlanner
         {
             bool fronting = leaf.MinX <= interior.MinX + 0.01f || leaf.MaxX >= interior.MaxX - 0.01f
                 || leaf.MinZ <= interior.MinZ + 0.01f || leaf.MaxZ >= interior.MaxZ - 0.01f;
-            if (!fronting && random.NextSingle() < 0.6f) continue;
+            if (!fronting && random.NextSingle() < EmptyCourtyardShare) continue;
             AddBuilding(layout, block, leaf, fronting, random);
         }
     }
@@ -203,7 +271,7 @@ static class BlockPlanner
     {
         var interior = block.Interior;
         bool fuel = site == SiteKind.Fuel;
-        float frontage = fuel ? 32f : 20f, depth = fuel ? 26f : 18f;
+        float frontage = fuel ? FuelLotFrontage : ParkingLotFrontage, depth = fuel ? FuelLotDepth : ParkingLotDepth;
         bool facesZ = random.Next(2) == 0;
         bool west = random.Next(2) == 0, south = random.Next(2) == 0;
         float lotW = facesZ ? frontage : depth, lotD = facesZ ? depth : frontage;
@@ -235,36 +303,38 @@ static class BlockPlanner
     {
         var along = KerbTravel(outward);
         var c = lot.Center;
-        var mid = new Vector3(c.X, KerbHeight, c.Y) + outward * 1f;
+        var mid = new Vector3(c.X, KerbHeight, c.Y) + outward * IslandOutset;
         bool alongX = MathF.Abs(along.X) > 0.5f;
-        var island = alongX ? new PlanRect(mid.X - 7f, mid.Z - 0.75f, mid.X + 7f, mid.Z + 0.75f) : new PlanRect(mid.X - 0.75f, mid.Z - 7f, mid.X + 0.75f, mid.Z + 7f);
+        var island = alongX ? new PlanRect(mid.X - IslandHalfLength, mid.Z - IslandHalfWidth, mid.X + IslandHalfLength, mid.Z + IslandHalfWidth)
+            : new PlanRect(mid.X - IslandHalfWidth, mid.Z - IslandHalfLength, mid.X + IslandHalfWidth, mid.Z + IslandHalfLength);
         // The kiosk sits at the back of the lot, away from the street.
-        var back = new Vector3(c.X, 0f, c.Y) - outward * ((alongX ? lot.Depth : lot.Width) * 0.5f - 3.5f);
-        var kiosk = alongX ? new PlanRect(back.X - 5f, back.Z - 3f, back.X + 5f, back.Z + 3f) : new PlanRect(back.X - 3f, back.Z - 5f, back.X + 3f, back.Z + 5f);
-        var trigger = new CityPose(mid + Vector3.UnitY * 1.5f, -along);
-        layout.FuelStationList.Add(new FuelStationSite(layout.FuelStationList.Count + 1, lot, trigger, new Vector3(10f, 3f, 16f), island, kiosk, block.Id));
+        var back = new Vector3(c.X, 0f, c.Y) - outward * ((alongX ? lot.Depth : lot.Width) * 0.5f - KioskInset);
+        var kiosk = alongX ? new PlanRect(back.X - KioskHalfFront, back.Z - KioskHalfDepth, back.X + KioskHalfFront, back.Z + KioskHalfDepth)
+            : new PlanRect(back.X - KioskHalfDepth, back.Z - KioskHalfFront, back.X + KioskHalfDepth, back.Z + KioskHalfFront);
+        var trigger = new CityPose(mid + Vector3.UnitY * FuelTriggerHeight, -along);
+        layout.FuelStationList.Add(new FuelStationSite(layout.FuelStationList.Count + 1, lot, trigger, FuelTriggerSize, island, kiosk, block.Id));
     }
 
     static void AddParkingLot(CityLayout layout, CityBlock block, PlanRect lot, Vector3 outward, Vector3 center)
     {
         layout.ParkingLotList.Add(new ParkingLot(lot, block.Id));
-        var taxi = new CityPose(center + Vector3.UnitY * (KerbHeight + 0.3f), outward);
+        var taxi = new CityPose(center + Vector3.UnitY * (KerbHeight + ParkedTaxiLift), outward);
         var left = -taxi.Right;
-        var driver = new CityPose(center + left * 2.8f + outward * 0.3f + Vector3.UnitY * KerbHeight, taxi.Right);
+        var driver = new CityPose(center + left * DriverBeside + outward * DriverOutset + Vector3.UnitY * KerbHeight, taxi.Right);
         layout.SpawnPairList.Add(new SpawnPair(taxi, driver, layout.ParkingLotList.Count - 1));
     }
 
     static void Split(PlanRect rect, Random random, List<PlanRect> leaves)
     {
-        if (rect.Width < MinLot * 0.7f || rect.Depth < MinLot * 0.7f) return;
+        if (rect.Width < MinLot * SmallestLotShare || rect.Depth < MinLot * SmallestLotShare) return;
         bool splitX = rect.Width >= rect.Depth;
         float size = splitX ? rect.Width : rect.Depth;
-        if (size <= MaxLot && random.NextSingle() < 0.85f || size < 2 * MinLot)
+        if (size <= MaxLot && random.NextSingle() < KeepWholeChance || size < 2 * MinLot)
         {
             leaves.Add(rect);
             return;
         }
-        float at = (splitX ? rect.MinX : rect.MinZ) + size * (0.3f + 0.4f * random.NextSingle());
+        float at = (splitX ? rect.MinX : rect.MinZ) + size * (SplitFrom + SplitSpread * random.NextSingle());
         if (splitX)
         {
             Split(rect with { MaxX = at }, random, leaves);
@@ -279,13 +349,13 @@ static class BlockPlanner
 
     static void AddBuilding(CityLayout layout, CityBlock block, PlanRect lot, bool fronting, Random random)
     {
-        float gap = random.NextSingle() < 0.45f ? 0.3f : 1f + 2.5f * random.NextSingle();
+        float gap = random.NextSingle() < NarrowJointChance ? NarrowJoint : GapMinimum + GapSpread * random.NextSingle();
         var footprint = lot.Inset(gap);
-        if (footprint.Width < 6f || footprint.Depth < 6f) return;
-        float centrality = MathUtil.Clamp01(1f - Vector2.Distance(footprint.Center, Downtown) / 700f);
+        if (footprint.Width < SmallestFootprint || footprint.Depth < SmallestFootprint) return;
+        float centrality = MathUtil.Clamp01(1f - Vector2.Distance(footprint.Center, Downtown) / DowntownRadius);
         float shape = random.NextSingle();
-        float maxHeight = fronting ? 14f + 130f * centrality * centrality * centrality : 8f;
-        float minHeight = 7f + 18f * centrality;
+        float maxHeight = fronting ? FrontingHeightBase + FrontingHeightRise * centrality * centrality * centrality : CourtyardHeightCap;
+        float minHeight = LowestHeight + LowestHeightRise * centrality;
         float height = minHeight + (MathF.Max(maxHeight, minHeight) - minHeight) * shape * shape;
         int floors = Math.Max(2, (int)MathF.Round(height / FloorHeight));
         var facade = PickFacade(floors * FloorHeight, random);
@@ -296,15 +366,15 @@ static class BlockPlanner
             FacadeKind.Concrete => ConcreteWalls,
             _ => GlassWalls,
         };
-        layout.BuildingList.Add(new CityBuilding(footprint, floors * FloorHeight + 0.8f, floors, facade,
+        layout.BuildingList.Add(new CityBuilding(footprint, floors * FloorHeight + Parapet, floors, facade,
             palette[random.Next(palette.Length)], Roofs[random.Next(Roofs.Length)], block.Id));
     }
 
     static FacadeKind PickFacade(float height, Random random)
     {
         float roll = random.NextSingle();
-        if (height > 45f) return roll < 0.6f ? FacadeKind.Glass : FacadeKind.Concrete;
-        if (height > 20f)
+        if (height > HighRise) return roll < 0.6f ? FacadeKind.Glass : FacadeKind.Concrete;
+        if (height > MidRise)
             return roll < 0.35f ? FacadeKind.Concrete : roll < 0.65f ? FacadeKind.Plaster : roll < 0.85f ? FacadeKind.Brick : FacadeKind.Glass;
         return roll < 0.45f ? FacadeKind.Brick : roll < 0.9f ? FacadeKind.Plaster : FacadeKind.Concrete;
     }

@@ -31,6 +31,12 @@ public sealed class CarTraffic
     /// <summary>How much longer than a driver another must have waited at its line before the driver lets it go first.</summary>
     const float CourtesySeconds = 4f;
 
+    /// <summary>
+    /// Below this speed (m/s) a car counts as standing: first at its line it calls the green rather than holding it,
+    /// the cars queued behind it are not coming, walkers in its way are asked to let it turn, and its wait at the line counts.
+    /// </summary>
+    const float MovingSpeed = 0.5f;
+
     /// <summary>How far before its stop line a car calls the green.</summary>
     const float DetectionDistance = 100f;
     const float LookAhead = 100f;
@@ -150,7 +156,7 @@ public sealed class CarTraffic
     void CallSignal(TrafficCar car, PathNode node, float toLine, double time)
     {
         if (toLine >= DetectionDistance) return;
-        if (car.Speed > 0.5f || car.Granted != null || !IsFirstInLane(car)) node.Use(time);
+        if (car.Speed > MovingSpeed || car.Granted != null || !IsFirstInLane(car)) node.Use(time);
         else node.Call(time);
     }
 
@@ -285,7 +291,7 @@ public sealed class CarTraffic
         if (car.Granted != null) return true;
         if (IsFirstInLane(car)) return MayGo(car, plan);
         foreach (var other in onPath[car.Path!.Id])
-            if (other.Distance > car.Distance && other.Granted == null && (other.Speed < 0.5f || other.Plan is not { } next || GivesWay(other, next)))
+            if (other.Distance > car.Distance && other.Granted == null && (other.Speed < MovingSpeed || other.Plan is not { } next || GivesWay(other, next)))
                 return false;
         return true;
     }
@@ -315,7 +321,7 @@ public sealed class CarTraffic
         if (WalkersOn(plan))
         {
             // Turning cars would otherwise wait out a whole green behind a stream of walkers.
-            if (car.Speed < 0.5f) foreach (var crossing in plan.Crossings) crossing.CarWaiting = true;
+            if (car.Speed < MovingSpeed) foreach (var crossing in plan.Crossings) crossing.CarWaiting = true;
             return false;
         }
         return ExitHasRoom(car, plan);
@@ -365,7 +371,7 @@ public sealed class CarTraffic
     /// <summary>Counts how long a car has stood first at its line on go without being let through.</summary>
     void TrackWaiting(TrafficCar car, float toLine, float dt)
     {
-        bool waiting = car.Granted == null && car.Speed < 0.5f && toLine < YieldStandingDistance
+        bool waiting = car.Granted == null && car.Speed < MovingSpeed && toLine < YieldStandingDistance
             && car.Path!.EndNode!.Mode == TrafficMode.Go && IsFirstInLane(car);
         car.WaitingSeconds = waiting ? car.WaitingSeconds + dt : 0f;
     }
