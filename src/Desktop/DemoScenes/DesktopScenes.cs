@@ -22,6 +22,7 @@ public static class DesktopScenes
     public const string BenchPlay = "Bench/Play";
     public const string BenchGarage = "Bench/Garage";
     public const string TaxiLineUp = "Showcase/Taxis";
+    public const string CityEdge = "Showcase/Edge";
     public const string WindowTest = "Test/Window";
 
     public static void RegisterAll()
@@ -32,6 +33,7 @@ public static class DesktopScenes
         // The menu's garage, paged through and tabbed through; run it with a profile of its own (--profile).
         Scenes.Register(BenchGarage, _ => new SceneObject("Garage Bench Director").AddComponent<GarageBenchDirector>());
         Scenes.Register(TaxiLineUp, _ => BuildTaxiLineUp());
+        Scenes.Register(CityEdge, _ => BuildCityEdge());
         Scenes.Register(WindowTest, _ => BuildWindowTest());
     }
 
@@ -144,6 +146,15 @@ public static class DesktopScenes
         var camera = city.PlayerCamera.Transform;
         camera.Position = new Vector3(x0 + 9f, 2.4f, z - 9f);
         camera.LookAt(new Vector3(x0, 0.3f, z - 0.5f));
+    }
+
+    /// <summary>The city's south-east corner from the ring road, looking out past the wall to the horizon.</summary>
+    static void BuildCityEdge()
+    {
+        var city = CityScenes.BuildCity();
+        var camera = city.PlayerCamera.Transform;
+        camera.Position = new Vector3(CityDimensions.OuterLine - 60f, 3f, CityDimensions.OuterLine);
+        camera.LookAt(new Vector3(CityDimensions.WorldEdge + 300f, 0f, CityDimensions.WorldEdge + 200f));
     }
 
     /// <summary>2,500 static buildings on a 50 × 50 grid of blocks, 50 moving cars, a turning camera above the middle.</summary>

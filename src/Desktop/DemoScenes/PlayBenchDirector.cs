@@ -74,7 +74,11 @@ internal sealed class PlayBenchDirector : Component
         aerial = new SceneObject("Bench Aerial Camera");
         aerial.Transform.Position = new Vector3(-300f, 170f, -560f);
         aerial.Transform.LookAt(new Vector3(0f, 0f, -150f));
-        aerial.AddComponent<Camera>(c => c.Depth = 100f);
+        aerial.AddComponent<Camera>(c =>
+        {
+            c.Depth = 100f;
+            c.FarClip = 2000f;
+        });
         var settings = RenderWorld.Of(World).Settings;
         settings.FogStart = 350f;
         settings.FogEnd = 1200f;

@@ -45,6 +45,7 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float glowMask;
+        uniform float fogLimit;
         uniform vec3 towardSun;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -61,18 +62,19 @@ internal sealed class LitShader : IDisposable
             vec4 albedo = texel * colDiffuse * tint;
             float sun = max(dot(normalize(normal), towardSun), 0.0);
             vec3 lit = albedo.rgb * (ambient + sunColor * sun) + emission * glow;
-            float fog = clamp((distance(worldPosition, eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((distance(worldPosition, eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, fogLimit);
             finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
         }
         """;
 
-    readonly int emission, glowMask, towardSun, sunColor, ambient, fogColor, fogRange, eye;
+    readonly int emission, glowMask, fogLimit, towardSun, sunColor, ambient, fogColor, fogRange, eye;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         emission = Raylib.GetShaderLocation(Shader, "emission");
         glowMask = Raylib.GetShaderLocation(Shader, "glowMask");
+        fogLimit = Raylib.GetShaderLocation(Shader, "fogLimit");
         towardSun = Raylib.GetShaderLocation(Shader, "towardSun");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -96,10 +98,12 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, eye, eyePosition, ShaderUniformDataType.Vec3);
     }
 
-    public void SetEmission(Vector3 color, bool maskedByPictureAlpha)
+    /// <summary>The per-material values: its emission, whether its picture's alpha masks it, and how far fog may cover it.</summary>
+    public void SetMaterial(Vector3 color, bool maskedByPictureAlpha, float fogCover)
     {
         Raylib.SetShaderValue(Shader, emission, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, glowMask, maskedByPictureAlpha ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogLimit, fogCover, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -80,7 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = source.Color.ToRaylib();
         map->Texture = source.MainPicture is { } picture ? pictures.Get(picture) : white;
-        shader.SetEmission(source.EmissionColor.Rgb() * source.EmissionStrength, source.GlowMaskInAlpha && source.MainPicture != null);
+        shader.SetMaterial(source.EmissionColor.Rgb() * source.EmissionStrength, source.GlowMaskInAlpha && source.MainPicture != null, source.FogLimit);
     }
 
     public void Dispose()

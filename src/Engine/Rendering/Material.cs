@@ -36,6 +36,7 @@ public sealed class Material
         emissionStrength = source.emissionStrength;
         MaxDrawDistance = source.MaxDrawDistance;
         glowMaskInAlpha = source.glowMaskInAlpha;
+        fogLimit = source.fogLimit;
         mainPicture = source.mainPicture;
         if (source.otherColors != null) otherColors = new Dictionary<string, Color>(source.otherColors, StringComparer.Ordinal);
     }
@@ -91,6 +92,17 @@ public sealed class Material
     }
 
     bool glowMaskInAlpha;
+    float fogLimit = 1f;
+
+    /// <summary>
+    /// How far the distance fog may cover the surface, 0 to 1: 1 (the default) lets it vanish into the fog; a distant
+    /// backdrop keeps a little of its own colour, so the hills on the horizon still show through.
+    /// </summary>
+    public float FogLimit
+    {
+        get => fogLimit;
+        set { fogLimit = Math.Clamp(value, 0f, 1f); Version++; }
+    }
 
     public bool IsTransparent => color.A < 0.999f;
 

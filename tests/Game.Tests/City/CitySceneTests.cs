@@ -114,3 +114,40 @@ public class CitySceneTests
         }
     }
 }
+
+/// <summary>What lies past the city's wall: the hills keep round whichever camera is drawing, and a car stays inside.</summary>
+public class CityEdgeTests
+{
+    [Fact]
+    public void The_horizon_is_centred_on_the_camera_in_use_and_within_its_far_clip()
+    {
+        using var host = TestHost.Empty();
+        var city = CityScenes.BuildCity();
+        var camera = city.PlayerCamera;
+        camera.Transform.Position = new Vector3(500f, 40f, -320f);
+        host.Frames(2);
+        var ring = host.World.FindActive<HorizonRing>()!;
+        Assert.Equal(new Vector3(500f, 0f, -320f), ring.Transform.Position);
+        var bounds = ring.GetComponent<MeshRenderer>()!.WorldBounds;
+        float reach = MathF.Max(bounds.Size.X, bounds.Size.Z) / 2f;
+        Assert.InRange(reach, HorizonBuilder.RingRadius, camera.GetComponent<Camera>()!.FarClip);
+    }
+
+    [Fact]
+    public void A_car_driven_flat_out_at_the_edge_is_stopped_by_the_wall()
+    {
+        using var host = TestHost.Empty();
+        CityScenes.BuildCity();
+        new SceneObject("Shift").AddComponent<Kits.Vehicle.FreeDriveShift>();
+        var car = Kits.Vehicle.VehicleBuilder.Build("Runaway", new Vector3(0f, 0.8f, CityDimensions.OuterLine), Quaternion.Identity);
+        car.FuelTankLevel = car.FuelTankCapacity;
+        car.CanControl = true;
+        car.StartEngine();
+        host.Step(1.2);
+        Engine.Input.InputSystem.Of(host.World).Driving.TouchThrottle = 1f;
+        host.Step(12);
+        // It reached the wall (2 m thick, inside the world's edge) and went no farther.
+        Assert.InRange(car.Transform.Position.Z, CityDimensions.WorldEdge - 10f, CityDimensions.WorldEdge - 2f);
+        Assert.True(car.Transform.Position.Y > -1f, "the car fell through the ground at the edge");
+    }
+}

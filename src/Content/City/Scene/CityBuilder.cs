@@ -14,6 +14,7 @@ public static class CityBuilder
         root.AddComponent<TimeOfDayControl>();
         int renderers = new CityGeometryBuilder(layout).Build(new SceneObject("Geometry", root));
         CityColliderBuilder.Build(layout, new SceneObject("Colliders", root));
+        HorizonBuilder.Build(layout, new SceneObject("Countryside", root));
         var locations = CityPlacesBuilder.Locations(layout, root);
         var passengers = CityPlacesBuilder.PassengerSpots(layout, root);
         var respawns = CityPlacesBuilder.RespawnPoints(layout, root);

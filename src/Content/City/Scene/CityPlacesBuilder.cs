@@ -117,14 +117,17 @@ static class CityPlacesBuilder
         return dome;
     }
 
-    /// <summary>The vehicle camera starts hidden; the on-foot camera shows the city until the shift points it at the driver.</summary>
+    /// <summary>
+    /// The vehicle camera starts hidden; the on-foot camera shows the city until the shift points it at the driver.
+    /// Both see as far as the horizon's hills (the city itself is drawn only to the draw distance).
+    /// </summary>
     public static (SceneObject Vehicle, SceneObject Player) Cameras(CityLayout layout, SceneObject parent)
     {
         var vehicle = new SceneObject(VehicleCameraName, parent);
-        vehicle.AddComponent<Camera>();
+        vehicle.AddComponent<Camera>(c => c.FarClip = HorizonBuilder.FarClip);
         vehicle.SetActive(false);
         var player = new SceneObject(PlayerCameraName, parent);
-        player.AddComponent<Camera>();
+        player.AddComponent<Camera>(c => c.FarClip = HorizonBuilder.FarClip);
         if (layout.SpawnPairs.Count > 0)
         {
             var driver = layout.SpawnPairs[0].Driver;
