@@ -128,8 +128,8 @@ public sealed class TrafficLightRuleTests : IDisposable
 
         // Back into the volume and out through the stop line again, still on the same green.
         var governed = Vector3.Normalize(-light.Forward with { Y = 0 });
-        Drive(-governed * 10f, 1.5);
-        Drive(governed * 10f, 1.5);
+        Drive(-governed * 10f, 2.5);
+        Drive(governed * 10f, 2.5);
         Assert.Equal(15, Prefs.GetInt(ProfileKeys.Total_XP));
 
         Show(TrafficMode.Stop);
