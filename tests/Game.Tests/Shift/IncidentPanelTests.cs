@@ -230,6 +230,36 @@ public sealed class IncidentPanelTests : IDisposable
         Assert.False(Shown(Manager.waterCrashedPanel));
     }
 
+    [Fact]
+    public void Into_the_river_and_back_by_the_panels_break_at_the_nearest_respawn_point_with_health_and_fuel_kept_and_the_engine_running()
+    {
+        var entry = Manager.player!.GetComponent<CarEntry>()!;
+        Assert.True(host.StepUntil(() => entry.playerCarStatus == PlayerCarStatus.Sit, 30));
+        host.Hold(Key.E, 0.05);
+        Assert.True(host.StepUntil(() => Car.EngineRunning, 3));
+        Manager.carHealth = 44;
+        float fuel = Car.FuelTankLevel;
+        var taxi = Manager.car!;
+        var river = Content.City.CityLayout.Generate().River;
+        taxi.Transform.Position = new Vector3((river.Area.MinX + river.Area.MaxX) * 0.5f, river.SurfaceY + 1.5f, (river.Area.MinZ + river.Area.MaxZ) * 0.5f);
+        Assert.True(host.StepUntil(() => Shown(Manager.waterCrashedPanel), 8), "the water-crash panel never opened");
+        Assert.True(host.StepUntil(() => LocationFinder.instance!.gotNewLocation, 10), "no respawn point was found");
+        var point = LocationFinder.instance!.RespawnLocation()!;
+        float nearest = host.World.FindAllWithTag(Kits.Tags.RespawnLocations).Min(p => Vector3.Distance(p.Transform.Position, taxi.Transform.Position));
+        Assert.Equal(nearest, Vector3.Distance(point.Transform.Position, taxi.Transform.Position), 1f);
+
+        WatchBreak();
+        host.Step(2);
+
+        Assert.True(Vector3.Distance(point.Transform.Position, taxi.Transform.Position) < 0.5f, $"taxi at {taxi.Transform.Position}, point at {point.Transform.Position}");
+        Assert.True(Car.SpeedKmh < 1f);
+        Assert.Equal(44, Manager.carHealth);
+        Assert.Equal(fuel, Car.FuelTankLevel, 0.3f);
+        Assert.True(Car.EngineRunning);
+        Assert.True(Car.CanControl);
+        Assert.False(Shown(Manager.waterCrashedPanel));
+    }
+
     [Theory]
     [InlineData(Key.R, "PlayArea", "")]
     [InlineData(Key.M, "Splash", "Splash")]
