@@ -46,6 +46,7 @@ public static class MenuScene
         var exit = BuildExit(canvas);
         var prompts = PromptPanels.Build();
 
+        ScreenOverlays.Add();
         new SceneObject("UI_Manager").AddComponent<UI_Manager>(m =>
         {
             m.header = header;

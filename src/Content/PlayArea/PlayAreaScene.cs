@@ -63,6 +63,7 @@ public static class PlayAreaScene
 
         KeyBindingProfile.Load(InputSystem.Of(World.Current).Bindings);
         var hud = DrivingHud.Build();
+        Menus.ScreenOverlays.Add();
         var pause = PausePanelBuilder.Build();
         var incidents = IncidentPanels.Build();
         var prompts = PromptPanels.Build();

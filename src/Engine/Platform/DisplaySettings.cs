@@ -5,11 +5,12 @@ namespace TaxiShift.Engine.Platform;
 /// <summary>
 /// How the game's window should be: windowed or full screen, its size, vertical sync and a frame cap. Game code
 /// sets it; the window host applies each change at the start of the next frame. F11 toggles full screen in every
-/// scene.
+/// scene, F3 shows or hides the frame-rate line.
 /// </summary>
 public sealed class DisplaySettings : IWorldSystem
 {
     public const Key FullscreenKey = Key.F11;
+    public const Key FrameRateKey = Key.F3;
 
     /// <summary>The window sizes offered, smallest first.</summary>
     public static readonly (int Width, int Height)[] Resolutions = [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
@@ -31,6 +32,9 @@ public sealed class DisplaySettings : IWorldSystem
     /// <summary>Frames a second at most; 0 for no cap.</summary>
     public int FrameCap { get; private set; } = DefaultFrameCap;
 
+    /// <summary>Whether the frame-rate line is shown (F3).</summary>
+    public bool ShowFrameRate { get; private set; }
+
     /// <summary>Counts the changes, so a host applies each one once.</summary>
     public int Version { get; private set; }
 
@@ -49,8 +53,17 @@ public sealed class DisplaySettings : IWorldSystem
 
     public void ToggleFullscreen() => Set(!Fullscreen, WindowSize, VSync, FrameCap);
 
+    public void SetShowFrameRate(bool show)
+    {
+        ShowFrameRate = show;
+        Version++;
+        Changed?.Invoke(this);
+    }
+
     void IWorldSystem.OnFrameStart(World world)
     {
-        if (InputSystem.Of(world).GetKeyDown(FullscreenKey)) ToggleFullscreen();
+        var input = InputSystem.Of(world);
+        if (input.GetKeyDown(FullscreenKey)) ToggleFullscreen();
+        if (input.GetKeyDown(FrameRateKey)) SetShowFrameRate(!ShowFrameRate);
     }
 }

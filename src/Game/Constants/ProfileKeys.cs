@@ -114,6 +114,9 @@ public static class ProfileKeys
     /// <summary>int: frames a second at most; 0 (never set) means 60, -1 no cap.</summary>
     public const string Display_Frame_Cap = "Display_Frame_Cap";
 
+    /// <summary>int: 1 shows the frame-rate line (F3); 0 (never set) hides it.</summary>
+    public const string Display_Show_FPS = "Display_Show_FPS";
+
     /// <summary>
     /// string: prefix of the rebound keys, one per driving and HUD action ("Key_Throttle" = "W"); empty (never
     /// set) is the action's default key.

@@ -29,6 +29,7 @@ public static class DisplayOptions
                 > 0 and var cap => cap,
                 _ => DisplaySettings.DefaultFrameCap,
             });
+        display.SetShowFrameRate(Prefs.GetInt(ProfileKeys.Display_Show_FPS) == 1);
         display.Changed += Store;
         return display;
     }
@@ -71,5 +72,6 @@ public static class DisplayOptions
         Prefs.SetString(ProfileKeys.Display_Resolution, SizeText(d.WindowSize));
         Prefs.SetInt(ProfileKeys.Display_VSync_Off, d.VSync ? 0 : 1);
         Prefs.SetInt(ProfileKeys.Display_Frame_Cap, d.FrameCap == 0 ? NoCap : d.FrameCap);
+        Prefs.SetInt(ProfileKeys.Display_Show_FPS, d.ShowFrameRate ? 1 : 0);
     }
 }

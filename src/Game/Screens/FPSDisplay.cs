@@ -1,11 +1,15 @@
 using System.Globalization;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Platform;
 using TaxiShift.Engine.UI;
 
 namespace TaxiShift.Game.Screens;
 
-/// <summary>A frame time and frame rate line at the top of the screen, smoothed and unaffected by the time scale.</summary>
+/// <summary>
+/// A frame time and frame rate line at the top of the screen, smoothed and unaffected by the time scale; drawn
+/// while the player has asked for it (F3).
+/// </summary>
 public sealed class FPSDisplay : Component
 {
     public float deltaTime;
@@ -19,6 +23,7 @@ public sealed class FPSDisplay : Component
 
     protected override void OnImmediatePass()
     {
+        if (!DisplaySettings.Of(World).ShowFrameRate) return;
         int width = ImmediateUi.ScreenWidth, height = ImmediateUi.ScreenHeight;
         fps = deltaTime > 0 ? 1f / deltaTime : 0f;
         ImmediateUi.Label(new ScreenRect(0, 20, width, height * 3 / 100), Format(deltaTime, fps), height * 5 / 100, Color.White);

@@ -19,6 +19,7 @@ public sealed class WindowSettingsTests
         Assert.Null(display.WindowSize);
         Assert.True(display.VSync);
         Assert.Equal(60, display.FrameCap);
+        Assert.False(display.ShowFrameRate);
     }
 
     [Fact]
@@ -30,6 +31,9 @@ public sealed class WindowSettingsTests
             menu.Host.Press(Key.F11);
             Assert.True(display.Fullscreen);
             Assert.Equal(1, Prefs.GetInt(ProfileKeys.Display_Fullscreen));
+            menu.Host.Press(Key.F3);
+            Assert.True(display.ShowFrameRate);
+            Assert.Equal(1, Prefs.GetInt(ProfileKeys.Display_Show_FPS));
 
             menu.Tap("Splash Panel/Buttons/Settings");
             menu.Settle();

@@ -71,6 +71,8 @@ public sealed class ScreenHelperTests
         host.World.Time.TimeScale = 0f;
         host.Step(3);
         Assert.InRange(display.fps, 59f, 61f);
+        Assert.DoesNotContain(ImmediateUiSystem.Of(host.World).Commands, c => c.Text != null && c.Text.EndsWith("fps)", StringComparison.Ordinal));
+        host.Press(Key.F3);
         Assert.Contains(ImmediateUiSystem.Of(host.World).Commands, c => c.Text == "16.7 ms (60 fps)");
     }
 
