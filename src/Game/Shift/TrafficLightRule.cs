@@ -3,6 +3,7 @@ using TaxiShift.Engine;
 using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
+using TaxiShift.Kits;
 using TaxiShift.Kits.Traffic;
 using TaxiShift.Kits.Traffic.Graph;
 using TaxiShift.Kits.Traffic.Lights;
@@ -16,7 +17,6 @@ namespace TaxiShift.Game.Shift;
 /// </summary>
 public sealed class TrafficLightRule : Component
 {
-    public const string PlayerTag = "Player";
     public const float FacingLimitDegrees = 80f;
     public const int RedPenaltyXp = 10;
     public const int RedPenaltyMinimumXp = 20;
@@ -44,7 +44,7 @@ public sealed class TrafficLightRule : Component
     /// <summary>Judges one collider leaving one light's volume.</summary>
     public void OnColliderLeft(TrafficLight light, Collider leaving)
     {
-        if (Prefs.GetInt(ProfileKeys.Mode) == 1 || leaving.Tag != PlayerTag) return;
+        if (Prefs.GetInt(ProfileKeys.Mode) == 1 || leaving.Tag != Tags.Player) return;
         // A thousandth of a degree is rounding: a taxi at the limit itself is not judged.
         bool governed = MathUtil.AngleBetween(-light.Forward, leaving.Transform.Forward) < FacingLimitDegrees - 1e-3f;
         if (light.Mode != TrafficMode.Go)
