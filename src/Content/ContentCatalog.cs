@@ -35,6 +35,7 @@ public static class ContentCatalog
             PassengerTemplates.Register();
             ZoneMarkerTemplates.Register();
             PlayAreaScene.Register();
+            RideAutopilot.Register();
             GarageScene.Register();
             BootScene.Register();
             MenuScene.Register();

@@ -68,6 +68,7 @@ public static class PlayAreaScene
         var incidents = IncidentPanels.Build();
         var prompts = PromptPanels.Build();
         var rideComplete = RidePanels.Build();
+        RouteHud.Build(hud);
         var minimap = Ui.Panel(hud.minimap!, "Map").Stretch(8).With<MinimapView>(view => CityScenes.ShowMap(view, city))
             .Object.GetComponent<MinimapView>()!;
 
