@@ -107,4 +107,19 @@ public sealed class SceneFlowTests
         Assert.True(MenuFixture.Manager.header!.exitButton!.ActiveSelf);
         Assert.False(MenuFixture.Manager.header.backButton!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_menu_without_its_music_object_starts_and_clicks_in_silence()
+    {
+        using var menu = new MenuFixture(scene: "Empty");
+        Scenes.Load(MenuScene.Name);
+        menu.Host.Frames(1);
+        // Gone before the menu's first frame runs its start.
+        menu.Host.World.Destroy(BGSound.Instance!.SceneObject);
+        menu.Host.Frames(2);
+        Assert.Null(BGSound.Instance);
+        menu.Tap("Splash Panel/Buttons/Settings");
+        menu.Tap("Settings_Panel/Box/Controls/Wheel");
+        Assert.Equal(1, Prefs.GetInt(ProfileKeys.Controller));
+    }
 }

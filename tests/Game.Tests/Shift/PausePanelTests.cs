@@ -9,7 +9,7 @@ using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Game.Tests.Shift;
 
-/// <summary>The pause panel on the real play scene: when the world stops, and where its buttons lead.</summary>
+/// <summary>The pause panel on the real play scene (when the world stops, where its buttons lead), the pause on focus loss, and the shift's need-cash payout.</summary>
 public sealed class PausePanelTests : IDisposable
 {
     readonly TestHost host;
@@ -115,5 +115,14 @@ public sealed class PausePanelTests : IDisposable
         host.Frames(2);
         Assert.True(Pause.SceneObject.ActiveSelf);
         Assert.Equal(GameMode.pause, Manager.playerMode);
+    }
+
+    [Fact]
+    public void A_need_cash_video_in_the_shift_pays_and_shows_the_new_cash_on_the_driving_panel()
+    {
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 1450);
+        Manager.need_Cash_Panel!.SuccessMoney();
+        Assert.Equal(1550, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+        Assert.Equal("1,550", Manager.control_Panel!.moneyText!.Content);
     }
 }
