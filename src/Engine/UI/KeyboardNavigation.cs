@@ -123,11 +123,17 @@ public sealed class KeyboardNavigation : IWorldSystem
                 controls.Add(control);
     }
 
-    /// <summary>The topmost widget at the control's centre is the control's own or one of its children.</summary>
+    /// <summary>
+    /// The control's centre is on the screen (a panel slid out of view keeps its controls to itself) and the topmost
+    /// widget there is the control's own or one of its children.
+    /// </summary>
     bool IsOnTop(Component control, EventSystem events)
     {
         if (control.GetComponent<RectTransform>() is not { } rect) return false;
-        var top = events.WidgetAt(rect.ScreenRect.Center);
+        var centre = rect.ScreenRect.Center;
+        var input = InputSystem.Of(world);
+        if (centre.X < 0 || centre.Y < 0 || centre.X > input.ScreenWidth || centre.Y > input.ScreenHeight) return false;
+        var top = events.WidgetAt(centre);
         for (var obj = top?.SceneObject; obj != null; obj = obj.Parent)
             if (obj == control.SceneObject) return true;
         return false;

@@ -140,5 +140,20 @@ public sealed class TyrePaintFooterTests : IDisposable
         Assert.True(garage.Browser.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_keyboard_focus_visits_the_sub_panel_in_view_the_tabs_and_the_header_only()
+    {
+        var navigation = Engine.UI.KeyboardNavigation.Of(garage.Host.World);
+        var visited = new HashSet<string>();
+        for (int i = 0; i < 30; i++)
+        {
+            garage.Host.Press(TaxiShift.Engine.Input.Key.Tab);
+            visited.Add(navigation.Focused!.SceneObject.Path);
+        }
+        Assert.Contains(GarageFixture.Canvas + "Taxi_Customization_Panel/Engine_Panel/Rows/Level0/Buy", visited);
+        Assert.Contains(GarageFixture.Canvas + "Taxi_Customization_Panel/Footer/PAINTTab", visited);
+        Assert.All(visited, path => Assert.True(path.Contains("/Engine_Panel/") || path.Contains("/Footer/") || path.Contains("/Header/"), path));
+    }
+
     static ClipPlayer Clips(GarageSubPanel panel) => panel.GetComponent<ClipPlayer>()!;
 }
