@@ -31,9 +31,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShaderReady => shader.IsReady;
 
+    /// <summary>Mesh draws and triangles of the last frame.</summary>
+    public (int Draws, int Triangles) LastFrame { get; private set; }
+
     public void Draw(World world, int width, int height)
     {
         frame++;
+        LastFrame = default;
         var render = RenderWorld.Of(world);
         if (!render.Collect(view, width, height, Graphics.Quality) || view.Camera is not { } camera)
         {
@@ -58,6 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
         meshes.Sweep(frame);
+        LastFrame = (view.Opaque.Count + view.Transparent.Count, Triangles(view.Opaque) + Triangles(view.Transparent));
     }
 
     void DrawAll(List<DrawItem> items)
@@ -73,6 +78,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Raylib.DrawMesh(meshes.Get(item.Mesh, frame), material, item.Model.ToRaylib());
         }
+    }
+
+    static int Triangles(List<DrawItem> items)
+    {
+        int count = 0;
+        for (int i = 0; i < items.Count; i++) count += items[i].Mesh.Indices.Length / 3;
+        return count;
     }
 
     void Apply(EngineMaterial source)

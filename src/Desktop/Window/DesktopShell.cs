@@ -163,6 +163,7 @@ internal sealed class DesktopShell : IDisposable
         try
         {
             sceneRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            FrameStats.Current?.RecordScene(sceneRenderer.LastFrame.Draws, sceneRenderer.LastFrame.Triangles);
             interfaceRenderer.Draw(world, Raylib.GetScreenHeight());
         }
         catch (Exception e)

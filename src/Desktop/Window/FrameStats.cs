@@ -16,6 +16,8 @@ internal sealed class FrameStats
         public readonly List<double> Total = [];
         public readonly List<double> Simulation = [];
         public readonly List<double> Drawing = [];
+        public readonly List<double> Draws = [];
+        public readonly List<double> Triangles = [];
         public bool IsWarmUp => Name.StartsWith("warm-up", StringComparison.Ordinal);
     }
 
@@ -38,6 +40,14 @@ internal sealed class FrameStats
         phase.Total.Add(simulationMs + drawingMs);
     }
 
+    /// <summary>What the 3D view handed the GPU this frame: mesh draws and triangles.</summary>
+    public void RecordScene(int draws, int triangles)
+    {
+        var phase = phases[^1];
+        phase.Draws.Add(draws);
+        phase.Triangles.Add(triangles);
+    }
+
     public string Report()
     {
         var all = new Phase("all");
@@ -47,6 +57,8 @@ internal sealed class FrameStats
             all.Total.AddRange(phase.Total);
             all.Simulation.AddRange(phase.Simulation);
             all.Drawing.AddRange(phase.Drawing);
+            all.Draws.AddRange(phase.Draws);
+            all.Triangles.AddRange(phase.Triangles);
         }
         var text = new StringBuilder();
         Line(text, all);
@@ -69,9 +81,10 @@ internal sealed class FrameStats
             return;
         }
         double median = Median(phase.Total);
+        string scene = phase.Draws.Count > 0 ? string.Create(CultureInfo.InvariantCulture, $"  draws {Median(phase.Draws):0}  triangles {Median(phase.Triangles):0}") : "";
         text.AppendLine(CultureInfo.InvariantCulture,
             $"bench {phase.Name}: frames {phase.Total.Count}  median {median:0.00} ms  p95 {Percentile(phase.Total, 0.95):0.00} ms  " +
-            $"fps {1000.0 / median:0.0}  simulation {Median(phase.Simulation):0.00} ms  drawing {Median(phase.Drawing):0.00} ms  worst {phase.Total.Max():0.00} ms (simulation {phase.Simulation.Max():0.00} ms)");
+            $"fps {1000.0 / median:0.0}  simulation {Median(phase.Simulation):0.00} ms  drawing {Median(phase.Drawing):0.00} ms  worst {phase.Total.Max():0.00} ms (simulation {phase.Simulation.Max():0.00} ms){scene}");
     }
 
     static double Median(List<double> values) => Percentile(values, 0.5);

@@ -21,6 +21,9 @@ public static class CharacterFigure
     public static readonly Color SkinTone = new(0.87f, 0.68f, 0.55f);
     public static readonly Color TrouserColor = new(0.16f, 0.18f, 0.24f);
 
+    /// <summary>Metres beyond which a figure, a few pixels tall there, is left out.</summary>
+    public const float DrawDistance = 220f;
+
     static readonly Dictionary<Color, Material> Clothes = [];
     static readonly Lock Gate = new();
 
@@ -56,7 +59,7 @@ public static class CharacterFigure
         lock (Gate)
         {
             if (!Clothes.TryGetValue(color, out var material))
-                Clothes[color] = material = new Material("Clothes " + color.ToHexRgb(), color);
+                Clothes[color] = material = new Material("Clothes " + color.ToHexRgb(), color) { MaxDrawDistance = DrawDistance };
             return material;
         }
     }

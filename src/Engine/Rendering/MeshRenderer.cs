@@ -46,6 +46,12 @@ public sealed class MeshRenderer : Component
 
     public Material DrawnMaterial => material ?? DefaultMaterial;
 
+    /// <summary>
+    /// Far scenery round the camera (a horizon): drawn after every other solid surface, so whatever stands in front
+    /// of it hides it before it is painted instead of being painted over it.
+    /// </summary>
+    public bool IsBackdrop { get; set; }
+
     /// <summary>Set before the scene's first frame on geometry that never moves.</summary>
     public bool IsStatic
     {

@@ -133,7 +133,7 @@ public sealed class RenderWorld
             var renderer = dynamics[i];
             var mesh = renderer.Mesh;
             if (mesh == null || mesh.VertexCount == 0) continue;
-            Consider(view, in culling, mesh, renderer.DrawnMaterial, renderer.Transform.LocalToWorld, renderer.WorldBounds, smallCull: true);
+            Consider(view, in culling, mesh, renderer.DrawnMaterial, renderer.Transform.LocalToWorld, renderer.WorldBounds, smallCull: true, renderer.IsBackdrop);
         }
         view.Opaque.Sort(NearFirst);
         view.Transparent.Sort(FarFirst);
@@ -142,7 +142,7 @@ public sealed class RenderWorld
 
     readonly record struct Culling(Frustum Frustum, Vector3 Eye, float DrawDistance, float DrawDistanceScale, float MinSizePerDistance);
 
-    static void Consider(RenderView view, in Culling culling, Mesh mesh, Material material, Matrix4x4 model, Bounds bounds, bool smallCull)
+    static void Consider(RenderView view, in Culling culling, Mesh mesh, Material material, Matrix4x4 model, Bounds bounds, bool smallCull, bool backdrop = false)
     {
         float nearest = Vector3.Distance(bounds.ClosestPoint(culling.Eye), culling.Eye);
         bool tooSmall = smallCull && bounds.Size.Length() < culling.MinSizePerDistance * nearest;
@@ -152,7 +152,7 @@ public sealed class RenderWorld
             view.CulledCount++;
             return;
         }
-        var item = new DrawItem(mesh, material, model, Vector3.Distance(bounds.Center, culling.Eye));
+        var item = new DrawItem(mesh, material, model, backdrop ? float.MaxValue : Vector3.Distance(bounds.Center, culling.Eye));
         if (material.IsTransparent) view.Transparent.Add(item);
         else view.Opaque.Add(item);
     }

@@ -152,12 +152,15 @@ public static class CarShell
     }
 
     /// <summary>A tyre's rim: a silver disc on each face with dark holes round the hub, so its turning shows. Axis +Y, as the tyre's.</summary>
-    public static readonly Mesh Rim = BuildRim(VehicleBuilder.WheelRadius * 0.66f, TyreWidth / 2f + 0.004f);
+    public static readonly Mesh Rim = BuildRim(VehicleBuilder.WheelRadius * 0.66f, TyreWidth / 2f + 0.004f, 14, holes: true);
 
-    static Mesh BuildRim(float radius, float face)
+    // Still wheels are seen passing in traffic: fewer sides and a plain disc keep a car's triangles down.
+    static readonly Mesh PlainRim = BuildRim(VehicleBuilder.WheelRadius * 0.62f, TyreWidth / 2f + 0.004f, 8, holes: false);
+    static readonly Mesh CoarseTyre = Shapes.Cylinder(VehicleBuilder.WheelRadius, TyreWidth, 9);
+
+    static Mesh BuildRim(float radius, float face, int segments, bool holes)
     {
         var mesh = new MeshBuilder();
-        const int segments = 14;
         Span<Vector3> disc = stackalloc Vector3[segments];
         for (int s = -1; s <= 1; s += 2)
         {
@@ -169,7 +172,7 @@ public static class CarShell
                 disc[i] = new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
             }
             Face(mesh, disc, up, Chrome);
-            for (int h = 0; h < 5; h++)
+            for (int h = 0; h < (holes ? 5 : 0); h++)
             {
                 float a = h * MathF.Tau / 5f, r0 = radius * 0.35f, r1 = radius * 0.85f, half = 0.2f;
                 Vector3 P(float r, float t) => new(MathF.Cos(t) * r, y + s * 0.002f, MathF.Sin(t) * r);
@@ -179,8 +182,6 @@ public static class CarShell
         return mesh.Build("Rim");
     }
 
-    static readonly Mesh TyreShape = Shapes.Cylinder(VehicleBuilder.WheelRadius, TyreWidth, 14);
-
     static void AddStillWheels(MeshBuilder mesh, CarBody b)
     {
         var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
@@ -188,8 +189,8 @@ public static class CarShell
             foreach (float z in (ReadOnlySpan<float>)[b.HalfWheelbase, -b.HalfWheelbase])
             {
                 var place = turn * Matrix4x4.CreateTranslation(s * b.HalfTrack, WheelCentreY, z);
-                mesh.Append(TyreShape, place, Rubber);
-                mesh.Append(Rim, place, Color.White);
+                mesh.Append(CoarseTyre, place, Rubber);
+                mesh.Append(PlainRim, place, Color.White);
             }
     }
 

@@ -24,7 +24,7 @@ public static class VehicleBuilder
     static readonly Material DefaultPaint = new("Car paint", new Color(0.6f, 0.62f, 0.66f));
 
     /// <summary>The trim and rims: their colours are in their vertices.</summary>
-    public static readonly Material TrimMaterial = new("Car trim", Color.White);
+    public static readonly Material TrimMaterial = new("Car trim", Color.White) { MaxDrawDistance = 380f };
 
     public static readonly Material HeadLampMaterial = new("Head lamp", new Color(1f, 1f, 0.9f)) { EmissionColor = new Color(1f, 0.98f, 0.85f) };
     public static readonly Material TailLampMaterial = new("Tail lamp", new Color(0.6f, 0.05f, 0.05f)) { EmissionColor = new Color(0.55f, 0.02f, 0.02f) };

@@ -46,6 +46,18 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void Solid_surfaces_come_near_to_far_and_a_backdrop_after_them_however_near_its_middle()
+    {
+        using var host = TestHost.Empty();
+        var backdrop = Place(new Vector3(0, 0, 3));
+        backdrop.IsBackdrop = true;
+        var near = Place(new Vector3(0, 0, 10));
+        var far = Place(new Vector3(0, 0, 40));
+        var (_, view) = Look(host);
+        Assert.Equal([near.Transform.LocalToWorld, far.Transform.LocalToWorld, backdrop.Transform.LocalToWorld], view.Opaque.Select(i => i.Model));
+    }
+
+    [Fact]
     public void Static_renderers_merge_per_material_and_chunk_and_follow_changes()
     {
         using var host = TestHost.Empty();

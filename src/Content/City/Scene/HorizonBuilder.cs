@@ -61,6 +61,7 @@ public static class HorizonBuilder
         {
             r.Mesh = Ring();
             r.Material = Backdrop;
+            r.IsBackdrop = true;
         });
         ring.AddComponent<HorizonRing>();
     }

@@ -24,6 +24,9 @@ public static class TrafficCarBody
         new(Length: 4.5f, CabinLength: 3.05f, CabinOffset: -0.6f, WindscreenRake: 0.55f, RearRake: 0.12f),
     ];
 
+    /// <summary>Metres beyond which a car, seen from high above, is a speck and is left out.</summary>
+    public const float DrawDistance = 380f;
+
     static readonly Dictionary<Color, Material> Paints = [];
     static readonly Lock Gate = new();
     static int built;
@@ -58,7 +61,7 @@ public static class TrafficCarBody
         lock (Gate)
         {
             if (!Paints.TryGetValue(color, out var material))
-                Paints[color] = material = new Material("Traffic paint " + color.ToHexRgb(), color);
+                Paints[color] = material = new Material("Traffic paint " + color.ToHexRgb(), color) { MaxDrawDistance = DrawDistance };
             return material;
         }
     }
