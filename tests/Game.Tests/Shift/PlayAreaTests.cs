@@ -98,6 +98,23 @@ public sealed class PlayAreaTests : IDisposable
     }
 
     [Fact]
+    public void Both_odometers_add_the_distance_driven_to_what_the_profile_held()
+    {
+        Prefs.SetFloat(ProfileKeys.Taxi_Total_Distance, 50f);
+        Prefs.SetFloat(CarKeys.Distance(0), 100f);
+        using var host = TestHost.Load(PlayAreaScene.Name);
+        var manager = Manager;
+        manager.control_Panel!.SceneObject.SetActive(true); // the HUD the driver shows once seated
+        // The odometers count km/h × seconds / 2000: 72 km/h for 5 s adds 0.18.
+        DriveAt(host, manager.carController!, 72f, 5);
+        float game = Prefs.GetFloat(ProfileKeys.Taxi_Total_Distance) - 50f;
+        float car = Prefs.GetFloat(CarKeys.Distance(0)) - 100f;
+        Assert.InRange(car, 0.175f, 0.185f);
+        Assert.Equal(game, car, 0.001f);
+        Assert.Equal("100.18", manager.control_Panel.distanceText!.Content);
+    }
+
+    [Fact]
     public void Play_time_keeps_counting_real_seconds_after_146_hours()
     {
         const float hours146 = 146 * 3600f;
