@@ -150,7 +150,7 @@ public class ControlPanelTests
     }
 
     [Fact]
-    public void Every_shortcut_clicks_its_own_button_and_only_while_the_button_is_pressable()
+    public void Every_shortcut_clicks_its_own_button_only_while_the_button_is_pressable_and_F1_toggles_their_list()
     {
         using var hud = new HudFixture();
         var shortcuts = hud.Panel.GetComponent<HudShortcuts>()!.Shortcuts;
@@ -175,6 +175,12 @@ public class ControlPanelTests
             hud.Host.Step(0.5); // lets the gear's animation end
         }
         Assert.Equal(shortcuts.Count, clicks.Values.Sum());
+
+        var help = hud.Panel.GetComponent<HudShortcuts>()!;
+        hud.Host.Hold(HudShortcuts.HelpKey, 0.05);
+        Assert.True(help.ShowHelp);
+        hud.Host.Hold(HudShortcuts.HelpKey, 0.05);
+        Assert.False(help.ShowHelp);
     }
 
     [Fact]
