@@ -83,6 +83,27 @@ public sealed class ChooseCarPanelTests : IDisposable
         Assert.Empty(garage.PromptShown);
     }
 
+    sealed class RecordingAnalytics : Kits.Analytics.IAnalytics
+    {
+        public readonly List<string> Lines = [];
+        public void LogEvent(string name, string parameter, string value) => Lines.Add($"{name}|{parameter}|{value}");
+        public void LogScreen(string screen) => Lines.Add(screen);
+    }
+
+    [Fact]
+    public void Buying_and_choosing_a_taxi_are_reported_to_analytics()
+    {
+        var analytics = new RecordingAnalytics();
+        Game.Services.GoogleMobileAdsDemoScript.Instance!.analytics = analytics;
+        GarageFixture.Cash = 16000;
+        Show(2);
+        Browser.CarBuyClick();
+        Browser.CarSelectClick();
+        Assert.Equal(["UnLocked|Buyed|Taxi_2 Buyed with 16000", "ChooseMode_Screen", "Taxi_Selected|Taxi_2|MostTaxi_Selected"], analytics.Lines);
+        Assert.True(garage.Manager.select_Mode_Panel!.SceneObject.ActiveSelf);
+        Game.Services.GoogleMobileAdsDemoScript.Instance.analytics = null;
+    }
+
     [Fact]
     public void A_taxi_for_sale_can_be_neither_chosen_nor_customized()
     {
