@@ -32,6 +32,7 @@ public static class MenuScene
         KeyBindingProfile.Load(InputSystem.Of(World.Current).Bindings);
         BuildMusic();
         ServicesHub.Build();
+        GameServicesScreens.Build();
         var canvas = Ui.Canvas(CanvasName);
         var background = BuildBackground(canvas);
         var splash = BuildSplash(canvas, background);
@@ -113,6 +114,9 @@ public static class MenuScene
         column.Button("Garage", "GARAGE", splash.GarageButton, Ui.ButtonColor, 44);
         column.Button("Settings", "SETTINGS", splash.SettingsButton, Ui.ButtonColor, 44);
         column.Button("Quit", "QUIT", splash.QuitButton, Ui.ButtonColor, 44);
+        var services = panel.Child("Services").Anchor(Anchors.Center).Size(1100, 100).At(0, -520).Row(itemWidth: 340, spacing: 40);
+        services.Button("Leaderboard", "LEADERBOARDS", splash.LeaderboardButton, Ui.ButtonColor, 34);
+        services.Button("Achievements", "ACHIEVEMENTS", splash.AchievementsButton, Ui.ButtonColor, 34);
         return splash;
     }
 

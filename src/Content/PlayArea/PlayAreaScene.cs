@@ -57,6 +57,7 @@ public static class PlayAreaScene
 
         // The hub first: the shift reports its screen visit to it as it starts.
         ServicesHub.Build();
+        GameServicesScreens.Build();
 
         BuildLocationsProbe();
         new SceneObject("Passenger Handler").AddComponent<PassengerHandler>(h => h.passangersPrefabs = PassengerTemplates.Names);

@@ -295,28 +295,11 @@ internal sealed class ProfileDatabase : IDisposable
         }
     }
 
-    /// <summary>
-    /// Renames the unreadable file (and its WAL companions, which belong to it and must not be replayed
-    /// into the fresh profile) to a timestamped name beside it. Nothing is deleted.
-    /// </summary>
     static bool TrySetAside(string path, string reason)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
-            target = $"{path}.unreadable-{stamp}-{n}";
-        try
+        if (DamagedFile.TrySetAside(path, out string? error) is not { } target)
         {
-            File.Move(path, target);
-            foreach (string companion in (ReadOnlySpan<string>)["-wal", "-shm", "-journal"])
-            {
-                if (File.Exists(path + companion))
-                    File.Move(path + companion, target + companion);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Profile {path} cannot be read ({reason}) nor set aside as {target} ({e.Message}); this run keeps the profile in memory only.");
+            Log.Error($"Profile {path} cannot be read ({reason}) nor set aside ({error}); this run keeps the profile in memory only.");
             return false;
         }
         Log.Error($"Profile {path} cannot be read ({reason}); it was set aside as {target} and a fresh profile was started.");

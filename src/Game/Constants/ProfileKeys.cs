@@ -97,6 +97,30 @@ public static class ProfileKeys
     /// <summary>string: the random id the analytics lines carry, made once; empty until the first line is written.</summary>
     public const string Analytics_Install_Id = "Analytics_Install_Id";
 
+    // Desktop settings of the game services: addresses the player or the build sets; empty (never set) means none,
+    // and whatever needs one is hidden or disabled.
+
+    /// <summary>string: the shared leaderboard server ("http://127.0.0.1:5080"); empty keeps the boards on this machine.</summary>
+    public const string Services_Server_Address = "Services_Server_Address";
+
+    /// <summary>string: the promotion feed, fetched once per run; empty sends no request.</summary>
+    public const string Services_Feed_Address = "Services_Feed_Address";
+
+    /// <summary>string: the game's store page, for the rate offer.</summary>
+    public const string Store_Page = "Store_Page";
+
+    /// <summary>string: the maker's Facebook page.</summary>
+    public const string Facebook_Page = "Facebook_Page";
+
+    /// <summary>string: the maker's Instagram profile.</summary>
+    public const string Instagram_Page = "Instagram_Page";
+
+    /// <summary>string: the maker's Twitter profile.</summary>
+    public const string Twitter_Page = "Twitter_Page";
+
+    /// <summary>string: the maker's YouTube channel.</summary>
+    public const string Youtube_Page = "Youtube_Page";
+
     // Desktop settings of the window and the keys; a key never written (an older profile) reads as its default.
 
     /// <summary>int: 1 plays full screen; 0 (never set) in a window.</summary>

@@ -42,6 +42,18 @@ public sealed class Splash_Panel : Component
         MyExtension.Open(Manager?.settings_Panel);
     }
 
+    public void AchievementsButton()
+    {
+        ClickSound();
+        Services.Leaderboard.Instance?.ShowAchievements();
+    }
+
+    public void LeaderboardButton()
+    {
+        ClickSound();
+        Services.Leaderboard.Instance?.showLeaderBoardsUI();
+    }
+
     /// <summary>Asks before quitting, as the back key does.</summary>
     public void QuitButton()
     {

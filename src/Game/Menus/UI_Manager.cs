@@ -84,7 +84,7 @@ public sealed class UI_Manager : Component
     {
         if (exit_Panel == null || exit_Panel.SceneObject.ActiveInHierarchy || !InputSystem.Of(World).BackPressed) return;
         // The cash and video prompts answer the back key themselves (their back button's key).
-        if (IsShown(need_Cash_Panel) || IsShown(no_Internet_Panel) || IsShown(try_Again_Panel)) return;
+        if (IsShown(need_Cash_Panel) || IsShown(no_Internet_Panel) || IsShown(try_Again_Panel) || ServiceScreen.AnyShown) return;
         // So does the keys panel while it waits for a key.
         if (settings_Panel?.keys_Panel is { IsChoosing: true }) return;
         MyExtension.Open(exit_Panel);

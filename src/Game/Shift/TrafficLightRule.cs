@@ -3,6 +3,7 @@ using TaxiShift.Engine;
 using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
+using TaxiShift.Game.Services;
 using TaxiShift.Kits;
 using TaxiShift.Kits.Traffic;
 using TaxiShift.Kits.Traffic.Graph;
@@ -62,6 +63,7 @@ public sealed class TrafficLightRule : Component
         Prefs.SetInt(ProfileKeys.Total_XP, Prefs.GetInt(ProfileKeys.Total_XP) + GreenBonusXp);
         Prefs.SetInt(ProfileKeys.Total_Achievement_XP, Prefs.GetInt(ProfileKeys.Total_Achievement_XP) + GreenBonusXp);
         Flash($"Green Light +{GreenBonusXp}XP", Control_Panel.GainColor);
+        Leaderboard.ReportProgressOfShift();
     }
 
     static void Flash(string message, Engine.Color color)

@@ -1,0 +1,118 @@
+using Microsoft.Data.Sqlite;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Media;
+using TaxiShift.Kits.Services.OnlineBoards;
+using TaxiShift.Server.Contract;
+
+namespace TaxiShift.Kits.Services;
+
+/// <summary>
+/// The desktop's game services: a local account that is always signed in, with the player's name and a picture
+/// drawn from it; boards and achievements kept in <see cref="ServicesStore"/>. When a leaderboard server is set,
+/// the boards are shared through it too: the online client keeps its token and its waiting reports in the same
+/// file, and each board's score goes to it the first time in a run and whenever it changes.
+/// </summary>
+public sealed class LocalGameServices : IGameServices, IDisposable
+{
+    readonly ServicesStore store;
+    readonly TimeProvider clock;
+    readonly OnlineBoardsClient? online;
+    readonly Dictionary<string, long> sentThisRun = [];
+    bool failed;
+
+    public LocalGameServices(ServicesStore store, string playerName, OnlineBoardsClient? online = null, TimeProvider? clock = null)
+    {
+        this.store = store;
+        this.online = online;
+        this.clock = clock ?? TimeProvider.System;
+        PlayerName = playerName;
+        ProfilePicture = AccountPicture.For(playerName);
+    }
+
+    /// <summary>
+    /// The provider for a profile folder (null: a profile kept in memory), with the shared boards when
+    /// <paramref name="serverAddress"/> is set and the records have a file to share.
+    /// </summary>
+    public static LocalGameServices Start(World world, string? profileFolder, string playerName, string? serverAddress)
+    {
+        var store = ServicesStore.Open(profileFolder);
+        OnlineBoardsClient? online = null;
+        if (!string.IsNullOrWhiteSpace(serverAddress))
+        {
+            if (store.Path is { } path)
+                online = OnlineBoardsClient.Start(world, new OnlineBoardsSettings(serverAddress.Trim(), path, playerName));
+            else
+                Log.Warning("The shared boards are off: the services records have no file to keep the server's token in.");
+        }
+        return new LocalGameServices(store, playerName, online);
+    }
+
+    public bool IsSignedIn { get; private set; }
+    public string PlayerName { get; }
+    public Picture? ProfilePicture { get; }
+    public OnlineBoardsClient? Online => online;
+
+    public event Action<string>? AchievementUnlocked;
+
+    public void SignIn(Action<bool> done)
+    {
+        IsSignedIn = true;
+        done(true);
+    }
+
+    public void ReportScore(string board, long score)
+    {
+        if (!Safely(() => store.RecordScore(board, score, clock.GetUtcNow()))) return;
+        if (online == null || Board.Find(board) is not { } shared) return;
+        if (sentThisRun.TryGetValue(board, out long sent) && sent == score) return;
+        sentThisRun[board] = score;
+        online.Report(shared, score);
+    }
+
+    public void ReportProgress(string achievement, double percent)
+    {
+        bool unlocked = false;
+        if (Safely(() => unlocked = store.RecordProgress(achievement, percent, clock.GetUtcNow())) && unlocked)
+            AchievementUnlocked?.Invoke(achievement);
+    }
+
+    public IReadOnlyList<LocalScore> Scores(string board)
+    {
+        IReadOnlyList<LocalScore> scores = [];
+        Safely(() => scores = store.Scores(board));
+        return scores;
+    }
+
+    public AchievementState? Achievement(string achievement)
+    {
+        AchievementState? state = null;
+        Safely(() => state = store.Achievement(achievement));
+        return state;
+    }
+
+    public OnlineBoard? FetchShared(string board) =>
+        online != null && Board.Find(board) is { } shared ? online.Fetch(shared) : null;
+
+    /// <summary>A file that fails under the game (disk full, removed) costs the record, with one error line per run.</summary>
+    bool Safely(Action work)
+    {
+        try
+        {
+            work();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            if (!failed) Log.Error($"The boards and achievements could not be recorded in {store.Path ?? "memory"} ({e.Message}).");
+            failed = true;
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        online?.Dispose();
+        store.Dispose();
+    }
+}
