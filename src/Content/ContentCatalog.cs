@@ -28,6 +28,7 @@ public static class ContentCatalog
             // A scene with nothing in it, for tools and quick checks.
             Scenes.Register("Empty", _ => { });
             Scenes.Register(ProfileWriter.SceneName, _ => new SceneObject("Profile writer").AddComponent<ProfileWriter>());
+            Scenes.Register(ServicesWriter.SceneName, _ => ServicesWriter.Build());
             CityScenes.Register();
             CarTestScene.Register();
             TaxiTemplates.Register();

@@ -72,6 +72,7 @@ public sealed class LevelCompletePanel : Component
         }
         if (PassengerHandler.instance is { } handler) handler.totalPassenger = 0;
         GoogleMobileAdsDemoScript.Instance?.LogEvent("LevelComplete", "DropPassenger", money.ToString(CultureInfo.InvariantCulture));
+        Leaderboard.ReportProgressOfShift();
         MyExtension.Close(this);
     }
 
