@@ -129,7 +129,7 @@ public sealed class LeaderboardTests : IDisposable
         var light = TrafficManager.For(host.World)!.Lights.First(l => l.Mode == TrafficMode.Go);
         var taxi = manager.car!;
         taxi.Transform.Rotation = MathUtil.LookRotation(-light.Forward, Vector3.UnitY);
-        var collider = taxi.GetComponentsInChildren<Collider>().First(c => c.Tag == TrafficLightRule.PlayerTag);
+        var collider = taxi.GetComponentsInChildren<Collider>().First(c => c.Tag == Kits.Tags.Player);
         host.World.FindActive<TrafficLightRule>()!.OnColliderLeft(light, collider);
         Assert.Equal(1015, services.Scores(Leaderboard.LeaderboardXP)[0].Score);
         Assert.Equal(50.75, services.Achievement(Leaderboard.TEST_Achivment_2)!.Progress);
