@@ -32,8 +32,8 @@ public static class CommandLine
           --frames N          stop after N frames
           --seconds N         stop after N seconds of game time
           --seed N            seed the random source so the run repeats exactly
-          --profile DIR       keep the profile in DIR instead of the user data folder
-          --screenshot FILE   save the last frame as a PNG file
+          --profile DIR       keep the profile in DIR instead of the user data folder (one game per profile)
+          --screenshot FILE   save the last frame as a PNG file (with the window, not --headless)
           --bench             print frame-time figures at exit
           --width N           window width in pixels (default 1280)
           --height N          window height in pixels (default 720)
