@@ -63,18 +63,31 @@ public sealed class ProfileProcessTests : IDisposable
         }
     }
 
-    /// <summary>Starts a game on the profile and waits until it has written its first frames back.</summary>
-    Process StartWriting(params string[] extra)
+    /// <summary>A game started by a test, killed when the test ends if it is still running.</summary>
+    sealed class RunningGame(Process process) : IDisposable
     {
-        var game = GameProcess.Start(["--headless", "--realtime", "--scene", ProfileWriter.SceneName, "--profile", profile, .. extra]);
-        var seen = Stopwatch.StartNew();
-        while (seen.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited && !(File.Exists(Path.Combine(profile, "profile.db")) && Stored(ProfileWriter.FrameKey) > 0))
-            Thread.Sleep(200);
-        Assert.False(game.HasExited, game.HasExited ? game.StandardError.ReadToEnd() : "");
-        return game;
+        public Process Process { get; } = process;
+
+        public void Signal(string signal) =>
+            Process.Start("kill", ["-s", signal, Process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Process.Kill();
+            Process.Dispose();
+        }
     }
 
-    static void Signal(Process game, string signal) => Process.Start("kill", ["-s", signal, game.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+    /// <summary>Starts a game on the profile and waits until it has written its first frames back.</summary>
+    RunningGame StartWriting()
+    {
+        var game = new RunningGame(GameProcess.Start("--headless", "--realtime", "--scene", ProfileWriter.SceneName, "--profile", profile));
+        var seen = Stopwatch.StartNew();
+        while (seen.Elapsed < TimeSpan.FromSeconds(60) && !game.Process.HasExited && !(File.Exists(Path.Combine(profile, "profile.db")) && Stored(ProfileWriter.FrameKey) > 0))
+            Thread.Sleep(200);
+        Assert.False(game.Process.HasExited, game.Process.HasExited ? game.Process.StandardError.ReadToEnd() : "");
+        return game;
+    }
 
     [Theory]
     [InlineData("INT", 130)]
@@ -83,58 +96,36 @@ public sealed class ProfileProcessTests : IDisposable
     public void An_interrupted_run_writes_its_profile_and_exits_with_the_signals_code(string signal, int expected)
     {
         using var game = StartWriting();
-        try
-        {
-            Signal(game, signal);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop");
-            int frames = (int)Stored(ProfileWriter.FrameKey)!;
-            Assert.True(game.ExitCode == expected, game.StandardError.ReadToEnd());
-            Assert.True(frames > 0);
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill();
-        }
+        double before = Stored(ProfileWriter.FrameKey)!.Value;
+        game.Signal(signal);
+        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop");
+        Assert.True(game.Process.ExitCode == expected, game.Process.StandardError.ReadToEnd());
+        Assert.True(Stored(ProfileWriter.FrameKey) >= before);
     }
 
     [Fact]
-    public void A_run_whose_profile_another_program_holds_still_stops_at_once_and_keeps_the_changes_for_later()
+    public void A_run_whose_profile_another_program_holds_still_stops_at_once()
     {
         using var game = StartWriting();
-        try
-        {
-            using var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "profile.db")};Pooling=False");
-            holder.Open();
-            using var hold = holder.CreateCommand();
-            hold.CommandText = "BEGIN EXCLUSIVE; UPDATE prefs SET value = value;";
-            hold.ExecuteNonQuery();
-            Thread.Sleep(1500); // a write-back or two meets the held file
-            Signal(game, "TERM");
-            // Waiting out a 30 s busy timeout per write would take far longer than this.
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(15)), "the game waited on the held profile");
-            Assert.Equal(143, game.ExitCode);
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill();
-        }
+        using var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "profile.db")};Pooling=False");
+        holder.Open();
+        using var hold = holder.CreateCommand();
+        hold.CommandText = "BEGIN EXCLUSIVE; UPDATE prefs SET value = value;";
+        hold.ExecuteNonQuery();
+        game.Signal("TERM");
+        // Waiting out a 30 s busy timeout for each write on the way out would take far longer than this.
+        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the game waited on the held profile");
+        Assert.Equal(143, game.Process.ExitCode);
     }
 
     [Fact]
     public void A_second_game_on_the_same_profile_says_so_and_exits_non_zero()
     {
         using var first = StartWriting();
-        try
-        {
-            var (code, _, errors) = GameProcess.Run("--headless", "--frames", "3", "--profile", profile);
-            Assert.Equal(GameProgram.ExitProfile, code);
-            Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("only one game may use a profile"));
-            Assert.False(first.HasExited);
-        }
-        finally
-        {
-            first.Kill();
-        }
+        var (code, _, errors) = GameProcess.Run("--headless", "--frames", "3", "--profile", profile);
+        Assert.Equal(GameProgram.ExitProfile, code);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("only one game may use a profile"));
+        Assert.False(first.Process.HasExited);
     }
 
     [Fact]
