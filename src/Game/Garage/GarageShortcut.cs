@@ -6,7 +6,7 @@ namespace TaxiShift.Game.Garage;
 
 /// <summary>
 /// The keyboard shortcut beside one garage button: the key presses the button on its object while the button is
-/// on screen (inside a sub-panel, only while that sub-panel is slid in).
+/// on screen (inside a sub-panel, only while that sub-panel is slid in) and nothing is being typed.
 /// </summary>
 public sealed class GarageShortcut : Component
 {
@@ -23,7 +23,8 @@ public sealed class GarageShortcut : Component
 
     protected override void OnFrame()
     {
-        if (button == null || subPanel is { isOpen: false }) return;
+        // Letters typed into a text entry (the header's name) are the entry's, not shortcuts.
+        if (button == null || subPanel is { isOpen: false } || EventSystem.Of(World).FocusedEntry != null) return;
         if (InputSystem.Of(World).GetKeyDown(key)) button.Click();
     }
 }

@@ -130,6 +130,18 @@ public sealed class ChooseCarPanelTests : IDisposable
     }
 
     [Fact]
+    public void Typing_the_players_name_presses_no_garage_shortcut()
+    {
+        GarageFixture.Cash = 20000;
+        Show(1);
+        garage.Host.Tap(GarageFixture.Canvas + "Header/Profile/NameEntry");
+        garage.Host.Press(Engine.Input.Key.B);
+        garage.Host.Press(Engine.Input.Key.D);
+        Assert.Equal(20000, GarageFixture.Cash);
+        Assert.Equal(1, Browser.currentCar);
+    }
+
+    [Fact]
     public void A_new_visit_starts_on_the_selected_taxi_and_once_the_garage_goes_taxis_tune_the_selected_car()
     {
         using var visit = new GarageFixture(selectedCar: 2);
