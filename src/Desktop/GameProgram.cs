@@ -100,6 +100,7 @@ public static class GameProgram
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         ContentCatalog.RegisterAll();
         DesktopScenes.RegisterAll();
+        IncidentLooks.RegisterAll();
         // A launch without --scene opens the boot screen, which leads to the menu.
         string scene = options.Scene ?? ContentCatalog.FirstScene;
         if (!Scenes.IsRegistered(scene))

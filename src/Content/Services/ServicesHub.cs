@@ -40,7 +40,7 @@ public static class ServicesHub
         var canvas = Ui.Edit(new SceneObject(ScreenName, hubObject));
         canvas.Object.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
         var root = Ui.Panel(canvas, "Screen").Stretch().Image(Color.Black);
-        root.Child("Art").Anchor(Anchors.Center).Pivot(0.5f, 0.5f).At(0, 60).Size(1920, 1080).RawImage(SponsorBreakArt.Picture);
+        root.Child("Art").Anchor(Anchors.Center).Pivot(0.5f, 0.5f).At(0, 230).Size(1920, 1080).RawImage(SponsorBreakArt.Picture);
         root.Child("Shade").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 0).Size(1920, 330).Image(new Color(0, 0, 0, 0.7f));
         root.Child("Badge").Anchor(Anchors.TopLeft).Pivot(0, 1).At(40, -40).Size(420, 80).Image(PanelCard.Gold)
             .Label("Title", "SPONSOR BREAK", 44, new Color(0.06f, 0.06f, 0.08f)).Stretch();
