@@ -128,12 +128,8 @@ public static class DrivingHud
 
     static void BuildMessages(UiBuilder root, Control_Panel panel)
     {
-        var flash = root.Child("Flash").Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -115).Size(900, 70).Text("", 50, new Color(0, 1, 0, 0));
-        panel.trafficText = flash.Object.GetComponent<Text>();
-        panel.trafficTextAnimation = AddClip(flash.Object, PanelClips.Flash(UiProperties.WidgetAlpha));
-
-        var hit = root.Child("PedestrianHit").Anchor(Anchors.Center).Pivot(0.5f, 0.5f).At(0, 200).Size(900, 90).Text("Pedestrian hit -100XP", 60, new Color(1, 0, 0, 0));
-        panel.aiDeadAnimation = AddClip(hit.Object, PanelClips.Flash(UiProperties.WidgetAlpha, 2f));
+        (panel.trafficText, panel.trafficTextAnimation) = FlashLine(root, "Flash", Anchors.Top, -115, new Vector2(760, 76), "", 52, new Color(0, 1, 0, 0), 2.5f);
+        (_, panel.aiDeadAnimation) = FlashLine(root, "PedestrianHit", Anchors.Center, 200, new Vector2(820, 96), "Pedestrian hit -100XP", 60, new Color(1, 0, 0, 0), 2.5f);
 
         panel.startAnim = AddReminder(root, "StartReminder", "Press E or the engine button to start the engine", -140);
         panel.seatBeltAnim = AddReminder(root, "SeatBeltReminder", "Fasten your seat belt (B)", -210);
@@ -141,6 +137,22 @@ public static class DrivingHud
         panel.uTurnSign = root.Child("UTurn").Anchor(Anchors.Center).Pivot(0.5f, 0.5f).At(0, 60).Size(420, 90).Image(new Color(0.8f, 0.1f, 0.1f, 0.85f))
             .Text("U-TURN", 56).Hidden().Object;
     }
+
+    /// <summary>
+    /// A one-line message that flashes up on a dark backing, both fading in and out together, so a pure red or green
+    /// line is read over a bright street as well as a dark one.
+    /// </summary>
+    static (Text, ClipPlayer) FlashLine(UiBuilder root, string name, Vector2 anchor, float y, Vector2 size, string message, float fontSize, Color color, float seconds)
+    {
+        var line = root.Child(name).Anchor(anchor).Pivot(0.5f, anchor.Y).At(0, y).Size(size.X, size.Y).Image(new Color(0f, 0f, 0f, 0f));
+        var text = line.Child(FlashTextName).Stretch().Text(message, fontSize, color).Object.GetComponent<Text>()!;
+        var curve = Curve.Smooth((0f, 0f), (seconds * 0.08f, 1f), (seconds * 0.75f, 1f), (seconds, 0f));
+        var backing = Curve.Smooth((0f, 0f), (seconds * 0.08f, 0.8f), (seconds * 0.75f, 0.8f), (seconds, 0f));
+        var clip = new AnimationClip("Flash", seconds).Animate(FlashTextName, UiProperties.WidgetAlpha, curve).Animate("", UiProperties.WidgetAlpha, backing);
+        return (text, AddClip(line.Object, clip));
+    }
+
+    public const string FlashTextName = "Text";
 
     static ClipPlayer AddReminder(UiBuilder root, string name, string message, float y)
     {
