@@ -19,7 +19,7 @@ public static class HeaderBuilder
 
         var profile = bar.Child("Profile").Anchor(Anchors.Left).Pivot(0, 0.5f).Size(520, 100).At(270, 0).Hidden();
         header.profileBG = profile;
-        header.profilePic = profile.Child("Picture").Anchor(Anchors.Left).Pivot(0, 0.5f).Size(90, 90).At(0, 0).RawImage(null).Get<RawImage>();
+        header.profilePic = profile.Child("Picture").Anchor(Anchors.Left).Pivot(0, 0.5f).Size(90, 90).At(0, 0).RawImage(null).Hidden().Get<RawImage>();
         header.userNametext = profile.Label("Name", "", 36, Color.White, TextAlignment.Left).Anchor(new(0, 0.55f), new(1, 1)).Offsets(new(100, 0), new(-10, 0)).Get<Text>();
         header.nameEntry = profile.TextEntry("NameEntry", "Type your name", PlayerName.MaxLength, _ => header.UpdateUserName(), fontSize: 28)
             .Anchor(new(0, 0), new(1, 0.5f)).Offsets(new(100, 4), new(-10, -2)).Get<TextEntry>();

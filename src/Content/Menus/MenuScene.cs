@@ -114,7 +114,7 @@ public static class MenuScene
         column.Button("Garage", "GARAGE", splash.GarageButton, Ui.ButtonColor, 44);
         column.Button("Settings", "SETTINGS", splash.SettingsButton, Ui.ButtonColor, 44);
         column.Button("Quit", "QUIT", splash.QuitButton, Ui.ButtonColor, 44);
-        var services = panel.Child("Services").Anchor(Anchors.Center).Size(1100, 100).At(0, -520).Row(itemWidth: 340, spacing: 40);
+        var services = panel.Child("Services").Anchor(Anchors.Center).Size(420, 560).At(560, -150).Column(itemHeight: 110, spacing: 30);
         services.Button("Leaderboard", "LEADERBOARDS", splash.LeaderboardButton, Ui.ButtonColor, 34);
         services.Button("Achievements", "ACHIEVEMENTS", splash.AchievementsButton, Ui.ButtonColor, 34);
         return splash;

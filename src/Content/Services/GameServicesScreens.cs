@@ -33,6 +33,7 @@ public static class GameServicesScreens
         var boards = BuildBoards(canvas);
         var achievements = BuildAchievements(canvas);
         var toast = BuildToast(canvas);
+        obj.AddComponent<ScreenshotKey>();
         return obj.AddComponent<Leaderboard>(l =>
         {
             l.boardsScreen = boards;
@@ -44,7 +45,7 @@ public static class GameServicesScreens
     static (UiBuilder Screen, UiBuilder Box) Screen(UiBuilder canvas, string name, string title)
     {
         var screen = Ui.Panel(canvas, name).Stretch().Image(Ui.Dim).With<KeyboardMenu>();
-        var box = screen.Child("Box").Anchor(Anchors.Center).Size(1760, 960).At(0, -40).Image(Card);
+        var box = screen.Child("Box").Anchor(Anchors.Center).Size(1760, 900).At(0, -70).Image(Card);
         box.Label("Title", title, 60, PanelCard.Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(1600, 90).At(0, -20);
         return (screen, box);
     }
@@ -71,10 +72,10 @@ public static class GameServicesScreens
             column.Label("Title", title, 44, Color.White).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(520, 60).At(0, -10);
             column.Label("YourBest", "Your best", 30, Ui.HintColor, TextAlignment.Left).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(500, 40).At(0, -75);
             local[i] = column.Child("Local").Anchor(Anchors.Top).Pivot(0.5f, 1).Size(500, 200).At(0, -115)
-                .Text("", 30, PanelCard.Gold, TextAlignment.Left).Get<Text>();
+                .Text("", 30, PanelCard.Gold, TextAlignment.TopLeft).Get<Text>();
             column.Label("SharedTitle", "Everyone", 30, Ui.HintColor, TextAlignment.Left).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(500, 40).At(0, -330);
             shared[i] = column.Child("Shared").Anchor(Anchors.Top).Pivot(0.5f, 1).Size(500, 340).At(0, -370)
-                .Text("", 26, Color.White, TextAlignment.Left).Get<Text>();
+                .Text("", 26, Color.White, TextAlignment.TopLeft).Get<Text>();
         }
         component.localTexts = local;
         component.sharedTexts = shared;
@@ -86,7 +87,7 @@ public static class GameServicesScreens
     {
         var (screen, box) = Screen(canvas, AchievementsName, "Achievements");
         var component = screen.Object.AddComponent<AchievementsScreen>();
-        var rows = box.Child("Rows").Anchor(Anchors.Center).Size(1500, 700).At(0, 10).Column(itemHeight: 88, spacing: 12);
+        var rows = box.Child("Rows").Anchor(Anchors.Center).Size(1500, 620).At(0, -20).Column(itemHeight: 80, spacing: 8);
         var bars = new Image?[Leaderboard.Achievements.Count];
         var status = new Text?[Leaderboard.Achievements.Count];
         for (int i = 0; i < Leaderboard.Achievements.Count; i++)
@@ -106,7 +107,7 @@ public static class GameServicesScreens
 
     static UnlockToast BuildToast(UiBuilder canvas)
     {
-        var toast = Ui.Panel(canvas, ToastName).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(900, 130).At(0, -150).Image(Card);
+        var toast = Ui.Panel(canvas, ToastName).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(900, 130).At(0, -10).Image(Card);
         toast.Child("Band").Anchor(new(0, 0), new(0.02f, 1)).Offsets(default, default).Image(PanelCard.Gold);
         toast.Label("Heading", "ACHIEVEMENT UNLOCKED", 30, PanelCard.Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(860, 50).At(0, -10);
         var title = toast.Label("Title", "", 40, Color.White).Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(860, 60).At(0, 12).Get<Text>();

@@ -32,6 +32,7 @@ public sealed class WebRequest : IDisposable
     readonly WebRequestMessage? body;
     readonly bool wantsPicture;
     readonly long maxBytes;
+    int maxSide = MaxPictureSide;
     WaitCondition? done;
     string? text;
 
@@ -78,9 +79,13 @@ public sealed class WebRequest : IDisposable
     public static WebRequest Get(string url, TimeSpan? timeout = null, long? maxBytes = null) =>
         Send(HttpMethod.Get, url, null, timeout, maxBytes);
 
-    /// <summary>Downloads a picture (PNG, JPEG and the other formats stb_image reads) and decodes it.</summary>
-    public static WebRequest GetPicture(string url, TimeSpan? timeout = null) =>
-        Start(new WebRequest(HttpMethod.Get, url, null, wantsPicture: true, maxBytes: null), timeout);
+    /// <summary>
+    /// Downloads a picture (PNG, JPEG and the other formats stb_image reads) and decodes it; a download over
+    /// <paramref name="maxBytes"/> or a picture wider or taller than <paramref name="maxSide"/> (each at most the
+    /// engine's own limit) is an error, found before decoding.
+    /// </summary>
+    public static WebRequest GetPicture(string url, TimeSpan? timeout = null, long? maxBytes = null, int? maxSide = null) =>
+        Start(new WebRequest(HttpMethod.Get, url, null, wantsPicture: true, maxBytes) { maxSide = Math.Min(maxSide ?? MaxPictureSide, MaxPictureSide) }, timeout);
 
     /// <summary>Sends any method, with a body and headers when given, for a text answer.</summary>
     public static WebRequest Send(HttpMethod method, string url, WebRequestMessage? body, TimeSpan? timeout = null, long? maxBytes = null) =>
@@ -158,9 +163,9 @@ public sealed class WebRequest : IDisposable
         {
             using (var header = new MemoryStream(resultBytes, writable: false))
             {
-                if (ImageInfo.FromStream(header) is { } info && (info.Width > MaxPictureSide || info.Height > MaxPictureSide))
+                if (ImageInfo.FromStream(header) is { } info && (info.Width > maxSide || info.Height > maxSide))
                 {
-                    Finish(error: $"The picture is {info.Width} x {info.Height} pixels, larger than the {MaxPictureSide} x {MaxPictureSide} that are decoded.");
+                    Finish(error: $"The picture is {info.Width} x {info.Height} pixels, larger than the {maxSide} x {maxSide} that are decoded.");
                     return;
                 }
             }

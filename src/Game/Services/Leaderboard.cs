@@ -130,7 +130,9 @@ public sealed class Leaderboard : Component
     {
         while (services?.ProfilePicture == null)
             yield return null;
-        if (header.profilePic != null) header.profilePic.Picture = services.ProfilePicture;
+        if (header.profilePic == null) yield break;
+        header.profilePic.Picture = services.ProfilePicture;
+        header.profilePic.SceneObject.SetActive(true);
     }
 
     /// <summary>The three lifetime totals to their boards.</summary>

@@ -8,7 +8,7 @@ namespace TaxiShift.Engine.Tests.Web;
 /// A tiny HTTP server on 127.0.0.1 for web tests: answers each GET with what <see cref="Answer"/> gives for
 /// its path, or holds the connection without a word when that is null. Counts the requests it read.
 /// </summary>
-sealed class LoopbackServer : IDisposable
+public sealed class LoopbackServer : IDisposable
 {
     public readonly record struct Reply(int Status, string Reason, byte[] Body, string ContentType = "text/plain; charset=utf-8");
 

@@ -7,18 +7,6 @@ namespace TaxiShift.Engine.Tests.Web;
 
 public class WebRequestTests
 {
-    // A 2 × 1 PNG: an opaque red pixel and a half-transparent blue one.
-    static readonly byte[] TwoPixelPng = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAIAAAABCAYAAAD0In+KAAAADklEQVR4nGP4z8AAQg0AD3oDfnfpf5cAAAAASUVORK5CYII=");
-
-    /// <summary>The two-pixel picture with a header that claims 8000 × 8000 pixels.</summary>
-    static byte[] GiantPngHeader()
-    {
-        byte[] bytes = [.. TwoPixelPng];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), 8000);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), 8000);
-        return bytes;
-    }
-
     /// <summary>Sends a request from a routine and writes down what it saw each time it resumed.</summary>
     sealed class Fetcher : Component
     {
@@ -37,11 +25,11 @@ public class WebRequestTests
     {
         "/feed" => new LoopbackServer.Reply(200, "OK", Encoding.UTF8.GetBytes("poster.png, store, Street Racer")),
         "/missing" => new LoopbackServer.Reply(404, "Not Found", Encoding.UTF8.GetBytes("nothing here")),
-        "/poster.png" => new LoopbackServer.Reply(200, "OK", TwoPixelPng, "image/png"),
+        "/poster.png" => new LoopbackServer.Reply(200, "OK", TestPictures.TwoPixelPng, "image/png"),
         "/silent" => null,
         "/long" => new LoopbackServer.Reply(200, "OK", new byte[2000]),
         "/huge" => new LoopbackServer.Reply(200, "OK", new byte[WebRequest.DefaultMaxBytes + 1]),
-        "/giant.png" => new LoopbackServer.Reply(200, "OK", GiantPngHeader(), "image/png"),
+        "/giant.png" => new LoopbackServer.Reply(200, "OK", TestPictures.PngClaiming(8000), "image/png"),
         _ => new LoopbackServer.Reply(200, "OK", Encoding.UTF8.GetBytes("<html>not a picture</html>"), "text/html"),
     });
 
