@@ -36,7 +36,6 @@ public static class ContentCatalog
             PassengerTemplates.Register();
             ZoneMarkerTemplates.Register();
             PlayAreaScene.Register();
-            RideAutopilot.Register();
             GarageScene.Register();
             BootScene.Register();
             MenuScene.Register();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TaxiShift.Engine;
-using TaxiShift.Engine.Animation;
 using TaxiShift.Engine.Navigation;
 using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Rendering;
@@ -23,19 +22,7 @@ public static class DriverTemplate
     static void Build(SceneObject root)
     {
         CharacterFigure.Dress(root, Jacket);
-        CharacterAnimation.AddTo(root);
-        root.AddComponent<WalkMotion>();
-        var body = root.AddComponent<RigidBody>(b =>
-        {
-            b.Mass = 75f;
-            b.Frozen = FrozenAxes.RotationX | FrozenAxes.RotationZ;
-        });
-        var collider = root.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.3f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-        });
+        var (body, collider) = WalkingFigure.Add(root, 75f);
         root.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;

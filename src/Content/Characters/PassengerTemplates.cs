@@ -1,6 +1,5 @@
 using System.Numerics;
 using TaxiShift.Engine;
-using TaxiShift.Engine.Animation;
 using TaxiShift.Engine.Navigation;
 using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Rendering;
@@ -52,19 +51,7 @@ public static class PassengerTemplates
         root.Tag = Tags.Passenger;
         root.Transform.LocalScale = new Vector3(look.Height);
         CharacterFigure.Dress(root, look.Shirt, look.Trousers, look.Skin, look.Build);
-        CharacterAnimation.AddTo(root);
-        root.AddComponent<WalkMotion>();
-        var body = root.AddComponent<RigidBody>(b =>
-        {
-            b.Mass = 70f;
-            b.Frozen = FrozenAxes.RotationX | FrozenAxes.RotationZ;
-        });
-        var collider = root.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.3f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-        });
+        var (body, collider) = WalkingFigure.Add(root, 70f);
         var sphere = root.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;

@@ -9,12 +9,10 @@ namespace TaxiShift.Content.Diagnostics;
 /// <summary>
 /// Drives the shift's taxi through the player's own input (the touch share of the driving axes and the HUD's buttons)
 /// along the route the guide shows: it starts the engine, follows the route at a city pace, slows for bends and stops
-/// at the end, in the zone. For the whole-ride checks and the demonstration scene ("RideDemo"), never for play.
+/// at the end, in the zone. For the whole-ride checks and the desktop's ride showcase, never for play.
 /// </summary>
 public sealed class RideAutopilot : Component
 {
-    public const string DemoScene = "RideDemo";
-
     /// <summary>Km/h on the open road.</summary>
     public float CruiseKmh = 30f;
 
@@ -23,14 +21,8 @@ public sealed class RideAutopilot : Component
 
     float panelShownFor;
 
-    /// <summary>The play scene with the autopilot at the wheel, pressing OK two seconds into each completion panel.</summary>
-    public static void Register() => Scenes.Register(DemoScene, _ =>
-    {
-        PlayArea.PlayAreaScene.Build();
-        new SceneObject("Ride Autopilot").AddComponent<RideAutopilot>(a => a.OkAfterSeconds = 2f);
-    });
-
-    protected override void OnFrame()
+    // After every per-frame callback: the HUD's own touch controls write their share of the axes in theirs.
+    protected override void OnLateFrame()
     {
         var axes = InputSystem.Of(World).Driving;
         var manager = Game_Manager.instance;

@@ -24,6 +24,8 @@ public static class DesktopScenes
     public const string TaxiLineUp = "Showcase/Taxis";
     public const string CityEdge = "Showcase/Edge";
     public const string WindowTest = "Test/Window";
+    public const string RideShowcase = "Showcase/Ride";
+    public const string BenchDispatch = "Bench/Dispatch";
 
     public static void RegisterAll()
     {
@@ -32,9 +34,26 @@ public static class DesktopScenes
         Scenes.Register(BenchPlay, _ => BuildBenchPlay());
         // The menu's garage, paged through and tabbed through; run it with a profile of its own (--profile).
         Scenes.Register(BenchGarage, _ => new SceneObject("Garage Bench Director").AddComponent<GarageBenchDirector>());
+        Scenes.Register(BenchDispatch, _ =>
+        {
+            PlayAreaScene.Build();
+            new SceneObject("Dispatch Bench Director").AddComponent<DispatchBenchDirector>();
+        });
         Scenes.Register(TaxiLineUp, _ => BuildTaxiLineUp());
         Scenes.Register(CityEdge, _ => BuildCityEdge());
         Scenes.Register(WindowTest, _ => BuildWindowTest());
+        // Rides driven by the autopilot through the player's input, with a picture of each moment (see RideSnapshots).
+        Scenes.Register(RideShowcase, _ =>
+        {
+            PlayAreaScene.Build();
+            var director = new SceneObject("Ride Showcase");
+            director.AddComponent<Content.Diagnostics.RideAutopilot>(a =>
+            {
+                a.OkAfterSeconds = 2f;
+                a.CruiseKmh = 45f;
+            });
+            director.AddComponent<RideSnapshots>();
+        });
     }
 
     /// <summary>What the window test looks for: sky in the upper half, green ground below, a red box in the middle, a magenta badge with white text at the top left; it also captures the screen once.</summary>

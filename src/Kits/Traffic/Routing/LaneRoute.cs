@@ -48,19 +48,24 @@ public sealed class LaneRoute
         float best = float.PositiveInfinity;
         for (int i = 1; i < points.Count; i++)
         {
-            var a = points[i - 1];
-            var ab = points[i] - a;
-            ab.Y = 0f;
-            float span = ab.LengthSquared();
-            var ap = position - a;
-            ap.Y = 0f;
-            float t = span > 1e-8f ? Math.Clamp(Vector3.Dot(ap, ab) / span, 0f, 1f) : 0f;
-            float distance = (ap - ab * t).LengthSquared();
+            float distance = FlatProject(points[i - 1], points[i], position, out float t);
             if (distance >= best) continue;
             best = distance;
             along = distances[i - 1] + t * (distances[i] - distances[i - 1]);
         }
         return MathF.Sqrt(best);
+    }
+
+    /// <summary>The squared ground distance from <paramref name="p"/> to the piece from a to b, and where along it (0 to 1) the nearest point lies.</summary>
+    internal static float FlatProject(Vector3 a, Vector3 b, Vector3 p, out float t)
+    {
+        var ab = b - a;
+        ab.Y = 0f;
+        var ap = p - a;
+        ap.Y = 0f;
+        float span = ab.LengthSquared();
+        t = span > 1e-8f ? Math.Clamp(Vector3.Dot(ap, ab) / span, 0f, 1f) : 0f;
+        return (ap - ab * t).LengthSquared();
     }
 
     /// <summary>The point and the unit driving direction at a distance along the line (clamped to its ends).</summary>

@@ -54,15 +54,8 @@ public sealed class LaneRouter
         float bestDistance = float.PositiveInfinity;
         foreach (var lane in graph.Lanes)
         {
-            var a = lane.Start;
-            var ab = lane.End - a;
-            ab.Y = 0f;
-            if (directed && Vector3.Dot(ab, heading) <= 0f) continue;
-            float span = ab.LengthSquared();
-            var ap = position - a;
-            ap.Y = 0f;
-            float t = span > 1e-8f ? Math.Clamp(Vector3.Dot(ap, ab) / span, 0f, 1f) : 0f;
-            float distance = (ap - ab * t).LengthSquared();
+            if (directed && Vector3.Dot(lane.End - lane.Start, heading) <= 0f) continue;
+            float distance = LaneRoute.FlatProject(lane.Start, lane.End, position, out float t);
             if (distance >= bestDistance) continue;
             bestDistance = distance;
             best = lane;
