@@ -203,6 +203,21 @@ public class ControlPanelTests
         Assert.Equal("01 : 05", hud.Panel.timerText!.Content);
     }
 
+    [Fact]
+    public void Each_time_the_hud_shows_it_reads_cash_xp_and_the_selected_taxis_odometer_from_the_profile()
+    {
+        using var hud = new HudFixture();
+        Prefs.SetInt(ProfileKeys.SelectedCar, 2);
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 12500);
+        Prefs.SetInt(ProfileKeys.Total_XP, 340);
+        Prefs.SetFloat(CarKeys.Distance(2), 81.456f);
+        Prefs.SetFloat(CarKeys.Distance(0), 5f);
+        hud.Panel.SceneObject.SetActive(false);
+        hud.Panel.SceneObject.SetActive(true);
+        // Plain numbers on showing; the manager's later refreshes group the digits.
+        Assert.Equal(("12500", "340", "81.46"), (hud.Panel.moneyText!.Content, hud.Panel.xpText!.Content, hud.Panel.distanceText!.Content));
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(1234567, "1,234,567")]
