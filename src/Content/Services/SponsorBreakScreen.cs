@@ -32,9 +32,6 @@ public sealed class SponsorBreakScreen : Component
     float tipClock;
     int tip;
 
-    /// <summary>The tip on screen now.</summary>
-    public string CurrentTip => Tips[tip];
-
     protected override void OnEnable()
     {
         tipClock = 0f;

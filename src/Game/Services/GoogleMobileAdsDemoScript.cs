@@ -173,7 +173,7 @@ public sealed class GoogleMobileAdsDemoScript : Component, IRewardedVideoListene
     {
         if (UI_Manager.Present is { } menu)
         {
-            if (IsShown(menu.need_Cash_Panel) && menu.need_Cash_Panel is Need_Cash_Panel prompt) prompt.SuccessMoney();
+            if (IsShown(menu.need_Cash_Panel)) menu.need_Cash_Panel!.SuccessMoney();
             return;
         }
         if (Game_Manager.instance is not { } shift) return;
