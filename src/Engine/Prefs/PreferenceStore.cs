@@ -146,8 +146,7 @@ public sealed class PreferenceStore : IDisposable
                 unsaved.Clear();
             }
             // Runs on the timer thread too, where an escaping exception would end the process. A key that
-            // cannot be written stays in memory and is retried with the next change or flush; it never holds
-            // the other keys back.
+            // cannot be written stays in memory and is retried after the delay; it never holds the other keys back.
             var (failed, reason) = target.Write(batch);
             if (failed.Count == 0)
             {
@@ -160,6 +159,12 @@ public sealed class PreferenceStore : IDisposable
             {
                 foreach (string key in failed)
                     unsaved.Add(key);
+                // Tried again after the delay even if nothing changes meanwhile (a menu writes nothing).
+                if (!writeScheduled && database != null)
+                {
+                    writeScheduled = true;
+                    timer!.Change(writeDelay, Timeout.InfiniteTimeSpan);
+                }
             }
             if (!lastWriteFailed)
             {

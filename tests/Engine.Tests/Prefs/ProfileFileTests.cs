@@ -128,6 +128,22 @@ public sealed class ProfileFileTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_write_back_is_tried_again_without_a_new_change()
+    {
+        using var store = PreferenceStore.Open(folder.ProfilePath, TimeSpan.FromMilliseconds(20));
+        store.SetInt("Velmora_Total_Cash", 1);
+        store.Flush();
+        folder.Query("CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        store.SetInt("Velmora_Total_Cash", 2);
+        store.Flush();
+        Thread.Sleep(200); // the write-back this change armed has come and failed too
+        Assert.Equal(1L, StoredValue("Velmora_Total_Cash"));
+
+        folder.Query("DROP TRIGGER refuse");
+        Assert.True(WaitFor(() => StoredValue("Velmora_Total_Cash") is 2L), "the refused change was never tried again");
+    }
+
+    [Fact]
     public void Changes_are_written_back_without_a_flush()
     {
         using var store = PreferenceStore.Open(folder.ProfilePath, TimeSpan.FromMilliseconds(20));
