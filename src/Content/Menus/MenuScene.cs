@@ -12,6 +12,7 @@ using TaxiShift.Engine.UI.Building;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Menus;
 using TaxiShift.Game.Screens;
+using TaxiShift.Game.Services;
 
 namespace TaxiShift.Content.Menus;
 
@@ -40,6 +41,7 @@ public static class MenuScene
         var settings = SettingsPanelBuilder.Build(canvas);
         settings.keys_Panel = KeysPanelBuilder.Build(canvas, InputSystem.Of(World.Current).Bindings);
         var stats = BuildStats(canvas);
+        var freeCash = BuildFreeCash(canvas);
         var garage = GarageScene.BuildGarage(canvas, inMenu: true);
         // Later siblings are drawn over earlier ones: the prompts cover the header, the quit prompt everything.
         var header = HeaderBuilder.Build(canvas);
@@ -55,6 +57,7 @@ public static class MenuScene
             m.select_Mode_Panel = mode;
             m.settings_Panel = settings;
             m.stats_Panel = stats;
+            m.free_Cash_Panel = freeCash;
             m.rateUs_Panel = rateUs;
             m.exit_Panel = exit;
             m.need_Cash_Panel = prompts.NeedCash;
@@ -115,6 +118,7 @@ public static class MenuScene
         column.Button("Settings", "SETTINGS", splash.SettingsButton, Ui.ButtonColor, 44);
         column.Button("Quit", "QUIT", splash.QuitButton, Ui.ButtonColor, 44);
         var services = panel.Child("Services").Anchor(Anchors.Center).Size(420, 560).At(560, -150).Column(itemHeight: 110, spacing: 30);
+        services.Button("FreeCash", "FREE CASH", splash.FreeCashButton, MenuLook.Accent, 34);
         services.Button("Leaderboard", "LEADERBOARDS", splash.LeaderboardButton, Ui.ButtonColor, 34);
         services.Button("Achievements", "ACHIEVEMENTS", splash.AchievementsButton, Ui.ButtonColor, 34);
         return splash;
@@ -149,6 +153,29 @@ public static class MenuScene
         stats.totalPlayTime = StatRow(rows, "PlayTime", "Time played");
         MenuLook.StartsOn(panel, MenuLook.ButtonRow(box, 300).Button("Back", "BACK", stats.BackButton));
         return stats;
+    }
+
+    static Free_Cash_Panel BuildFreeCash(UiBuilder canvas)
+    {
+        var (panel, box) = MenuLook.Dialog(canvas, "Free_Cash_Panel", "Free cash", 1200, 900);
+        var freeCash = panel.Object.AddComponent<Free_Cash_Panel>();
+        box.Label("About", $"{NumberFormat.Grouped(Free_Cash_Panel.SocialReward)} once for each, {NumberFormat.Grouped(Free_Cash_Panel.VideoReward)} for every sponsor break", 32, Ui.HintColor)
+            .Anchor(Anchors.Top).Pivot(0.5f, 1).Size(1100, 50).At(0, -120);
+        var offers = box.Child("Offers").Anchor(Anchors.Center).Size(1000, 520).At(0, -10).Grid(columns: 2, cellWidth: 480, cellHeight: 110, spacing: 30);
+        (string Name, string Label, Action Click)[] social =
+        [
+            ("RateUs", "RATE THE GAME", freeCash.RateUs),
+            ("Facebook", "FACEBOOK", freeCash.FacebookLike),
+            ("Instagram", "INSTAGRAM", freeCash.InstagramFollow),
+            ("Twitter", "TWITTER", freeCash.TwitterFollow),
+            ("Youtube", "YOUTUBE", freeCash.YoutubeSubscribe),
+        ];
+        for (int i = 0; i < social.Length; i++)
+            freeCash.socialButton[i] = offers.Button(social[i].Name, social[i].Label, social[i].Click, Ui.ButtonColor, 36).Get<Button>();
+        var video = offers.Button("Video", "WATCH A BREAK", freeCash.WatchVideoCoins, PanelCard.VideoButton, 36);
+        MenuLook.StartsOn(panel, video);
+        MenuLook.ButtonRow(box, 300).Button("Back", "BACK", freeCash.BackButton);
+        return freeCash;
     }
 
     static Text StatRow(UiBuilder rows, string name, string label)

@@ -42,6 +42,12 @@ public sealed class Splash_Panel : Component
         MyExtension.Open(Manager?.settings_Panel);
     }
 
+    public void FreeCashButton()
+    {
+        ClickSound();
+        MyExtension.Open(Manager?.free_Cash_Panel);
+    }
+
     public void AchievementsButton()
     {
         ClickSound();

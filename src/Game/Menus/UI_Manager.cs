@@ -35,12 +35,11 @@ public sealed class UI_Manager : Component
     public List<int> panelNo = [];
     public Header? header;
     public Splash_Panel? splash_Panel;
-    // The free-cash offers are not built yet: their button opens nothing.
     public Choose_Car_Panel? choose_Car_Panel;
     public Select_Mode_Panel? select_Mode_Panel;
     public Settings_Panel? settings_Panel;
     public Stats_Panel? stats_Panel;
-    public Component? free_Cash_Panel;
+    public Free_Cash_Panel? free_Cash_Panel;
     public Taxi_Customization_Panel? taxi_Customization_Panel;
     public Need_Cash_Panel? need_Cash_Panel;
     public No_Internet_Panel? no_Internet_Panel;

@@ -173,7 +173,8 @@ public sealed class GoogleMobileAdsDemoScript : Component, IRewardedVideoListene
     {
         if (UI_Manager.Present is { } menu)
         {
-            if (IsShown(menu.need_Cash_Panel)) menu.need_Cash_Panel!.SuccessMoney();
+            if (IsShown(menu.free_Cash_Panel)) menu.free_Cash_Panel!.SuccessMoney();
+            else if (IsShown(menu.need_Cash_Panel)) menu.need_Cash_Panel!.SuccessMoney();
             return;
         }
         if (Game_Manager.instance is not { } shift) return;
