@@ -66,7 +66,7 @@ public sealed class PreferenceStore : IDisposable
             problem = $"there is no profile at {path}";
             return null;
         }
-        if (ProfileDatabase.Read(path, values) is { } failure)
+        if (ProfileDatabase.Read(path, values, leaveNoTrace: true) is { } failure)
         {
             problem = $"the profile {path} cannot be read ({failure.Reason})";
             return null;

@@ -131,7 +131,11 @@ internal sealed class ProfileDatabase : IDisposable
     /// turns out unreadable (a read-write connection would even remove its write-ahead log on close).
     /// Null when the values were loaded.
     /// </summary>
-    public static ReadProblem? Read(string path, Dictionary<string, PreferenceValue> values)
+    /// <param name="leaveNoTrace">
+    /// Also creates no companion files: a file without a write-ahead log (no game has it open) is read as
+    /// unchangeable, so SQLite makes neither log nor shared-memory file beside it.
+    /// </param>
+    public static ReadProblem? Read(string path, Dictionary<string, PreferenceValue> values, bool leaveNoTrace = false)
     {
         try
         {
@@ -142,7 +146,8 @@ internal sealed class ProfileDatabase : IDisposable
         {
             return new ReadProblem(e.Message, Damaged: false);
         }
-        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        bool immutable = leaveNoTrace && !File.Exists(path + "-wal");
+        using var connection = Connect(immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path, SqliteOpenMode.ReadOnly);
         try
         {
             connection.Open();

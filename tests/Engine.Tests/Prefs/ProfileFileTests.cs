@@ -325,6 +325,27 @@ public sealed class ProfileFileTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_open_reads_the_values_and_leaves_no_file_behind()
+    {
+        string path = Path.Combine(folder.Directory, "a folder #1", "profile.db");
+        using (var store = PreferenceStore.Open(path, NoTimer))
+            store.SetInt("Velmora_Total_Cash", 42);
+        string[] before = Directory.GetFiles(Path.GetDirectoryName(path)!);
+
+        using (var copy = PreferenceStore.ReadOnly(path, out string? problem))
+        {
+            Assert.True(copy != null, problem);
+            Assert.Null(copy.FilePath);
+            Assert.Equal(42, copy.GetInt("Velmora_Total_Cash"));
+        }
+
+        Assert.Equal(before, Directory.GetFiles(Path.GetDirectoryName(path)!));
+        Assert.Null(PreferenceStore.ReadOnly(Path.Combine(folder.Directory, "missing", "profile.db"), out string? missing));
+        Assert.Contains("no profile", missing, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(folder.Directory, "missing")));
+    }
+
+    [Fact]
     public void The_file_is_kept_in_write_ahead_log_mode()
     {
         using var store = PreferenceStore.Open(folder.ProfilePath, NoTimer);
