@@ -44,7 +44,7 @@ public static class SponsorBreakArt
         if (y >= Horizon) return RoadAt(x, y);
         if (Building(x, y, near: true, out bool nearWindow)) return nearWindow ? Window : NearCity;
         if (Building(x, y, near: false, out _)) return FarCity;
-        float dx = x - 300f, dy = y - 100f;
+        float dx = x - 110f, dy = y - 110f;
         if (dx * dx + dy * dy < 34f * 34f) return Sun;
         return Color.Lerp(SkyTop, SkyLow, MathF.Pow(y / (float)Horizon, 1.6f));
     }
