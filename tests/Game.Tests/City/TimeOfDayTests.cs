@@ -42,6 +42,8 @@ public sealed class TimeOfDayTests : IDisposable
         bool dark = expected != DayTime.Day;
         Assert.Equal(dark, TrafficCar.HeadlightsOn);
         Assert.Equal(dark, Brightness(CityMaterials.Facade.EmissionColor) > 0.5f);
+        // By day the street lamps' pools are left out, not drawn clear.
+        Assert.Equal(dark, CityMaterials.LampPool.MaxDrawDistance > 0f);
         if (expected == DayTime.Night) Assert.True(Brightness(settings.SkyTopColor) < 0.3f && Brightness(settings.AmbientColor) < 0.5f);
         if (expected == DayTime.Day) Assert.True(Brightness(settings.SkyTopColor) > 1f);
     }

@@ -29,6 +29,13 @@ public static class CityMaterials
     /// <summary>Lamp heads and other things that glow; lamps are furniture, left out when far.</summary>
     public static readonly Material Glow = CreateGlow();
 
+    /// <summary>Light on the ground under the street lamps: see-through, and left out entirely by day (draw distance 0).</summary>
+    public static readonly Material LampPool = new("City lamp pool", new Color(1f, 0.86f, 0.55f, 0.3f), SoftSpot.Picture)
+    {
+        EmissionColor = new Color(0.9f, 0.75f, 0.45f),
+        MaxDrawDistance = 0f,
+    };
+
     /// <summary>The clouds carried by the dome.</summary>
     public static readonly Material Cloud = CreateCloud();
 

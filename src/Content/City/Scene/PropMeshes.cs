@@ -24,6 +24,8 @@ static class PropMeshes
             new(CityMaterials.Furniture, Prism(0.09f, 0f, 6f, 4), Pole),
             new(CityMaterials.Furniture, Raised(Shapes.Box(new Vector3(0.1f, 0.1f, 1.5f)), new Vector3(0, 5.95f, 0.75f)), Pole),
             new(CityMaterials.Glow, Raised(Shapes.Box(new Vector3(0.35f, 0.14f, 0.6f)), new Vector3(0, 5.85f, 1.35f)), Color.White),
+            // The pool the lamp throws on the pavement and the kerb lane; only drawn after dark.
+            new(CityMaterials.LampPool, Raised(Shapes.Plane(7f, 7f), new Vector3(0, 0.04f, 1.6f)), Color.White),
         ],
         [PropKind.Tree] =
         [
