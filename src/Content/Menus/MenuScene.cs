@@ -121,6 +121,8 @@ public static class MenuScene
         services.Button("FreeCash", "FREE CASH", splash.FreeCashButton, MenuLook.Accent, 34);
         services.Button("Leaderboard", "LEADERBOARDS", splash.LeaderboardButton, Ui.ButtonColor, 34);
         services.Button("Achievements", "ACHIEVEMENTS", splash.AchievementsButton, Ui.ButtonColor, 34);
+        // Drawn over the buttons: the poster covers the whole menu.
+        MoreGamesBuilder.Build(panel, splash);
         return splash;
     }
 

@@ -3,6 +3,8 @@ using TaxiShift.Engine;
 using TaxiShift.Engine.Input;
 using TaxiShift.Engine.UI;
 using TaxiShift.Engine.UI.Building;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Game.Constants;
 using TaxiShift.Game.Services;
 using TaxiShift.Kits.Ads;
 
@@ -32,6 +34,7 @@ public static class ServicesHub
         {
             hub.applink = StorePage;
             hub.moreGamesLink = MoreGamesPage;
+            hub.base_urlget = Prefs.GetString(ProfileKeys.Services_Feed_Address);
         });
     }
 

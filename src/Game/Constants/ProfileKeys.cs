@@ -106,6 +106,9 @@ public static class ProfileKeys
     /// <summary>string: the promotion feed, fetched once per run; empty sends no request.</summary>
     public const string Services_Feed_Address = "Services_Feed_Address";
 
+    /// <summary>string: the maker's page of games, opened from the menu's more-games pictures; empty hides them.</summary>
+    public const string Developer_Page = "Developer_Page";
+
     /// <summary>string: the game's store page, for the rate offer.</summary>
     public const string Store_Page = "Store_Page";
 

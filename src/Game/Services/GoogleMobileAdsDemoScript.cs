@@ -20,7 +20,7 @@ namespace TaxiShift.Game.Services;
 /// on screen. While a video shows, the game's time stands still and its audio is paused; both come back as they
 /// were. Events and screen visits go to the local analytics lines in the profile folder unless switched off.
 /// </summary>
-public sealed class GoogleMobileAdsDemoScript : Component, IRewardedVideoListener
+public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVideoListener
 {
     public const string LogPrefix = "vireo-script: ";
     public const string ClickedEvent = "Clicked";
@@ -85,8 +85,11 @@ public sealed class GoogleMobileAdsDemoScript : Component, IRewardedVideoListene
         provider ??= GetComponent<IRewardedVideoProvider>();
     }
 
-    protected override void OnStart() =>
+    protected override void OnStart()
+    {
         DebugLog.Info(LogPrefix + "rewarded videos from " + (provider?.GetType().Name ?? "nowhere"));
+        StartFeed();
+    }
 
     protected override void OnDestroy()
     {
