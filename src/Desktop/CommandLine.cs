@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool DumpProfile { get; init; }
+    public bool Autopilot { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
     public bool Help { get; init; }
 }
 
@@ -37,6 +40,9 @@ public static class CommandLine
           --bench             print frame-time figures at exit
           --width N           window width in pixels (default 1280)
           --height N          window height in pixels (default 720)
+          --autopilot         let the autopilot play the shift (any key or click in the window takes over)
+          --record FILE       write the seed, the options and every input to FILE, for a bug report
+          --replay FILE       play a recording back exactly (headless or in the window)
           --dump-profile      print every stored key as key<TAB>type<TAB>value, sorted by key, and exit
           --help              show this text
         """;
@@ -62,6 +68,15 @@ public static class CommandLine
                 case "--bench": options = options with { Bench = true }; break;
                 case "--dump-profile": options = options with { DumpProfile = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
+                case "--autopilot": options = options with { Autopilot = true }; break;
+                case "--record":
+                    if (Value() is not { } record) return Needs(arg, "a file name");
+                    options = options with { RecordPath = record };
+                    break;
+                case "--replay":
+                    if (Value() is not { } replay) return Needs(arg, "a file name");
+                    options = options with { ReplayPath = replay };
+                    break;
                 case "--scene":
                     if (Value() is not { } scene) return Needs(arg, "a scene name");
                     options = options with { Scene = scene };
@@ -100,6 +115,8 @@ public static class CommandLine
             }
         }
         if (options.Frames != null && options.Seconds != null) return (null, "Give --frames or --seconds, not both.");
+        if (options.ReplayPath != null && (options.RecordPath != null || options.Autopilot || options.Scene != null || options.Seed != null || options.Frames != null || options.Seconds != null))
+            return (null, "--replay plays what the recording holds; give it without --record, --autopilot, --scene, --seed, --frames or --seconds.");
         if (options.Realtime && !options.Headless) return (null, "--realtime only applies with --headless.");
         if (options.ScreenshotPath != null && options.Headless) return (null, "--screenshot needs the window; it cannot be used with --headless.");
         return (options, null);

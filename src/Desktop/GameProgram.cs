@@ -44,13 +44,20 @@ public static class GameProgram
             return ExitOk;
         }
 
+        var run = ScriptedRun.Prepare(options, out string? refused);
+        if (run == null)
+        {
+            ConsoleText.ErrorLine(refused!);
+            return ExitUsage;
+        }
+
         var location = ProfileLocation.Resolve(options.ProfileDirectory);
         // The console gets the log on stderr, so --dump-profile's output stays clean on stdout.
         using var consoleLog = new TextLogSink(Console.Error, "standard error");
         Log.Attach(consoleLog);
         try
         {
-            return options.DumpProfile ? DumpProfile(location) : RunOnProfile(options, location);
+            return options.DumpProfile ? DumpProfile(location) : RunOnProfile(options, run, location);
         }
         finally
         {
@@ -72,7 +79,7 @@ public static class GameProgram
         return ExitOutput;
     }
 
-    static int RunOnProfile(LaunchOptions options, ProfileLocation location)
+    static int RunOnProfile(LaunchOptions options, ScriptedRun run, ProfileLocation location)
     {
         using var profileLock = ProfileLock.TryTake(location, out string? lockProblem);
         if (profileLock == null)
@@ -85,9 +92,9 @@ public static class GameProgram
         if (fileLog != null) Log.Attach(fileLog);
         try
         {
-            using var store = PreferenceStore.Open(location.ProfilePath);
+            using var store = run.ReplayProfile() ?? PreferenceStore.Open(location.ProfilePath);
             Prefs.Use(store);
-            return RunGame(options, store);
+            return RunGame(options, run, store);
         }
         finally
         {
@@ -95,14 +102,17 @@ public static class GameProgram
         }
     }
 
-    static int RunGame(LaunchOptions options, PreferenceStore store)
+    static int RunGame(LaunchOptions options, ScriptedRun run, PreferenceStore store)
     {
-        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        // A recorded run always has a seed, so its replay draws the same numbers.
+        int? seed = run.Seed ?? (options.RecordPath != null ? Environment.TickCount & 0x7fffffff : null);
+        if (seed is { } s) GameRandom.Seed(s);
+        var startProfile = store.Entries();
         ContentCatalog.RegisterAll();
         DesktopScenes.RegisterAll();
         IncidentLooks.RegisterAll();
         // A launch without --scene opens the boot screen, which leads to the menu.
-        string scene = options.Scene ?? ContentCatalog.FirstScene;
+        string scene = run.Scene ?? ContentCatalog.FirstScene;
         if (!Scenes.IsRegistered(scene))
         {
             ConsoleText.ErrorLine($"There is no scene called '{scene}'. Scenes: {string.Join(", ", Scenes.Names)}");
@@ -119,18 +129,20 @@ public static class GameProgram
         {
             if (!options.Headless)
             {
-                exit = DesktopShell.Run(options, (input, audio) => CreateWorld(scene, store, input, audio), stop.Token);
+                exit = DesktopShell.Run(options with { Frames = run.Frames, Seconds = run.Seconds },
+                    (input, audio) => CreateWorld(scene, store, run, run.Source(input, seed ?? 0), audio), stop.Token, run.FrameTime);
             }
             else
             {
-                var world = CreateWorld(scene, store, new ManualInputSource());
+                var world = CreateWorld(scene, store, run, run.Source(null, seed ?? 0));
                 // Without a window a frame is all simulation, so --bench reports it as such.
                 var stats = options.Bench ? new FrameStats() : null;
-                new HeadlessHost(world).Run(options.Frames, options.Seconds, options.Realtime, stop.Token,
-                    stats == null ? null : elapsed => stats.Record(elapsed.TotalMilliseconds, 0));
+                new HeadlessHost(world).Run(run.Frames, run.Seconds, options.Realtime, stop.Token,
+                    stats == null ? null : elapsed => stats.Record(elapsed.TotalMilliseconds, 0), run.FrameTime);
                 if (stats != null) ConsoleText.Out(stats.Report());
                 exit = ExitOk;
             }
+            if (!run.Finish(store, startProfile) && exit == ExitOk) exit = ExitOutput;
         }
         finally
         {
@@ -157,9 +169,10 @@ public static class GameProgram
     }
 
     /// <summary>The world both hosts run: the profile is written back whenever a scene is replaced. The window brings its sound device.</summary>
-    static World CreateWorld(string scene, PreferenceStore store, IInputSource input, IAudioDevice? audio = null)
+    static World CreateWorld(string scene, PreferenceStore store, ScriptedRun run, IInputSource input, IAudioDevice? audio = null)
     {
         var world = new World();
+        run.Attach(world);
         UiSetup.Install(world, input);
         if (audio != null) world.AddSystem(new AudioSystem(audio));
         // After the new scene is built, so what the old scene wrote as it was destroyed (the taxi's fuel) goes too.

@@ -66,7 +66,9 @@ internal sealed class DesktopShell : IDisposable
     /// sound device, and runs it until the window closes, the frame or time limit is reached or
     /// <paramref name="stop"/> is cancelled. Returns the exit code.
     /// </summary>
-    public static int Run(LaunchOptions options, Func<IInputSource, IAudioDevice, World> createWorld, CancellationToken stop)
+    /// <paramref name="frameTime"/> may replace each frame's real time (a replay plays its recorded times).
+    public static int Run(LaunchOptions options, Func<IInputSource, IAudioDevice, World> createWorld, CancellationToken stop,
+        Func<int, float, float>? frameTime = null)
     {
         if (!HasDisplay())
         {
@@ -91,7 +93,7 @@ internal sealed class DesktopShell : IDisposable
         {
             using var shell = new DesktopShell(options);
             var world = createWorld(new RaylibInputSource(), shell.audio ?? (IAudioDevice)new NullAudioDevice());
-            return shell.Loop(world, stop) ? GameProgram.ExitOk : GameProgram.ExitOutput;
+            return shell.Loop(world, stop, frameTime) ? GameProgram.ExitOk : GameProgram.ExitOutput;
         }
         finally
         {
@@ -111,7 +113,7 @@ internal sealed class DesktopShell : IDisposable
     }
 
     /// <summary>Runs frames until the end; false when the screenshot asked for could not be saved.</summary>
-    bool Loop(World world, CancellationToken stop)
+    bool Loop(World world, CancellationToken stop, Func<int, float, float>? frameTime)
     {
         bool saved = true;
         var stats = options.Bench ? new FrameStats() : null;
@@ -124,6 +126,7 @@ internal sealed class DesktopShell : IDisposable
             while (true)
             {
                 float dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 1e-4f, MaxFrameSeconds);
+                if (frameTime != null) dt = frameTime(frames, dt);
                 long start = Stopwatch.GetTimestamp();
                 drawTicks = 0;
                 ApplyDisplaySettings(world);

@@ -62,7 +62,9 @@ public sealed class HeadlessHost
 
     /// <summary>Runs for the given frames or seconds (or until the game asks to quit), as fast as it can or paced to the wall clock.</summary>
     /// <param name="frameTimed">Told how long each frame took to run, for frame-time figures.</param>
-    public void Run(int? frames, double? seconds, bool realtime, CancellationToken cancel = default, Action<TimeSpan>? frameTimed = null)
+    /// <param name="frameTime">The time of each frame by its number, where it is not the fixed one (a replay's recorded times).</param>
+    public void Run(int? frames, double? seconds, bool realtime, CancellationToken cancel = default, Action<TimeSpan>? frameTimed = null,
+        Func<int, float, float>? frameTime = null)
     {
         int total = frames ?? (seconds is { } s ? FramesFor(s) : int.MaxValue);
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -70,7 +72,7 @@ public sealed class HeadlessHost
         for (int i = 0; i < total && !cancel.IsCancellationRequested && !exit.IsRequested; i++)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            World.RunFrame(FrameTime, Draw);
+            World.RunFrame(frameTime?.Invoke(i, FrameTime) ?? FrameTime, Draw);
             frameTimed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart));
             if (!realtime) continue;
             var due = TimeSpan.FromSeconds((i + 1) * (double)FrameTime);

@@ -1,0 +1,218 @@
+using System.Numerics;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Input;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Shift;
+using TaxiShift.Kits.Traffic;
+using TaxiShift.Kits.Traffic.Cars;
+using TaxiShift.Kits.Traffic.Graph;
+
+namespace TaxiShift.Game.Autopilot;
+
+/// <summary>
+/// Plays the shift through the player's own inputs: at the end of each frame it looks at the scene and sets the
+/// keys and the pad it holds for the next one. It starts the engine (E) and fastens the belt (B), follows the route
+/// guide's way on the pad's stick, keeps the speed the traffic kit's driver model gives behind the car ahead and
+/// before a stop line that is not green, stops for people in its way, and presses the panels' keys: Enter on the
+/// ride's completion, 1 for fuel and R for a repair. It never moves the taxi or writes the game's state itself.
+/// </summary>
+public sealed class Autopilot : IWorldSystem
+{
+    /// <summary>Km/h on the open road; slower in bends and near the target.</summary>
+    public const float CruiseKmh = 36f;
+
+    /// <summary>Seconds the completion panel is shown before OK is pressed, as a player reads it.</summary>
+    public const float ReadPanelSeconds = 1f;
+
+    const float LookAheadMetres = 45f;
+    const float LaneHalfWidth = 1.8f;
+
+    readonly ManualInputSource input;
+    readonly DriverModel driver = DriverModel.City;
+    readonly List<Key> tapped = [];
+    float panelShownFor;
+
+    public Autopilot(ManualInputSource input) => this.input = input;
+
+    /// <summary>Off: it lets go of everything and leaves the car to the player.</summary>
+    public bool Enabled { get; private set; } = true;
+
+    /// <summary>Rides paid while it drove, with their fare, XP, distance and time.</summary>
+    public List<RideRecord> Rides { get; } = [];
+
+    public event Action<RideRecord>? RideCompleted;
+
+    public void Disable()
+    {
+        Enabled = false;
+        input.Gamepad = default;
+        foreach (var key in tapped) input.KeyUp(key);
+        tapped.Clear();
+    }
+
+    void IWorldSystem.OnLateFrame(World world)
+    {
+        if (!Enabled) return;
+        // A key pressed last frame comes up now, so each press is one press.
+        foreach (var key in tapped) input.KeyUp(key);
+        tapped.Clear();
+        var manager = Game_Manager.instance;
+        if (manager == null || manager.IsDestroyed)
+        {
+            Coast();
+            return;
+        }
+        if (AnswerPanels(manager, world.Time.UnscaledDeltaTime)) return;
+        if (manager.carController is not { } car || manager.car is not { IsDestroyed: false } taxi || !car.CanControl || manager.playerMode != GameMode.running)
+        {
+            Hold(0f, 0f, 1f);
+            return;
+        }
+        if (!car.EngineRunning && !car.EngineStarting) Tap(HudActions.Engine.Key);
+        else if (!manager.isSeatBeltOn) Tap(HudActions.SeatBelt.Key);
+        Drive(world, taxi, car.SpeedKmh);
+    }
+
+    /// <summary>True while a panel wants an answer: the car waits and the panel's key is pressed.</summary>
+    bool AnswerPanels(Game_Manager manager, float dt)
+    {
+        if (MyExtension.IsShown(manager.levelCompletePanel))
+        {
+            Hold(0f, 0f, 1f);
+            panelShownFor += dt;
+            if (panelShownFor < ReadPanelSeconds) return true;
+            var panel = manager.levelCompletePanel!;
+            var ride = new RideRecord(panel.money, panel.xp, manager.tempDistance, manager.timerCounter);
+            panelShownFor = 0f;
+            Tap(Key.Enter);
+            Rides.Add(ride);
+            RideCompleted?.Invoke(ride);
+            return true;
+        }
+        panelShownFor = 0f;
+        if (MyExtension.IsShown(manager.fuel_Panel))
+        {
+            Hold(0f, 0f, 1f);
+            Tap(Key.Digit1);
+            return true;
+        }
+        if (MyExtension.IsShown(manager.repair_Car_Panel))
+        {
+            Hold(0f, 0f, 1f);
+            Tap(Key.R);
+            return true;
+        }
+        return false;
+    }
+
+    void Drive(World world, SceneObject taxi, float speedKmh)
+    {
+        var guide = world.FindActive<RouteGuide>();
+        var route = guide?.Route;
+        if (guide == null || route == null || route.IsEmpty || guide.RemainingMetres < 0.5f)
+        {
+            Hold(0f, 0f, 1f);
+            return;
+        }
+        var at = taxi.Transform.Position;
+        var forward = taxi.Transform.Forward;
+        route.Locate(at, out float along);
+        float speed = speedKmh / 3.6f;
+
+        var aim = route.Sample(along + Math.Clamp(speed * 1.2f, 5f, 14f), out _) - at;
+        aim.Y = 0f;
+        float turn = MathF.Atan2(Vector3.Dot(aim, taxi.Transform.Right), Vector3.Dot(aim, forward)) * MathUtil.Rad2Deg;
+        float steer = Math.Clamp(turn / 25f, -1f, 1f);
+        // The stick's dead zone would swallow a small correction: it is given just past it instead.
+        if (MathF.Abs(steer) is > 0.04f and <= DrivingAxes.StickDeadZone) steer = MathF.Sign(steer) * (DrivingAxes.StickDeadZone + 0.01f);
+
+        float remaining = guide.RemainingMetres;
+        float wantedKmh = MathF.Min(CruiseKmh, 3f + remaining * 0.8f);
+        if (MathF.Abs(turn) > 20f) wantedKmh = MathF.Min(wantedKmh, 14f);
+
+        var (gap, leaderSpeed) = ClosestAhead(world, route, along, at, forward);
+        float accel = driver.AccelerationFor(speed, wantedKmh / 3.6f, gap, leaderSpeed);
+        if (float.IsFinite(gap) && gap < driver.MinimumGap) accel = -DriverModel.EmergencyBraking;
+
+        float throttle = accel > 0.05f ? Math.Clamp(accel * 0.7f, 0.15f, 0.8f) : 0f;
+        float brake = accel < -0.3f ? Math.Clamp(-accel / 6f, 0.15f, 1f) : 0f;
+        if (speed > wantedKmh / 3.6f + 1f) brake = MathF.Max(brake, 0.3f);
+        if (speed < 0.3f && accel < 0f) brake = 1f;
+        Hold(steer, throttle, brake);
+    }
+
+    /// <summary>The free gap to what the taxi must stay behind (a car in its way, a person on its path, a stop line that is not green) and that thing's speed.</summary>
+    static (float Gap, float Speed) ClosestAhead(World world, Kits.Traffic.Routing.LaneRoute route, float along, Vector3 at, Vector3 forward)
+    {
+        float gap = float.PositiveInfinity, leader = 0f;
+        var traffic = TrafficManager.For(world);
+        if (traffic?.Cars is { } cars)
+        {
+            foreach (var car in cars.Cars)
+            {
+                if (car.IsDestroyed || !InPath(route, along, at, car.Transform.Position, out float ahead)) continue;
+                float free = ahead - car.Length * 0.5f - 2.4f;
+                if (free < gap)
+                {
+                    gap = free;
+                    leader = MathF.Max(0f, car.Speed * Vector3.Dot(car.Transform.Forward, forward));
+                }
+            }
+        }
+        if (traffic != null)
+        {
+            foreach (var light in traffic.Lights)
+            {
+                if (light.PathNode is not { } node || node.Mode == TrafficMode.Go || !RouteStopsAt(route, node)) continue;
+                if (!InPath(route, along, at, node.Position, out float ahead, lateral: 6f) || ahead < 1f) continue;
+                float free = ahead - 2.4f;
+                if (free < gap)
+                {
+                    gap = free;
+                    leader = 0f;
+                }
+            }
+        }
+        foreach (var person in world.FindAllActive<Kits.Traffic.Characters.AICharacterControl>())
+        {
+            if (!InPath(route, along, at, person.Transform.Position, out float ahead, lateral: LaneHalfWidth + 0.6f)) continue;
+            float free = ahead - 3f;
+            if (free < gap)
+            {
+                gap = free;
+                leader = 0f;
+            }
+        }
+        return (MathF.Max(gap, 0.01f), leader);
+    }
+
+    static bool RouteStopsAt(Kits.Traffic.Routing.LaneRoute route, PathNode node)
+    {
+        foreach (var path in route.Paths)
+            if (!path.IsConnection && path.EndNode == node) return true;
+        return false;
+    }
+
+    /// <summary>Whether a point lies on the route ahead of the taxi (within the lane's width of its line), and how far ahead.</summary>
+    static bool InPath(Kits.Traffic.Routing.LaneRoute route, float along, Vector3 at, Vector3 point, out float ahead, float lateral = LaneHalfWidth)
+    {
+        ahead = 0f;
+        var flat = point - at;
+        flat.Y = 0f;
+        if (flat.LengthSquared() > LookAheadMetres * LookAheadMetres) return false;
+        float off = route.Locate(point, out float pointAlong);
+        ahead = pointAlong - along;
+        return off < lateral && ahead > 0f && ahead < LookAheadMetres && MathF.Abs(point.Y - at.Y) < 3f;
+    }
+
+    void Coast() => Hold(0f, 0f, 0f);
+
+    void Hold(float steer, float throttle, float brake) =>
+        input.Gamepad = new GamepadState(true, steer, 0f, brake, throttle, GamepadButtons.None);
+
+    void Tap(Key key)
+    {
+        input.KeyDown(key);
+        tapped.Add(key);
+    }
+}
