@@ -81,7 +81,8 @@ public static class TaxiTemplates
             c.door = driverDoor;
             // Seats sit low: a seated figure's hips are at the seat and its head stays under the roof.
             c.sitPoint = Point(root, "SitPoint", new Vector3(-0.38f, -0.7f, 0.05f));
-            c.passengerTrigger = Trigger(root, "PassengerTrigger", Tags.PassengerTrigger, new Vector3(side + 0.55f, 0.45f, -0.9f));
+            // At road level beside the rear door: the passenger stands there to open it and steps back there to shut it.
+            c.passengerTrigger = Trigger(root, "PassengerTrigger", Tags.PassengerTrigger, new Vector3(side + 0.55f, -0.4f, -0.9f));
             c.passengerDoor = passengerDoor;
             c.passengerSitPoint = Point(root, "PassengerSitPoint", new Vector3(0.38f, -0.7f, -0.75f));
             c.headLights = controller.HeadLights;

@@ -32,15 +32,22 @@ internal sealed class RideSnapshots : Component
         if (handler.pickUpZone is { IsDestroyed: false } && guide.RemainingMetres is > 0f and < 45f) Take("waiting");
         if (PlayerCarComponents.instance?.passenger?.GetComponent<PassengerAI>() is { passengerCarStatus: PassengerCarStatus.OpenDoor or PassengerCarStatus.inCar }) Take("boarding");
         if (handler.dropZone is { IsDestroyed: false } && guide.RemainingMetres is > 0f and < 45f) Take("drop");
-        panelFor = MyExtension.IsShown(manager.levelCompletePanel) ? panelFor + Time.DeltaTime : 0f;
-        if (panelFor > 0.6f && Take("panel")) ride++;
+        if (MyExtension.IsShown(manager.levelCompletePanel))
+        {
+            panelFor += Time.DeltaTime;
+            if (panelFor > 0.6f) Take("panel");
+        }
+        else if (panelFor > 0f)
+        {
+            // The panel has closed: the next pictures belong to the next ride.
+            panelFor = 0f;
+            ride++;
+        }
     }
 
-    bool Take(string moment)
+    void Take(string moment)
     {
-        if (!taken.Add(ride + moment)) return false;
-        StartRoutine(Save(Path.Combine(Folder, $"ride-{ride}-{moment}.png")));
-        return true;
+        if (taken.Add(ride + moment)) StartRoutine(Save(Path.Combine(Folder, $"ride-{ride}-{moment}.png")));
     }
 
     static IEnumerator Save(string path)
