@@ -24,6 +24,9 @@ public sealed class BoardsScreen : ServiceScreen
 
     readonly List<OnlineBoard> reading = [];
 
+    /// <summary>The longest the screen waits for the player's own scores to reach the server before it reads the boards.</summary>
+    public const float SendWaitSeconds = 5f;
+
     protected override void Refresh()
     {
         StopAllRoutines();
@@ -32,25 +35,30 @@ public sealed class BoardsScreen : ServiceScreen
         if (Leaderboard.Instance?.services is not { } services) return;
         for (int i = 0; i < Leaderboard.Boards.Count; i++)
         {
-            string id = Leaderboard.Boards[i].Id;
-            SetText(localTexts, i, LocalText(services.Scores(id)));
-            if (services.FetchShared(id) is { } shared)
-            {
-                reading.Add(shared);
-                SetText(sharedTexts, i, Fetching);
-                StartRoutine(ShowShared(shared, i));
-            }
-            else
-            {
-                SetText(sharedTexts, i, NotShared);
-            }
+            SetText(localTexts, i, LocalText(services.Scores(Leaderboard.Boards[i].Id)));
+            SetText(sharedTexts, i, services.SharesBoards ? Fetching : NotShared);
         }
+        if (services.SharesBoards) StartRoutine(ShowShared(services));
     }
 
-    IEnumerator ShowShared(OnlineBoard board, int index)
+    /// <summary>Reads the shared boards once the scores just reported have gone (or after a short wait), without holding up a frame.</summary>
+    IEnumerator ShowShared(IGameServices services)
     {
-        yield return board.Done;
-        SetText(sharedTexts, index, SharedText(board));
+        float waited = 0f;
+        while (services.HasUnsentScores && waited < SendWaitSeconds)
+        {
+            waited += Time.UnscaledDeltaTime;
+            yield return null;
+        }
+        for (int i = 0; i < Leaderboard.Boards.Count; i++)
+        {
+            if (services.FetchShared(Leaderboard.Boards[i].Id) is { } shared) reading.Add(shared);
+        }
+        for (int i = 0; i < reading.Count; i++)
+        {
+            yield return reading[i].Done;
+            SetText(sharedTexts, i, SharedText(reading[i]));
+        }
     }
 
     protected override void OnDisable()

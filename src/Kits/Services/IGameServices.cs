@@ -35,6 +35,12 @@ public interface IGameServices
     /// <summary>An achievement's progress and unlock moment; null while nothing was reported for it.</summary>
     AchievementState? Achievement(string achievement);
 
+    /// <summary>The boards are shared with other players.</summary>
+    bool SharesBoards { get; }
+
+    /// <summary>Scores are still on their way to the shared boards (or the player is not registered there yet).</summary>
+    bool HasUnsentScores { get; }
+
     /// <summary>Starts reading a board shared with other players; null when this provider shares none.</summary>
     OnlineBoard? FetchShared(string board);
 }

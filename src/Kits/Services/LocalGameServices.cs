@@ -91,6 +91,10 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         return state;
     }
 
+    public bool SharesBoards => online != null;
+
+    public bool HasUnsentScores => online is { } client && (!client.IsRegistered || client.PendingReports > 0);
+
     public OnlineBoard? FetchShared(string board) =>
         online != null && Board.Find(board) is { } shared ? online.Fetch(shared) : null;
 

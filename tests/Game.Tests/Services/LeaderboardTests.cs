@@ -35,6 +35,8 @@ public sealed class LeaderboardTests : IDisposable
         public void ReportProgress(string achievement, double percent) => Progress.Add((achievement, percent));
         IReadOnlyList<LocalScore> IGameServices.Scores(string board) => [];
         public AchievementState? Achievement(string achievement) => null;
+        public bool SharesBoards => false;
+        public bool HasUnsentScores => false;
         public OnlineBoard? FetchShared(string board) => null;
     }
 
