@@ -172,4 +172,25 @@ public sealed class DispatchTests
         host.Step(1.2);
         Assert.Equal(radius, probe.sphereCol.Radius);
     }
+
+    [Fact]
+    public void A_ride_with_nowhere_to_go_lets_the_passenger_out_where_the_taxi_stands_and_frees_the_dispatch()
+    {
+        using var ride = new RideFixture();
+        var passenger = ride.WaitForPassenger();
+        var manager = ride.Manager;
+        // A city of one location: the drop search finds none but the pick-up itself.
+        manager.pickUpLocations = [ride.Handler.PickUpLocation!];
+        ride.Park(ride.Handler.pickUpZone!);
+        Assert.True(ride.Host.StepUntil(() => passenger.IsDestroyed, 20), "the passenger was never let out");
+        var walker = ride.Taxi.passenger!;
+        Assert.Equal(Tags.Human, walker.Tag);
+        Assert.Null(walker.Parent);
+        Assert.Null(ride.Handler.dropZone);
+        Assert.False(manager.passengerIn);
+        Assert.True(manager.carController!.CanControl);
+        Assert.Equal(Tags.PassengerTrigger, ride.Taxi.passengerTrigger!.Tag);
+        Assert.Contains(ride.Host.LogSink.Entries, e => e.Message.Contains("No ride location is left for a drop"));
+        Assert.True(ride.Host.StepUntil(() => ride.Handler.pickUpZone is { IsDestroyed: false }, 3), "no next passenger was dispatched");
+    }
 }
