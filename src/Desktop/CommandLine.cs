@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Service addresses to store in the profile before the run (<c>--set KEY=VALUE</c>).</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
 }
 
 /// <summary>Reads the command line. Bad input gives a message for the player, never an exception.</summary>
@@ -43,6 +46,9 @@ public static class CommandLine
           --autopilot         let the autopilot play the shift (any key or click in the window takes over)
           --record FILE       write the seed, the options and every input to FILE, for a bug report
           --replay FILE       play a recording back exactly (headless or in the window)
+          --set KEY=ADDRESS   store a service address in the profile (an empty one clears it): Services_Server_Address,
+                              Services_Feed_Address, Developer_Page, Store_Page, Facebook_Page, Instagram_Page,
+                              Twitter_Page, Youtube_Page
           --dump-profile      print every stored key as key<TAB>type<TAB>value, sorted by key, and exit
           --help              show this text
         """;
@@ -88,6 +94,12 @@ public static class CommandLine
                 case "--screenshot":
                     if (Value() is not { } file) return Needs(arg, "a file name");
                     options = options with { ScreenshotPath = file };
+                    break;
+                case "--set":
+                    if (i + 1 >= args.Count || args[++i].Split('=', 2) is not [var key, var address]
+                        || !Game.Services.ServiceSettings.Keys.Contains(key) || !Game.Services.ServiceSettings.IsAddress(address.Trim()))
+                        return Needs(arg, "KEY=ADDRESS with one of the service settings and an http or https address (or nothing)");
+                    options = options with { Settings = [.. options.Settings, new(key, address.Trim())] };
                     break;
                 case "--frames":
                     if (!TryCount(Value(), min: 1, out int frames)) return Needs(arg, "a whole number of frames, 1 or more");

@@ -94,6 +94,7 @@ public static class GameProgram
         {
             using var store = run.ReplayProfile() ?? PreferenceStore.Open(location.ProfilePath);
             Prefs.Use(store);
+            foreach (var (key, address) in options.Settings) Prefs.SetString(key, address);
             return RunGame(options, run, store);
         }
         finally

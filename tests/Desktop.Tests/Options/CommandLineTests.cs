@@ -20,6 +20,9 @@ public class CommandLineTests
             options);
         Assert.Equal(2.5, CommandLine.Parse(["--headless", "--seconds", "2.5"]).Options!.Seconds);
         Assert.Equal("shot.png", CommandLine.Parse(["--screenshot", "shot.png"]).Options!.ScreenshotPath);
+        Assert.Equal(
+            [new("Services_Server_Address", "http://127.0.0.1:5080"), new("Store_Page", "")],
+            CommandLine.Parse(["--set", "Services_Server_Address= http://127.0.0.1:5080 ", "--set", "Store_Page="]).Options!.Settings);
     }
 
     [Theory]
@@ -37,6 +40,11 @@ public class CommandLineTests
     [InlineData("--screenshot", "")]
     [InlineData("--scene", "")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--set")]
+    [InlineData("--set", "Store_Page")]
+    [InlineData("--set", "Velmora_Total_Cash=99999")]
+    [InlineData("--set", "Store_Page=javascript:alert(1)")]
+    [InlineData("--set", "Store_Page=store.example")]
     public void Bad_input_gives_a_message_not_an_exception(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);

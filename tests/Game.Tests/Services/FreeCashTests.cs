@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using TaxiShift.Engine.Platform;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Web;
 using TaxiShift.Game.Constants;
@@ -12,20 +10,11 @@ namespace TaxiShift.Game.Tests.Services;
 /// <summary>The menu's free-cash offers on the real menu scene, with a browser that only records what it was asked to open.</summary>
 public sealed class FreeCashTests : IDisposable
 {
-    sealed class RecordingLauncher : IProcessLauncher
-    {
-        public readonly List<string> Opened = [];
-        public void Start(ProcessStartInfo start) => Opened.Add(start.ArgumentList[0]);
-    }
-
-    readonly RecordingLauncher launcher = new();
-    readonly SystemBrowser browserBefore = SystemBrowser.Current;
-
-    public FreeCashTests() => SystemBrowser.Current = new SystemBrowser(launcher);
+    readonly BrowserRecorder browser = new();
 
     public void Dispose()
     {
-        SystemBrowser.Current = browserBefore;
+        browser.Dispose();
         InternetReachability.Current.Mode = ReachabilityMode.Check;
     }
 
@@ -61,7 +50,7 @@ public sealed class FreeCashTests : IDisposable
             Assert.Equal(1500, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
             Assert.Equal("1,500", MenuFixture.Manager.header!.totalMoney!.Content);
             Assert.Equal(1, Prefs.GetInt(offer.Key));
-            Assert.Equal(["https://example.com/" + offer.EventName], launcher.Opened);
+            Assert.Equal(["https://example.com/" + offer.EventName], browser.Opened);
             Assert.False(panel.socialButton[index]!.Interactable);
             Assert.Equal(4, panel.socialButton.Count(b => b!.Interactable));
             Assert.Equal([Game.Menus.UI_Manager.FreeCashCode], MenuFixture.Manager.panelNo);
@@ -84,7 +73,7 @@ public sealed class FreeCashTests : IDisposable
         panel.InstagramFollow();
         panel.TwitterFollow();
         Assert.Equal(500, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
-        Assert.Empty(launcher.Opened);
+        Assert.Empty(browser.Opened);
         panel.YoutubeSubscribe();
         Assert.Equal(1500, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
         Assert.Equal(1, Prefs.GetInt(ProfileKeys.Youtube_Subscribe));
@@ -100,7 +89,7 @@ public sealed class FreeCashTests : IDisposable
         Assert.True(MenuFixture.Shown(MenuFixture.Manager.no_Internet_Panel));
         Assert.Equal(0, Prefs.GetInt(ProfileKeys.Facebook_Like));
         Assert.Equal(500, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
-        Assert.Empty(launcher.Opened);
+        Assert.Empty(browser.Opened);
     }
 
     [Fact]

@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Text;
 using TaxiShift.Content.Services;
-using TaxiShift.Engine.Platform;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Web;
 using TaxiShift.Game.Constants;
@@ -14,19 +12,11 @@ namespace TaxiShift.Game.Tests.Services;
 /// <summary>The promotion feed from a loopback server, and the menu's carousel of the maker's games.</summary>
 public sealed class PromotionFeedTests : IDisposable
 {
-    sealed class RecordingLauncher : IProcessLauncher
-    {
-        public readonly List<string> Opened = [];
-        public void Start(ProcessStartInfo start) => Opened.Add(start.ArgumentList[0]);
-    }
-
-    readonly RecordingLauncher launcher = new();
-    readonly SystemBrowser browserBefore = SystemBrowser.Current;
+    readonly BrowserRecorder browser = new();
     readonly LoopbackServer server;
 
     public PromotionFeedTests()
     {
-        SystemBrowser.Current = new SystemBrowser(launcher);
         server = new LoopbackServer(path => path switch
         {
             "/good" => Text(Url("/poster.png") + " , https://example.com/street-racer , Street Racer Two"),
@@ -51,7 +41,7 @@ public sealed class PromotionFeedTests : IDisposable
 
     public void Dispose()
     {
-        SystemBrowser.Current = browserBefore;
+        browser.Dispose();
         server.Dispose();
     }
 
@@ -84,7 +74,7 @@ public sealed class PromotionFeedTests : IDisposable
         Assert.Equal(requests, server.Hits);
         if (!shown) return;
         splash.MoreGamesLink();
-        Assert.Equal([new Uri(hub.applinkURL).AbsoluteUri], launcher.Opened);
+        Assert.Equal([new Uri(hub.applinkURL).AbsoluteUri], browser.Opened);
         if (feed == "/good") Assert.Equal(("https://example.com/street-racer", "Street Racer Two"), (hub.applinkURL, hub.marketingAppName));
         menu.Settle();
         Assert.False(splash.bg.SceneObject.ActiveSelf);
@@ -97,7 +87,7 @@ public sealed class PromotionFeedTests : IDisposable
         {
             menu.Host.FramesUntil(() => MenuFixture.Manager.splash_Panel!.bg!.SceneObject.ActiveSelf);
             MenuFixture.Manager.splash_Panel!.MoreGamesLink();
-            Assert.Empty(launcher.Opened);
+            Assert.Empty(browser.Opened);
         }
         int hits = server.Hits;
         using (var quiet = Menu(null))
@@ -128,7 +118,7 @@ public sealed class PromotionFeedTests : IDisposable
         Assert.Same(splash.moreGameTexture[2], splash.moreGameImage_1!.Picture);
         Assert.Same(splash.moreGameTexture[1], splash.moreGameImage!.Picture);
         Assert.Equal(2, Prefs.GetInt(ProfileKeys.MoreGames));
-        Assert.Equal(["https://example.com/games"], launcher.Opened);
+        Assert.Equal(["https://example.com/games"], browser.Opened);
     }
 
     [Theory]
@@ -146,6 +136,6 @@ public sealed class PromotionFeedTests : IDisposable
         Assert.Equal(0, splash.texture_1);
         splash.MoreGames_1Click();
         splash.MoreGames_2Click();
-        Assert.Equal(visible ? 2 : 0, launcher.Opened.Count);
+        Assert.Equal(visible ? 2 : 0, browser.Opened.Count);
     }
 }
