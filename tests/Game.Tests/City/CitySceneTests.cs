@@ -81,6 +81,36 @@ public class CitySceneTests
         Assert.False(roof.Collider.IsTrigger);
     }
 
+    [Fact]
+    public void Each_taxi_spawn_faces_along_the_kerb_lane_beside_it_with_open_ground_ahead()
+    {
+        const float clearAhead = 25f;
+        using var host = TestHost.Empty();
+        var city = CityScenes.BuildCity();
+        host.Frames(2);
+        var physics = PhysicsSystem.For(host.World);
+        foreach (var spawn in city.TaxiSpawns)
+        {
+            var pose = spawn.Transform;
+            var forward = pose.Forward;
+            var left = -pose.Right;
+            // The street the taxi leaves by runs beside it, on its left, and its nearer lanes travel the taxi's way.
+            var street = city.Layout.Segments.Single(s => MathF.Abs(Vector3.Dot(s.Direction, forward)) > 0.999f
+                && Enumerable.Range(1, 20).Any(k => s.Area.Contains(pose.Position.X + left.X * k, pose.Position.Z + left.Z * k)));
+            bool sameWay = Vector3.Dot(street.Direction, forward) > 0f;
+            float along = Vector3.Dot(pose.Position, street.Direction);
+            float Reach(bool way) => Vector3.Dot(street.LaneCenter(way, street.LanesPerDirection - 1, along) - pose.Position, left);
+            Assert.True(Reach(sameWay) < Reach(!sameWay), $"{spawn.Name} faces against the traffic of the lane beside it");
+            // Nothing solid across the taxi's width for a good run ahead.
+            foreach (float side in (float[])[-1f, 0f, 1f])
+            {
+                var origin = pose.Position + Vector3.UnitY * 0.5f + pose.Right * side;
+                bool blocked = physics.RayCast(origin, forward, out var hit, clearAhead);
+                Assert.False(blocked, $"{spawn.Name}: {hit.Collider?.SceneObject.Name} {hit.Distance:0.0} m ahead");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(CityScenes.TestScene)]
     [InlineData(CityScenes.AerialTestScene)]

@@ -25,7 +25,8 @@ public class CityTrafficTests(ITestOutputHelper output)
             m.QualityLevel = 3;
         });
         var taxi = new SceneObject("Taxi") { Tag = "Player" };
-        taxi.Transform.Position = layout.SpawnPairs.MinBy(pair => pair.Taxi.Position.Length())!.Taxi.Position;
+        var lot = layout.ParkingLots.MinBy(lot => lot.Area.Center.Length())!.Area.Center;
+        taxi.Transform.Position = new System.Numerics.Vector3(lot.X, CityDimensions.KerbHeight, lot.Y);
         manager.RegisterPlayer(taxi);
         host.Step(10);
         var cars = manager.Cars!;

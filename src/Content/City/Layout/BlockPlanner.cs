@@ -44,8 +44,8 @@ static class BlockPlanner
     const float FuelTriggerHeight = 1.5f;
     static readonly Vector3 FuelTriggerSize = new(10f, 3f, 16f);
 
-    /// <summary>Where a parked taxi and its driver start: the taxi raised over the kerb, the driver beside its left door.</summary>
-    const float ParkedTaxiLift = 0.3f, DriverBeside = 2.8f, DriverOutset = 0.3f;
+    /// <summary>Where a parked taxi and its driver start: the taxi raised over the kerb and set back from the lot's open end, the driver beside its left door.</summary>
+    const float ParkedTaxiLift = 0.3f, ParkedTaxiSetBack = 4f, DriverBeside = 2.8f, DriverOutset = 0.3f;
 
     /// <summary>Lots are split until no side exceeds <see cref="MaxLot"/> (mostly); pieces under <see cref="SmallestLotShare"/> of <see cref="MinLot"/> stay empty.</summary>
     const float MaxLot = 36f;
@@ -293,7 +293,18 @@ static class BlockPlanner
         var outward = facesZ ? new Vector3(0f, 0f, south ? -1f : 1f) : new Vector3(west ? -1f : 1f, 0f, 0f);
         var center = lot.Center;
         if (fuel) AddFuelStation(layout, block, lot, outward);
-        else AddParkingLot(layout, block, lot, outward, new Vector3(center.X, 0f, center.Y));
+        else AddParkingLot(layout, block, lot, CornerExit(west, south), new Vector3(center.X, 0f, center.Y));
+    }
+
+    /// <summary>
+    /// The outward normal of the corner lot's street side whose kerb lane runs towards the corner. A taxi parked
+    /// along that street leaves over the open corner, in the lane's own direction, instead of nosing across the
+    /// street into the block opposite or into the rest of its own block.
+    /// </summary>
+    static Vector3 CornerExit(bool west, bool south)
+    {
+        float x = west ? -1f : 1f, z = south ? -1f : 1f;
+        return x * z > 0f ? new Vector3(0f, 0f, z) : new Vector3(x, 0f, 0f);
     }
 
     /// <summary>The travel direction of the kerb lane that runs past a block side whose outward normal is <paramref name="outward"/>.</summary>
@@ -318,9 +329,13 @@ static class BlockPlanner
     static void AddParkingLot(CityLayout layout, CityBlock block, PlanRect lot, Vector3 outward, Vector3 center)
     {
         layout.ParkingLotList.Add(new ParkingLot(lot, block.Id));
-        var taxi = new CityPose(center + Vector3.UnitY * (KerbHeight + ParkedTaxiLift), outward);
+        // The taxi stands back from the corner, parallel to the street, so the whole lot lies ahead of it.
+        var along = KerbTravel(outward);
+        var lotLength = MathF.Abs(along.X) > 0.5f ? lot.Width : lot.Depth;
+        var spot = center - along * (lotLength * 0.5f - ParkedTaxiSetBack);
+        var taxi = new CityPose(spot + Vector3.UnitY * (KerbHeight + ParkedTaxiLift), along);
         var left = -taxi.Right;
-        var driver = new CityPose(center + left * DriverBeside + outward * DriverOutset + Vector3.UnitY * KerbHeight, taxi.Right);
+        var driver = new CityPose(spot + left * DriverBeside + along * DriverOutset + Vector3.UnitY * KerbHeight, taxi.Right);
         layout.SpawnPairList.Add(new SpawnPair(taxi, driver, layout.ParkingLotList.Count - 1));
     }
 
