@@ -45,6 +45,7 @@ public static class DrivingHud
         TouchDrivingControls.Build(root.Object).SceneObject.AddComponent<BrakeButtonLayout>();
         root.Object.AddComponent<HudShortcuts>();
         root.Object.AddComponent<PauseOnFocusLoss>();
+        root.Object.AddComponent<PauseOnBackKey>();
         return panel;
     }
 

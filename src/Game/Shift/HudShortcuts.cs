@@ -38,7 +38,7 @@ public sealed class HudShortcuts : Component
     }
 
     /// <summary>Keys the help lists after the buttons' shortcuts: the city's time of day, its own and the back key.</summary>
-    static readonly (string Key, string Action)[] OtherKeys = [("T", "Day, dusk or night"), ("F1", "Show or hide this list"), ("Escape", "Back")];
+    static readonly (string Key, string Action)[] OtherKeys = [("T", "Day, dusk or night"), ("F1", "Show or hide this list"), ("Escape", "Pause, resume, or close a panel")];
 
     /// <summary>The driving keys as they are bound now, and what the pad does.</summary>
     static string DrivingLine(KeyBindings bindings)

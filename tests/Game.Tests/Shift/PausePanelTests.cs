@@ -118,6 +118,38 @@ public sealed class PausePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_pauses_and_resumes_the_shift_but_leaves_it_to_a_panel_with_a_back_button_of_its_own()
+    {
+        var hud = Manager.control_Panel!;
+        hud.SceneObject.SetActive(true);
+        host.Frames(1);
+
+        host.Hold(Engine.Input.Key.Escape, 0.05);
+        Assert.True(Pause.SceneObject.ActiveSelf);
+        Assert.Equal(GameMode.pause, Manager.playerMode);
+        host.Step(1.5);
+        Assert.Equal(0f, host.Time.TimeScale);
+        host.Hold(Engine.Input.Key.Escape, 0.05);
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(GameMode.running, Manager.playerMode);
+        host.Step(1);
+        Assert.False(Pause.SceneObject.ActiveSelf);
+
+        // The station's fuel offer and the need-cash prompt close on the back key, and the shift goes on unpaused.
+        foreach (Action open in (Action[])[Manager.fuel_Panel!.OpenWithPaidOffers, () => Manager.need_Cash_Panel!.ShowMissing(50)])
+        {
+            open();
+            host.Step(1);
+            host.Hold(Engine.Input.Key.Escape, 0.05);
+            host.Step(1);
+            Assert.False(Manager.fuel_Panel.SceneObject.ActiveSelf);
+            Assert.False(Manager.need_Cash_Panel!.SceneObject.ActiveSelf);
+            Assert.False(Pause.SceneObject.ActiveSelf);
+            Assert.Equal(GameMode.running, Manager.playerMode);
+        }
+    }
+
+    [Fact]
     public void A_need_cash_video_in_the_shift_pays_and_shows_the_new_cash_on_the_driving_panel()
     {
         Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 1450);
