@@ -73,6 +73,7 @@ public sealed class Leaderboard : Component
     {
         if (Instance is { } first && first != this)
         {
+            first.ShowAccountInReloadedMenu();
             World.Destroy(SceneObject);
             return;
         }
@@ -120,6 +121,18 @@ public sealed class Leaderboard : Component
         if (header.userNametext != null) header.userNametext.Content = PlayerName.Shown(Prefs.GetString(ProfileKeys.UserName), services.PlayerName);
         StartRoutine(WaitForProfilePic(header), nameof(WaitForProfilePic));
         header.profileBG?.SetActive(true);
+    }
+
+    /// <summary>A menu loaded again after the sign-in has a header of its own: it gets the account once it is built.</summary>
+    void ShowAccountInReloadedMenu()
+    {
+        if (IsSignedIn) StartRoutine(ShowAccountNextFrame(), nameof(ShowAccountNextFrame));
+    }
+
+    IEnumerator ShowAccountNextFrame()
+    {
+        yield return null;
+        OnPlayerConnected();
     }
 
     public void OnPlayerDisconnected()

@@ -152,6 +152,17 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal("Night Driver", header.userNametext!.Content);
         Assert.Same(Leaderboard.Instance!.services!.ProfilePicture, header.profilePic!.Picture);
         Assert.NotNull(header.profilePic.Picture);
+
+        // Back from a shift, the menu's new header shows the account again at once.
+        Scenes.Load(PlayAreaScene.Name);
+        host.Frames(2);
+        Scenes.Load(MenuScene.Name);
+        host.Frames(2);
+        var again = Game.Menus.UI_Manager.instance!.header!;
+        Assert.NotSame(header, again);
+        Assert.True(again.profilePic!.SceneObject.ActiveSelf);
+        Assert.Same(Leaderboard.Instance!.services!.ProfilePicture, again.profilePic.Picture);
+        Assert.Equal("Night Driver", again.userNametext!.Content);
     }
 
     [Fact]
