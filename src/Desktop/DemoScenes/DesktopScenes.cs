@@ -42,17 +42,11 @@ public static class DesktopScenes
         Scenes.Register(TaxiLineUp, _ => BuildTaxiLineUp());
         Scenes.Register(CityEdge, _ => BuildCityEdge());
         Scenes.Register(WindowTest, _ => BuildWindowTest());
-        // Rides driven by the autopilot through the player's input, with a picture of each moment (see RideSnapshots).
+        // The shift with a picture of each moment of every ride (see RideSnapshots); run it with --autopilot.
         Scenes.Register(RideShowcase, _ =>
         {
             PlayAreaScene.Build();
-            var director = new SceneObject("Ride Showcase");
-            director.AddComponent<Content.Diagnostics.RideAutopilot>(a =>
-            {
-                a.OkAfterSeconds = 2f;
-                a.CruiseKmh = 45f;
-            });
-            director.AddComponent<RideSnapshots>();
+            new SceneObject("Ride Snapshots").AddComponent<RideSnapshots>();
         });
     }
 

@@ -8,7 +8,7 @@ using TaxiShift.Game.Shift;
 namespace TaxiShift.Desktop.DemoScenes;
 
 /// <summary>
-/// For the ride showcase: saves a picture of each moment of every ride (passenger waiting ahead, boarding, the drop
+/// For the ride showcase (with --autopilot): saves a picture of each moment of every ride (passenger waiting ahead, boarding, the drop
 /// zone ahead, the completion panel) as "ride-N-moment.png" in <see cref="Folder"/>.
 /// </summary>
 internal sealed class RideSnapshots : Component

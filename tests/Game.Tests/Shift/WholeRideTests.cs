@@ -1,5 +1,4 @@
 using System.Numerics;
-using TaxiShift.Content.Diagnostics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
@@ -30,7 +29,7 @@ public sealed class WholeRideTests(ITestOutputHelper output)
         var zone = handler.pickUpZone!.Transform;
         ride.Park(handler.pickUpZone);
         manager.car!.Transform.Position += zone.Forward * 40f;
-        new SceneObject("Autopilot").AddComponent<RideAutopilot>();
+        var pilot = host.World.AddSystem(new Autopilot.Autopilot(host.Input()));
         host.Frames(2);
         Assert.True(guide.RemainingMetres > 30f, $"the route to the passenger is {guide.RemainingMetres} m");
         Assert.NotEmpty(guide.Route.Points);
@@ -52,6 +51,8 @@ public sealed class WholeRideTests(ITestOutputHelper output)
 
         var panel = manager.levelCompletePanel!;
         Assert.True(host.StepUntil(() => MyExtension.IsShown(panel), 240), $"the taxi never stopped in the drop zone: {guide.RemainingMetres:F0} m left, {manager.carController!.SpeedKmh:F1} km/h, health {manager.carHealth}");
+        // From here on the test presses the panel's button itself.
+        pilot.Disable();
         Assert.True(passenger.IsDestroyed, "the passenger was not handed to the traffic");
         var walker = Taxi(ride).passenger!;
         Assert.Equal(Tags.Human, walker.Tag);
