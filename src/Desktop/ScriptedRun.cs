@@ -109,6 +109,8 @@ public sealed class ScriptedRun
         world = created;
         if (!options.Autopilot || replay != null) return;
         autopilot = created.AddSystem(new Autopilot(autopilotHand));
+        if (!options.Headless)
+            created.SceneLoaded += _ => new SceneObject("Autopilot Badge").AddComponent<AutopilotBadge>(b => b.autopilot = autopilot);
         autopilot.RideCompleted += ride => ConsoleText.Out(string.Create(CultureInfo.InvariantCulture,
             $"Ride {autopilot.Rides.Count}: fare {ride.Fare}, XP {ride.Xp}, {ride.DistanceKm:0.000} km, {ride.Seconds:0.0} s{Environment.NewLine}"));
     }

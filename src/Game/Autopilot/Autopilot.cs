@@ -19,7 +19,7 @@ namespace TaxiShift.Game.Autopilot;
 public sealed class Autopilot : IWorldSystem
 {
     /// <summary>Km/h on the open road; slower in bends and near the target.</summary>
-    public const float CruiseKmh = 36f;
+    public const float CruiseKmh = 48f;
 
     /// <summary>Seconds the completion panel is shown before OK is pressed, as a player reads it.</summary>
     public const float ReadPanelSeconds = 1f;
@@ -28,7 +28,8 @@ public sealed class Autopilot : IWorldSystem
     const float LaneHalfWidth = 1.8f;
 
     readonly ManualInputSource input;
-    readonly DriverModel driver = DriverModel.City;
+    // The traffic's own driver model, with a taxi driver's livelier start and firmer braking.
+    readonly DriverModel driver = DriverModel.City with { Acceleration = 2f, ComfortableBraking = 3f };
     readonly List<Key> tapped = [];
     float panelShownFor;
 
@@ -128,13 +129,13 @@ public sealed class Autopilot : IWorldSystem
 
         float remaining = guide.RemainingMetres;
         float wantedKmh = MathF.Min(CruiseKmh, 3f + remaining * 0.8f);
-        if (MathF.Abs(turn) > 20f) wantedKmh = MathF.Min(wantedKmh, 14f);
+        if (MathF.Abs(turn) > 20f) wantedKmh = MathF.Min(wantedKmh, 16f);
 
         var (gap, leaderSpeed) = ClosestAhead(world, route, along, at, forward);
         float accel = driver.AccelerationFor(speed, wantedKmh / 3.6f, gap, leaderSpeed);
         if (float.IsFinite(gap) && gap < driver.MinimumGap) accel = -DriverModel.EmergencyBraking;
 
-        float throttle = accel > 0.05f ? Math.Clamp(accel * 0.7f, 0.15f, 0.8f) : 0f;
+        float throttle = accel > 0.05f ? Math.Clamp(accel * 0.5f, 0.2f, 1f) : 0f;
         float brake = accel < -0.3f ? Math.Clamp(-accel / 6f, 0.15f, 1f) : 0f;
         if (speed > wantedKmh / 3.6f + 1f) brake = MathF.Max(brake, 0.3f);
         if (speed < 0.3f && accel < 0f) brake = 1f;
@@ -163,8 +164,8 @@ public sealed class Autopilot : IWorldSystem
         {
             foreach (var light in traffic.Lights)
             {
-                if (light.PathNode is not { } node || node.Mode == TrafficMode.Go || !RouteStopsAt(route, node)) continue;
-                if (!InPath(route, along, at, node.Position, out float ahead, lateral: 6f) || ahead < 1f) continue;
+                if (light.PathNode is not { } node || node.Mode == TrafficMode.Go || !InPath(route, along, at, node.Position, out float ahead, lateral: 6f)
+                    || ahead < 1f || !RouteStopsAt(route, node)) continue;
                 float free = ahead - 2.4f;
                 if (free < gap)
                 {

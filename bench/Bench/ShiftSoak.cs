@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using TaxiShift.Content;
+using TaxiShift.Content.PlayArea;
+using TaxiShift.Engine;
+using TaxiShift.Engine.Diagnostics;
+using TaxiShift.Engine.Hosting;
+using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Game.Autopilot;
+using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Shift;
+
+namespace TaxiShift.Bench;
+
+/// <summary>
+/// The soak: one simulated hour of autopilot shifts on the play scene at quality 3 (full traffic), headless on 1/60 s
+/// frames. It prints the rides per hour, the errors logged, the process's memory each simulated minute, the worst
+/// frame, the speed against real time, every ride whose pay breaks the fare or XP rule, and whether the profile at the
+/// end holds the sum of the rides. Run: dotnet run -c Release --project bench/Bench -- "Autopilot hour" [minutes]
+/// </summary>
+public sealed class ShiftSoak : ILoadBenchmark
+{
+    public string Name => "Autopilot hour: one simulated hour of shifts at quality 3";
+
+    public void Run()
+    {
+        string[] args = Environment.GetCommandLineArgs();
+        int minutes = args.Length > 2 && int.TryParse(args[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int m) ? m : 60;
+        var errors = new MemoryLogSink();
+        Log.Attach(errors);
+        var store = new PreferenceStore();
+        store.SetInt(ProfileKeys.Graphics_Quality, 3);
+        Prefs.Use(store);
+        ContentCatalog.RegisterAll();
+        var host = new HeadlessHost(PlayAreaScene.Name, seed: 7);
+        var hand = new ManualInputSource();
+        InputSystem.Of(host.World).Source = hand;
+        var autopilot = host.World.AddSystem(new Autopilot(hand));
+
+        int broken = 0;
+        autopilot.RideCompleted += ride =>
+        {
+            int fare = (int)(ride.DistanceKm * LevelCompletePanel.FarePerDistance).RoundToTen();
+            int xp = (int)(ride.DistanceKm * LevelCompletePanel.XpPerDistance).RoundToTen();
+            if (fare == ride.Fare && xp == ride.Xp) return;
+            broken++;
+            Console.WriteLine($"  ride {autopilot.Rides.Count}: paid {ride.Fare} / {ride.Xp} XP for {ride.DistanceKm:0.000} km, the rule gives {fare} / {xp}");
+        };
+
+        int framesPerMinute = (int)MathF.Round(60f / host.FrameTime);
+        var memory = new List<long>();
+        double worstMs = 0;
+        var clock = Stopwatch.StartNew();
+        var process = Process.GetCurrentProcess();
+        for (int minute = 0; minute < minutes; minute++)
+        {
+            for (int f = 0; f < framesPerMinute; f++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                host.StepFrames(1);
+                worstMs = Math.Max(worstMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            process.Refresh();
+            memory.Add(process.WorkingSet64);
+        }
+        double wall = clock.Elapsed.TotalSeconds;
+        Log.Detach(errors);
+
+        var rides = autopilot.Rides;
+        int logged = errors.Entries.Count(e => e.Level == LogLevel.Error);
+        Console.WriteLine($"  {minutes} simulated minutes in {wall:0.0} s: {minutes * 60 / wall:0.0} x real time, worst frame {worstMs:0.0} ms");
+        Console.WriteLine($"  rides: {rides.Count} ({rides.Count * 60.0 / minutes:0.0} per hour), {rides.Sum(r => r.DistanceKm):0.00} km; rides off the fare or XP rule: {broken}");
+        Console.WriteLine($"  errors logged: {logged}");
+        foreach (var e in errors.Entries.Where(e => e.Level == LogLevel.Error).Take(5)) Console.WriteLine($"    {e.Message}");
+        Console.WriteLine($"  memory each minute (MB): {string.Join(' ', memory.Select(b => (b >> 20).ToString(CultureInfo.InvariantCulture)))}");
+        if (memory.Count > 10)
+            Console.WriteLine($"  growth after the first ten minutes: {(memory[^1] - memory[9]) * 100.0 / memory[9]:0.0} %");
+        Console.WriteLine($"  profile: customers {store.GetInt(ProfileKeys.Total_Customer)} (rides {rides.Count}), cash {store.GetInt(ProfileKeys.Velmora_Total_Cash)} (fares {rides.Sum(r => r.Fare)}), "
+            + $"XP {store.GetInt(ProfileKeys.Total_XP)} (rides {rides.Sum(r => r.Xp)}; traffic lights add and take XP too)");
+        Console.WriteLine($"  taxi health at the end {Game_Manager.instance?.carHealth:0}");
+    }
+}
