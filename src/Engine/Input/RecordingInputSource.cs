@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TaxiShift.Engine.Input;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace TaxiShift.Engine.Input;
 /// number, for <see cref="InputRecording"/>. Each frame's input is read from the inner source once, at the frame's
 /// first read, so what the game sees is exactly what is written down.
 /// </summary>
-public sealed class RecordingInputSource(IInputSource inner, Func<int> frameNumber) : IInputSource
+public sealed class RecordingInputSource(IInputSource inner, Func<int> frameNumber) : SnapshotInputSource
 {
     readonly InputSnapshot now = new();
     readonly SortedDictionary<int, string> frames = [];
@@ -17,17 +15,7 @@ public sealed class RecordingInputSource(IInputSource inner, Func<int> frameNumb
     /// <summary>The frames whose input changed, by frame number, as <see cref="InputSnapshot.Format"/> lines.</summary>
     public IReadOnlyDictionary<int, string> Frames => frames;
 
-    public int ScreenWidth => Current.ScreenWidth;
-    public int ScreenHeight => Current.ScreenHeight;
-    public ScreenRect? SafeArea => Current.SafeArea;
-    public Vector3 Acceleration => Current.Acceleration;
-    public bool IsFocused => Current.IsFocused;
-    public GamepadState ReadGamepad() => Current.Gamepad;
-    public void ReadPointers(List<PointerSample> into) => Current.ReadPointers(into);
-    public void ReadHeldKeys(Span<bool> held) => Current.ReadHeldKeys(held);
-    public void ReadTypedCharacters(List<char> into) => Current.TakeTyped(into);
-
-    InputSnapshot Current
+    protected override InputSnapshot Current
     {
         get
         {
