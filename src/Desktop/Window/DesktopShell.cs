@@ -145,7 +145,7 @@ internal sealed class DesktopShell : IDisposable
                 drawing = false;
                 audio?.Update();
                 long end = Stopwatch.GetTimestamp();
-                stats?.Record(Milliseconds(beforeSwap - start - drawTicks), Milliseconds(drawTicks + end - beforeSwap));
+                stats?.Record(Milliseconds(beforeSwap - start - drawTicks), Milliseconds(drawTicks + end - beforeSwap), Milliseconds(end - beforeSwap));
                 if (last) break;
             }
         }
@@ -166,7 +166,7 @@ internal sealed class DesktopShell : IDisposable
         try
         {
             sceneRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            FrameStats.Current?.RecordScene(sceneRenderer.LastFrame.Draws, sceneRenderer.LastFrame.Triangles);
+            FrameStats.Current?.RecordScene(sceneRenderer.LastFrame.Draws, sceneRenderer.LastFrame.Triangles, Milliseconds(Stopwatch.GetTimestamp() - start));
             interfaceRenderer.Draw(world, Raylib.GetScreenHeight());
         }
         catch (Exception e)

@@ -16,6 +16,8 @@ internal sealed class FrameStats
         public readonly List<double> Total = [];
         public readonly List<double> Simulation = [];
         public readonly List<double> Drawing = [];
+        public readonly List<double> Swap = [];
+        public readonly List<double> Scene = [];
         public readonly List<double> Draws = [];
         public readonly List<double> Triangles = [];
         public bool IsWarmUp => Name.StartsWith("warm-up", StringComparison.Ordinal);
@@ -32,18 +34,21 @@ internal sealed class FrameStats
         phases.Add(new Phase(name));
     }
 
-    public void Record(double simulationMs, double drawingMs)
+    /// <summary>One frame; <paramref name="swapMs"/> is the part of the drawing spent in the buffer swap (the rasterising on software GL).</summary>
+    public void Record(double simulationMs, double drawingMs, double swapMs = 0)
     {
         var phase = phases[^1];
         phase.Simulation.Add(simulationMs);
         phase.Drawing.Add(drawingMs);
+        phase.Swap.Add(swapMs);
         phase.Total.Add(simulationMs + drawingMs);
     }
 
-    /// <summary>What the 3D view handed the GPU this frame: mesh draws and triangles.</summary>
-    public void RecordScene(int draws, int triangles)
+    /// <summary>What the 3D view handed the GPU this frame: mesh draws, triangles and the time spent handing them over.</summary>
+    public void RecordScene(int draws, int triangles, double sceneMs)
     {
         var phase = phases[^1];
+        phase.Scene.Add(sceneMs);
         phase.Draws.Add(draws);
         phase.Triangles.Add(triangles);
     }
@@ -57,6 +62,8 @@ internal sealed class FrameStats
             all.Total.AddRange(phase.Total);
             all.Simulation.AddRange(phase.Simulation);
             all.Drawing.AddRange(phase.Drawing);
+            all.Swap.AddRange(phase.Swap);
+            all.Scene.AddRange(phase.Scene);
             all.Draws.AddRange(phase.Draws);
             all.Triangles.AddRange(phase.Triangles);
         }
@@ -81,7 +88,7 @@ internal sealed class FrameStats
             return;
         }
         double median = Median(phase.Total);
-        string scene = phase.Draws.Count > 0 ? string.Create(CultureInfo.InvariantCulture, $"  draws {Median(phase.Draws):0}  triangles {Median(phase.Triangles):0}") : "";
+        string scene = phase.Draws.Count > 0 ? string.Create(CultureInfo.InvariantCulture, $"  draws {Median(phase.Draws):0}  triangles {Median(phase.Triangles):0}  3D submit {Median(phase.Scene):0.00} ms  swap {Median(phase.Swap):0.00} ms") : "";
         text.AppendLine(CultureInfo.InvariantCulture,
             $"bench {phase.Name}: frames {phase.Total.Count}  median {median:0.00} ms  p95 {Percentile(phase.Total, 0.95):0.00} ms  " +
             $"fps {1000.0 / median:0.0}  simulation {Median(phase.Simulation):0.00} ms  drawing {Median(phase.Drawing):0.00} ms  worst {phase.Total.Max():0.00} ms (simulation {phase.Simulation.Max():0.00} ms){scene}");

@@ -102,6 +102,29 @@ public class TrafficSpawnTests
     }
 
     [Fact]
+    public void Seen_from_farther_than_a_car_is_drawn_neither_its_body_nor_its_lit_lamps_are_drawn()
+    {
+        using var host = TestHost.Empty(seed: 2);
+        TrafficFixture.Manager(TrafficFixture.Grid());
+        host.Step(10);
+        var cars = host.World.FindAllActive<TrafficCar>();
+        Assert.Contains(cars, c => c.BrakeLamps!.ActiveSelf);
+        var carMaterials = cars.SelectMany(c => c.SceneObject.GetComponentsInChildren<MeshRenderer>()).Select(r => r.DrawnMaterial).ToHashSet();
+        var player = host.World.FindAllActive<TrafficCar>()[0].Transform.Position;
+        var camera = new SceneObject("High Camera").AddComponent<Camera>(c => c.FarClip = 5000f);
+        var view = new RenderView();
+        foreach (float height in (ReadOnlySpan<float>)[60f, TrafficCarBody.DrawDistance * 1.5f])
+        {
+            camera.Transform.Position = player + new Vector3(0f, height, 0f);
+            camera.Transform.LookAt(player);
+            RenderWorld.Of(host.World).Collect(view, 1280, 720, RenderQuality.ForLevel(3));
+            int drawn = view.Opaque.Count(i => carMaterials.Contains(i.Material));
+            if (height < TrafficCarBody.DrawDistance) Assert.True(drawn > 0, "the cars below a near camera are not drawn");
+            else Assert.Equal(0, drawn);
+        }
+    }
+
+    [Fact]
     public void Ai_cars_light_their_brake_lamps_while_slowing_or_standing_and_their_head_lamps_after_dark()
     {
         using var host = TestHost.Empty(seed: 2);

@@ -9,8 +9,12 @@ namespace TaxiShift.Content.City;
 /// </summary>
 sealed class ChunkedGeometry
 {
-    /// <summary>The side of a chunk, equal to the renderer's static chunk so that its merger has nothing left to join.</summary>
-    public const float ChunkSize = 160f;
+    /// <summary>
+    /// The side of a chunk: a multiple of the renderer's static chunk, so its merger has nothing left to join. Large, because
+    /// on a software rasteriser a draw call costs as much as a few hundred triangles: fewer, bigger chunks cost less to
+    /// draw from the street and far less from above than the renderer's own 160 m chunks would.
+    /// </summary>
+    public const float ChunkSize = 320f;
 
     readonly Dictionary<(Material Material, int X, int Z), MeshBuilder> builders = [];
 

@@ -200,7 +200,7 @@ sealed class CityGeometryBuilder(CityLayout layout)
     void WriteWater()
     {
         var river = layout.River;
-        TopTiled(CityMaterials.Water, river.Area, river.SurfaceY, Color.White);
+        TopTiled(CityMaterials.Painted, river.Area, river.SurfaceY, CityMaterials.WaterColor);
         TopTiled(CityMaterials.Painted, river.Area, river.BedY, RiverBed);
     }
 

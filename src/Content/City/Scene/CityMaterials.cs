@@ -24,7 +24,8 @@ public static class CityMaterials
     /// <summary>Glass curtain walls of the towers, coloured by the vertices.</summary>
     public static readonly Material Glass = new("City glass", Color.White, FacadePictures.Glass(12)) { GlowMaskInAlpha = true };
 
-    public static readonly Material Water = new("City water", new Color(0.22f, 0.42f, 0.55f));
+    /// <summary>The river's colour, painted into the vertices of <see cref="Painted"/> so the water costs no draws of its own.</summary>
+    public static readonly Color WaterColor = new(0.22f, 0.42f, 0.55f);
 
     /// <summary>Lamp heads and other things that glow; lamps are furniture, left out when far.</summary>
     public static readonly Material Glow = CreateGlow();

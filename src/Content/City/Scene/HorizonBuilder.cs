@@ -48,7 +48,7 @@ public static class HorizonBuilder
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var strip = side < 0 ? river with { MinX = -LandEdge, MaxX = -WorldEdge } : river with { MinX = WorldEdge, MaxX = LandEdge };
-            Ground(chunks.At(CityMaterials.Water, strip.Center.X, strip.Center.Y), strip, layout.River.SurfaceY, Color.White);
+            Ground(chunks.At(CityMaterials.Painted, strip.Center.X, strip.Center.Y), strip, layout.River.SurfaceY, CityMaterials.WaterColor);
             // The banks the river cuts into the fields.
             var banks = new PlanRect(strip.MinX, river.MinZ - 40f, strip.MaxX, river.MaxZ + 40f);
             Ground(chunks.At(CityMaterials.Painted, strip.Center.X, river.MinZ - 20f), banks with { MaxZ = river.MinZ }, -0.02f, FieldColours[0]);

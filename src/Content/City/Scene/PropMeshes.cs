@@ -42,7 +42,7 @@ static class PropMeshes
         [PropKind.Fountain] =
         [
             new(CityMaterials.Furniture, Raised(Shapes.Cylinder(4f, 0.6f, 16), new Vector3(0, 0.3f, 0)), Stone),
-            new(CityMaterials.Water, Raised(Shapes.Cylinder(3.6f, 0.05f, 16), new Vector3(0, 0.58f, 0)), Color.White),
+            new(CityMaterials.Furniture, Raised(Shapes.Cylinder(3.6f, 0.05f, 16), new Vector3(0, 0.58f, 0)), CityMaterials.WaterColor),
             new(CityMaterials.Furniture, Raised(Shapes.Cylinder(0.4f, 2.2f, 8), new Vector3(0, 1.1f, 0)), Stone),
             new(CityMaterials.Furniture, Raised(Shapes.Cylinder(1.3f, 0.3f, 12), new Vector3(0, 2.1f, 0)), Stone),
         ],

@@ -27,6 +27,12 @@ public static class TrafficCarBody
     /// <summary>Metres beyond which a car, seen from high above, is a speck and is left out.</summary>
     public const float DrawDistance = 380f;
 
+    // The traffic's own copies of the lamps, left out where the car's body is, so no lamp hangs in the air over a car too far to draw.
+    static readonly Material BrakeLamp = FarAsTheBody(VehicleBuilder.BrakeLampMaterial);
+    static readonly Material HeadLamp = FarAsTheBody(VehicleBuilder.HeadLampMaterial);
+    static readonly Material TailLamp = FarAsTheBody(VehicleBuilder.TailLampMaterial);
+    static readonly Material IndicatorLamp = FarAsTheBody(VehicleBuilder.IndicatorMaterial);
+
     static readonly Dictionary<Color, Material> Paints = [];
     static readonly Lock Gate = new();
     static int built;
@@ -42,19 +48,21 @@ public static class TrafficCarBody
         BlobShadow.Add(car, style.Width + 0.5f, style.Length + 0.6f, 0.02f);
 
         var brake = new SceneObject(BrakeLampsName, car);
-        Add(new SceneObject("Lamps", brake), CarShell.Lamps(style, CarShell.Lamp.Brake), VehicleBuilder.BrakeLampMaterial, lift);
+        Add(new SceneObject("Lamps", brake), CarShell.Lamps(style, CarShell.Lamp.Brake), BrakeLamp, lift);
         var head = new SceneObject(HeadLampsName, car);
-        Add(new SceneObject("Front", head), CarShell.Lamps(style, CarShell.Lamp.Head), VehicleBuilder.HeadLampMaterial, lift);
-        Add(new SceneObject("Rear", head), CarShell.Lamps(style, CarShell.Lamp.Tail), VehicleBuilder.TailLampMaterial, lift);
+        Add(new SceneObject("Front", head), CarShell.Lamps(style, CarShell.Lamp.Head), HeadLamp, lift);
+        Add(new SceneObject("Rear", head), CarShell.Lamps(style, CarShell.Lamp.Tail), TailLamp, lift);
         brake.SetActive(false);
         head.SetActive(false);
         foreach (var (lamps, side) in (ReadOnlySpan<(SceneObject?, int)>)[(left, -1), (right, 1)])
         {
             if (lamps == null) continue;
             lamps.Transform.LocalPosition = Vector3.Zero;
-            Add(new SceneObject("Lamps", lamps), CarShell.Lamps(style, CarShell.Lamp.Indicator, side), VehicleBuilder.IndicatorMaterial, lift);
+            Add(new SceneObject("Lamps", lamps), CarShell.Lamps(style, CarShell.Lamp.Indicator, side), IndicatorLamp, lift);
         }
     }
+
+    static Material FarAsTheBody(Material lamp) => new(lamp) { MaxDrawDistance = DrawDistance };
 
     static Material Paint(Color color)
     {
