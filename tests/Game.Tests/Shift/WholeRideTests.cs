@@ -29,7 +29,7 @@ public sealed class WholeRideTests(ITestOutputHelper output)
         var zone = handler.pickUpZone!.Transform;
         ride.Park(handler.pickUpZone);
         manager.car!.Transform.Position += zone.Forward * 40f;
-        var pilot = host.World.AddSystem(new Autopilot.Autopilot(host.Input()));
+        var pilot = host.World.AddSystem(new Game.Autopilot.Autopilot(host.Input()));
         host.Frames(2);
         Assert.True(guide.RemainingMetres > 30f, $"the route to the passenger is {guide.RemainingMetres} m");
         Assert.NotEmpty(guide.Route.Points);
