@@ -11,7 +11,7 @@ namespace TaxiShift.Content.Hud;
 
 /// <summary>
 /// Builds the play scene's driving HUD, laid out for a 16:9 window: cash and XP top left, the ride timer and the
-/// flash line top centre, the minimap, odometer and health bar top right, the car's buttons on the left above
+/// flash line top centre, the fuel gauge, minimap, odometer and health bar top right, the car's buttons on the left above
 /// the steering, the indicators at the bottom centre, the gear toggle beside the pedals, and the kit's touch
 /// driving controls. Each button names its
 /// keyboard shortcut; <see cref="HudShortcuts"/> listens for them.
@@ -41,6 +41,7 @@ public static class DrivingHud
         BuildIndicators(root, panel);
         BuildGear(root, panel);
         BuildSpeedometer(root);
+        BuildFuelGauge(root);
         BuildMessages(root, panel);
         TouchDrivingControls.Build(root.Object).SceneObject.AddComponent<BrakeButtonLayout>();
         root.Object.AddComponent<HudShortcuts>();
@@ -70,6 +71,16 @@ public static class DrivingHud
         panel.distanceText = root.Child("Odometer").Anchor(Anchors.TopRight).Pivot(1, 1).At(-86, -420).Size(170, 52)
             .Text("0.00", 36, Color.White, TextAlignment.Right).Object.GetComponent<Text>();
         root.Label("OdometerUnit", "km", 28, Ui.HintColor, TextAlignment.Left).Anchor(Anchors.TopRight).Pivot(1, 1).At(-36, -428).Size(46, 40);
+    }
+
+    /// <summary>The tank's gauge left of the minimap, clear of the route's distance.</summary>
+    static void BuildFuelGauge(UiBuilder root)
+    {
+        var gauge = root.Child("Fuel").Anchor(Anchors.TopRight).Pivot(1, 1).At(-390, -30).Size(190, 70).Image(Strip);
+        gauge.Label("Label", "FUEL", 24, Ui.HintColor).Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -2).Size(170, 30);
+        var tank = gauge.Child("Tank").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 10).Size(170, 22).Image(new Color(0.2f, 0.12f, 0.02f, 0.8f));
+        var bar = tank.Child("Bar").Stretch().Image(Color.White).Fill(ImageFill.Horizontal, 1f).Object.GetComponent<Image>();
+        gauge.Object.AddComponent<FuelGauge>(g => g.bar = bar);
     }
 
     static void BuildCarButtons(UiBuilder root, Control_Panel panel)

@@ -183,6 +183,21 @@ public class ControlPanelTests
         Assert.False(help.ShowHelp);
     }
 
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0.25f, false)]
+    [InlineData(0.1f, true)]
+    [InlineData(0f, true)]
+    public void The_fuel_gauge_shows_the_share_of_the_tank_left_and_warns_when_it_is_low(float share, bool low)
+    {
+        using var hud = new HudFixture();
+        hud.Car.FuelTankLevel = hud.Car.FuelTankCapacity * share;
+        hud.Host.Frames(1);
+        var gauge = hud.Panel.SceneObject.Find("Fuel")!.GetComponent<FuelGauge>()!;
+        Assert.Equal(share, gauge.bar!.FillAmount, 3);
+        Assert.Equal(low ? gauge.lowColor : gauge.fullColor, gauge.bar.Color);
+    }
+
     [Fact]
     public void The_penalty_needs_40_xp_and_a_running_engine()
     {

@@ -30,7 +30,7 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     /// <summary>The readouts that share the screen with the buttons.</summary>
-    static readonly string[] Readouts = ["Wallet", "Timer", "Minimap", "Health", "OdometerBacking", "Speedometer"];
+    static readonly string[] Readouts = ["Wallet", "Timer", "Minimap", "Health", "OdometerBacking", "Speedometer", "Fuel", "RouteDistance"];
 
     [Theory]
     [InlineData(960, 540, MobileControllerKind.TouchButtons)]
