@@ -151,7 +151,7 @@ public sealed class Autopilot : IWorldSystem
         {
             foreach (var car in cars.Cars)
             {
-                if (car.IsDestroyed || !InPath(route, along, at, car.Transform.Position, out float ahead)) continue;
+                if (car.IsDestroyed || !InPath(route, along, at, forward, car.Transform.Position, out float ahead)) continue;
                 float free = ahead - car.Length * 0.5f - 2.4f;
                 if (free < gap)
                 {
@@ -164,7 +164,7 @@ public sealed class Autopilot : IWorldSystem
         {
             foreach (var light in traffic.Lights)
             {
-                if (light.PathNode is not { } node || node.Mode == TrafficMode.Go || !InPath(route, along, at, node.Position, out float ahead, lateral: 6f)
+                if (light.PathNode is not { } node || node.Mode == TrafficMode.Go || !InPath(route, along, at, forward, node.Position, out float ahead, lateral: 6f)
                     || ahead < 1f || !RouteStopsAt(route, node)) continue;
                 float free = ahead - 2.4f;
                 if (free < gap)
@@ -176,7 +176,7 @@ public sealed class Autopilot : IWorldSystem
         }
         foreach (var person in world.FindAllActive<Kits.Traffic.Characters.AICharacterControl>())
         {
-            if (!InPath(route, along, at, person.Transform.Position, out float ahead, lateral: LaneHalfWidth + 0.6f)) continue;
+            if (!InPath(route, along, at, forward, person.Transform.Position, out float ahead, lateral: LaneHalfWidth + 0.6f)) continue;
             float free = ahead - 3f;
             if (free < gap)
             {
@@ -195,12 +195,14 @@ public sealed class Autopilot : IWorldSystem
     }
 
     /// <summary>Whether a point lies on the route ahead of the taxi (within the lane's width of its line), and how far ahead.</summary>
-    static bool InPath(Kits.Traffic.Routing.LaneRoute route, float along, Vector3 at, Vector3 point, out float ahead, float lateral = LaneHalfWidth)
+    static bool InPath(Kits.Traffic.Routing.LaneRoute route, float along, Vector3 at, Vector3 forward, Vector3 point, out float ahead, float lateral = LaneHalfWidth)
     {
         ahead = 0f;
         var flat = point - at;
         flat.Y = 0f;
         if (flat.LengthSquared() > LookAheadMetres * LookAheadMetres) return false;
+        // Behind the taxi and beside it, nothing is in its way; only what lies ahead is looked up on the route.
+        if (Vector3.Dot(flat, forward) < -LaneHalfWidth) return false;
         float off = route.Locate(point, out float pointAlong);
         ahead = pointAlong - along;
         return off < lateral && ahead > 0f && ahead < LookAheadMetres && MathF.Abs(point.Y - at.Y) < 3f;
