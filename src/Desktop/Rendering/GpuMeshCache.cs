@@ -30,8 +30,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         else if (entry.Version != mesh.Version)
         {
-            Raylib.UnloadMesh(entry.Gpu);
-            entry.Gpu = Upload(mesh);
+            if (entry.Gpu.VertexCount == mesh.VertexCount && entry.Gpu.TriangleCount == mesh.TriangleCount) Reshape(entry.Gpu, mesh);
+            else
+            {
+                Raylib.UnloadMesh(entry.Gpu);
+                entry.Gpu = Upload(mesh);
+            }
             entry.Version = mesh.Version;
         }
         entry.LastUsedFrame = frame;
@@ -51,6 +55,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         stale.Clear();
     }
+
+    /// <summary>A mesh that moved its vertices (a posed figure) keeps its buffers: only positions and normals go up again.</summary>
+    static void Reshape(Mesh gpu, EngineMesh source)
+    {
+        int n = source.VertexCount;
+        CopyVectors(source.Vertices, gpu.Vertices);
+        CopyVectors(source.Normals, gpu.Normals);
+        Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, n * 3 * sizeof(float), 0);
+    }
+
+    static void CopyVectors(System.Numerics.Vector3[] from, float* to) =>
+        System.Runtime.InteropServices.MemoryMarshal.Cast<System.Numerics.Vector3, float>(from).CopyTo(new Span<float>(to, from.Length * 3));
 
     static Mesh Upload(EngineMesh source)
     {

@@ -4,9 +4,9 @@ using TaxiShift.Engine.Animation;
 namespace TaxiShift.Engine.Rendering;
 
 /// <summary>
-/// Dresses a character's limb nodes (<see cref="CharacterRig"/>) in simple shared shapes: a torso in the
-/// clothes colour, a head and hands in skin tone, legs in trousers, and a soft shadow at the feet. Each shape hangs from its joint on a child
-/// of its own, so the limb turns about the joint. Materials are shared by colour, so a crowd costs few of them.
+/// Dresses a character's limb nodes (<see cref="CharacterRig"/>) in simple shapes: a torso in the clothes colour,
+/// a head and hands in skin tone, legs in trousers, and a soft shadow at the feet. Each shape hangs from its joint,
+/// so the limb turns about the joint; all of them are one mesh (<see cref="PosedFigure"/>), so a figure costs one draw.
 /// </summary>
 public static class CharacterFigure
 {
@@ -24,8 +24,11 @@ public static class CharacterFigure
     /// <summary>Metres beyond which a figure, a few pixels tall there, is left out.</summary>
     public const float DrawDistance = 220f;
 
-    static readonly Dictionary<Color, Material> Clothes = [];
-    static readonly Lock Gate = new();
+    /// <summary>The name of the object that carries the figure's one mesh.</summary>
+    public const string BodyName = "Figure";
+
+    /// <summary>White: a figure's colours are in its vertices, so every figure shares this one material.</summary>
+    public static readonly Material Material = new("Figure", Color.White) { MaxDrawDistance = DrawDistance };
 
     public static void Dress(SceneObject character, Color clothes) => Dress(character, clothes, TrouserColor, SkinTone);
 
@@ -36,43 +39,25 @@ public static class CharacterFigure
     public static void Dress(SceneObject character, Color clothes, Color trousers, Color skin, float build = 1f)
     {
         CharacterRig.Build(character);
-        var shirt = ClothesMaterial(clothes);
-        var legs = ClothesMaterial(trousers);
-        var bare = ClothesMaterial(skin);
-        var girth = new Vector3(build, 1f, build);
-        Hang(character, CharacterRig.Hips, Pelvis, legs, 0f).Transform.LocalScale = girth;
-        Hang(character, CharacterRig.Spine, Torso, shirt, 0.27f).Transform.LocalScale = girth;
-        Hang(character, CharacterRig.Head, HeadMesh, bare, 0.05f);
-        Hang(character, CharacterRig.LeftArm, UpperLimb, shirt, -0.15f);
-        Hang(character, CharacterRig.RightArm, UpperLimb, shirt, -0.15f);
-        Hang(character, CharacterRig.LeftForearm, LowerLimb, bare, -0.15f);
-        Hang(character, CharacterRig.RightForearm, LowerLimb, bare, -0.15f);
-        Hang(character, CharacterRig.LeftLeg, Thigh, legs, -0.23f);
-        Hang(character, CharacterRig.RightLeg, Thigh, legs, -0.23f);
-        Hang(character, CharacterRig.LeftShin, Shin, legs, -0.23f);
-        Hang(character, CharacterRig.RightShin, Shin, legs, -0.23f);
+        var girth = Matrix4x4.CreateScale(build, 1f, build);
+        Transform Joint(string path) => character.Find(path)!.Transform;
+        PosedFigure.Part Hang(string joint, Mesh shape, Color color, float drop, bool wide = false) =>
+            new(Joint(joint), shape, (wide ? girth : Matrix4x4.Identity) * Matrix4x4.CreateTranslation(0f, drop, 0f), color);
+        var body = new SceneObject(BodyName, character);
+        body.AddComponent<PosedFigure>().Dress(character.Transform,
+        [
+            Hang(CharacterRig.Hips, Pelvis, trousers, 0f, wide: true),
+            Hang(CharacterRig.Spine, Torso, clothes, 0.27f, wide: true),
+            Hang(CharacterRig.Head, HeadMesh, skin, 0.05f),
+            Hang(CharacterRig.LeftArm, UpperLimb, clothes, -0.15f),
+            Hang(CharacterRig.RightArm, UpperLimb, clothes, -0.15f),
+            Hang(CharacterRig.LeftForearm, LowerLimb, skin, -0.15f),
+            Hang(CharacterRig.RightForearm, LowerLimb, skin, -0.15f),
+            Hang(CharacterRig.LeftLeg, Thigh, trousers, -0.23f),
+            Hang(CharacterRig.RightLeg, Thigh, trousers, -0.23f),
+            Hang(CharacterRig.LeftShin, Shin, trousers, -0.23f),
+            Hang(CharacterRig.RightShin, Shin, trousers, -0.23f),
+        ], Material);
         BlobShadow.Add(character, 0.75f, 0.75f, 0.02f);
-    }
-
-    static Material ClothesMaterial(Color color)
-    {
-        lock (Gate)
-        {
-            if (!Clothes.TryGetValue(color, out var material))
-                Clothes[color] = material = new Material("Clothes " + color.ToHexRgb(), color) { MaxDrawDistance = DrawDistance };
-            return material;
-        }
-    }
-
-    static SceneObject Hang(SceneObject character, string joint, Mesh mesh, Material material, float drop)
-    {
-        var shape = new SceneObject("Shape", character.Find(joint)!);
-        shape.Transform.LocalPosition = new Vector3(0f, drop, 0f);
-        shape.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = material;
-        });
-        return shape;
     }
 }

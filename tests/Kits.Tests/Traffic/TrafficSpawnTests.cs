@@ -91,14 +91,15 @@ public class TrafficSpawnTests
         var carParts = cars.SelectMany(c => c.SceneObject.GetComponentsInChildren<MeshRenderer>()).ToList();
         var walkerParts = walkers.SelectMany(w => w.SceneObject.GetComponentsInChildren<MeshRenderer>()).ToList();
         Assert.All(cars, c => Assert.True(c.SceneObject.GetComponentsInChildren<MeshRenderer>().Count() >= 2));
-        Assert.All(walkers, w => Assert.True(w.SceneObject.GetComponentsInChildren<MeshRenderer>().Count() >= 10));
+        // A walker is one posed mesh of all its limbs and its shadow: two draws, however many limbs swing.
+        Assert.All(walkers, w => Assert.Equal(2, w.SceneObject.GetComponentsInChildren<MeshRenderer>().Count()));
         Assert.True(cars.Select(c => c.Color).Distinct().Count() >= 5, "the cars are not painted in varied colours");
         Assert.True(walkers.Select(w => w.GetComponent<ThirdPersonCharacter>()!.Color).Distinct().Count() >= 5);
         // A crowd of dozens costs a handful of meshes and materials, not one per figure: a few meshes per body style
         // (shell, trim, lamps) and one shadow; one material per paint, the trim's, the shadow's and one per kind of lamp.
         Assert.InRange(carParts.Select(r => r.Mesh).Distinct().Count(), 2, 30);
         Assert.InRange(carParts.Select(r => r.Material).Distinct().Count(), 2, 18);
-        Assert.InRange(walkerParts.Select(r => r.Material).Distinct().Count(), 3, 14);
+        Assert.InRange(walkerParts.Select(r => r.Material).Distinct().Count(), 1, 2);
     }
 
     [Fact]
