@@ -1,5 +1,6 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.Audio;
+using TaxiShift.Game.Foundation;
 
 namespace TaxiShift.Game.Screens;
 
@@ -33,13 +34,7 @@ public sealed class BGSound : Component
 
     protected override void OnCreate()
     {
-        if (Instance is { } first && first != this)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        Scenes.KeepAcrossLoads(SceneObject);
+        if (OncePerRun.Claim(this, Instance)) instance = this;
     }
 
     protected override void OnDestroy()

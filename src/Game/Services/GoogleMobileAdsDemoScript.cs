@@ -75,13 +75,8 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
 
     protected override void OnCreate()
     {
-        if (Instance is { } live && live != this)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
+        if (!OncePerRun.Claim(this, Instance)) return;
         Instance = this;
-        Scenes.KeepAcrossLoads(SceneObject);
         provider ??= GetComponent<IRewardedVideoProvider>();
     }
 

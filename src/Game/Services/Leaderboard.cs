@@ -71,14 +71,13 @@ public sealed class Leaderboard : Component
 
     protected override void OnCreate()
     {
-        if (Instance is { } first && first != this)
+        var first = Instance;
+        if (!OncePerRun.Claim(this, first))
         {
-            first.ShowAccountInReloadedMenu();
-            World.Destroy(SceneObject);
+            first!.ShowAccountInReloadedMenu();
             return;
         }
         instance = this;
-        Scenes.KeepAcrossLoads(SceneObject);
         services ??= LocalGameServices.Start(World, Path.GetDirectoryName(Prefs.Current.FilePath), LocalAccountName(),
             Prefs.GetString(ProfileKeys.Services_Server_Address));
         services.AchievementUnlocked += OnAchievementUnlocked;
