@@ -6,6 +6,9 @@ using TaxiShift.Game.Shift;
 using TaxiShift.Kits.Traffic;
 using TaxiShift.Kits.Traffic.Cars;
 using TaxiShift.Kits.Traffic.Graph;
+using TaxiShift.Kits.Traffic.Routing;
+using TaxiShift.Engine.Prefs;
+using TaxiShift.Game.Constants;
 
 namespace TaxiShift.Game.Autopilot;
 
@@ -14,7 +17,9 @@ namespace TaxiShift.Game.Autopilot;
 /// keys and the pad it holds for the next one. It starts the engine (E) and fastens the belt (B), follows the route
 /// guide's way on the pad's stick, keeps the speed the traffic kit's driver model gives behind the car ahead and
 /// before a stop line that is not green, stops for people in its way, and presses the panels' keys: Enter on the
-/// ride's completion, 1 for fuel and R for a repair. It never moves the taxi or writes the game's state itself.
+/// ride's completion, a paid refuel or repair when the cash allows and the sponsor break when not (or when the tank
+/// ran dry). With the tank low it drives to the nearest fuel station first, unless a passenger is about to board.
+/// It never moves the taxi or writes the game's state itself.
 /// </summary>
 public sealed class Autopilot : IWorldSystem
 {
@@ -24,6 +29,16 @@ public sealed class Autopilot : IWorldSystem
     /// <summary>Seconds the completion panel is shown before OK is pressed, as a player reads it.</summary>
     public const float ReadPanelSeconds = 1f;
 
+    /// <summary>Under this share of the tank it drives to a fuel station.</summary>
+    public const float LowFuelShare = 0.25f;
+
+    /// <summary>A passenger waiting this close along the route is picked up before the taxi goes for fuel.</summary>
+    const float BoardFirstMetres = 40f;
+
+    /// <summary>The taxi stops this near the middle of the station's forecourt, well inside its zone.</summary>
+    const float AtPumpMetres = 2f;
+
+    const float ForecourtKmh = 8f;
     const float LookAheadMetres = 45f;
     const float LaneHalfWidth = 1.8f;
 
@@ -32,6 +47,9 @@ public sealed class Autopilot : IWorldSystem
     readonly DriverModel driver = DriverModel.City with { Acceleration = 2f, ComfortableBraking = 3f };
     readonly List<Key> tapped = [];
     float panelShownFor;
+    readonly LaneRoute stationRoute = new();
+    SceneObject? station;
+    bool videoAsked;
 
     public Autopilot(ManualInputSource input) => this.input = input;
 
@@ -71,7 +89,67 @@ public sealed class Autopilot : IWorldSystem
         }
         if (!car.EngineRunning && !car.EngineStarting) Tap(HudActions.Engine.Key);
         else if (!manager.isSeatBeltOn) Tap(HudActions.SeatBelt.Key);
-        Drive(world, taxi, car.SpeedKmh);
+        var guide = world.FindActive<RouteGuide>();
+        if (guide != null && NeedsFuel(car) && !PassengerAtHand(guide) && HeadForStation(world, guide, taxi))
+        {
+            DriveToStation(world, taxi, car.SpeedKmh);
+            return;
+        }
+        station = null;
+        if (guide?.Route is not { IsEmpty: false } route || guide.RemainingMetres < 0.5f)
+        {
+            Hold(0f, 0f, 1f);
+            return;
+        }
+        Drive(world, taxi, route, guide.RemainingMetres, car.SpeedKmh);
+    }
+
+    /// <summary>A low tank and the cash for the small refuel: without the cash it drives on until the tank runs dry and the sponsor break fills it.</summary>
+    static bool NeedsFuel(Kits.Vehicle.VehicleController car) =>
+        car.FuelTankLevel < car.FuelTankCapacity * LowFuelShare && Prefs.GetInt(ProfileKeys.Velmora_Total_Cash) >= Fuel_Panel.SmallPrice;
+
+    static bool PassengerAtHand(RouteGuide guide) =>
+        PassengerHandler.instance?.pickUpZone is { IsDestroyed: false } && guide.RemainingMetres is > 0f and < BoardFirstMetres;
+
+    /// <summary>Keeps the station it drives to, or picks the nearest open one and finds the way there; false when there is none.</summary>
+    bool HeadForStation(World world, RouteGuide guide, SceneObject taxi)
+    {
+        // A station that has just served the taxi rests untagged: it is not gone to again.
+        if (station is { IsDestroyed: false, Tag: Kits.Tags.FuelStation }) return true;
+        station = null;
+        var at = taxi.Transform.Position;
+        foreach (var candidate in world.FindAllWithTag(Kits.Tags.FuelStation))
+            if (station == null || Vector3.DistanceSquared(candidate.Transform.Position, at) < Vector3.DistanceSquared(station.Transform.Position, at))
+                station = candidate;
+        if (station != null && guide.FindWay(at, taxi.Transform.Forward, station.Transform.Position, -station.Transform.Forward, stationRoute)) return true;
+        station = null;
+        return false;
+    }
+
+    /// <summary>Along the lanes to the kerb beside the station, then slowly onto the forecourt to stop at its middle.</summary>
+    void DriveToStation(World world, SceneObject taxi, float speedKmh)
+    {
+        var pump = station!.Transform.Position;
+        var at = taxi.Transform.Position;
+        var flat = pump - at;
+        flat.Y = 0f;
+        float toPump = flat.Length();
+        stationRoute.Locate(at, out float along);
+        float onLanes = stationRoute.Length - along;
+        if (onLanes > toPump * 0.5f + 2f)
+        {
+            Drive(world, taxi, stationRoute, onLanes + 6f, speedKmh);
+            return;
+        }
+        if (toPump < AtPumpMetres)
+        {
+            Hold(0f, 0f, 1f);
+            return;
+        }
+        float steer = SteerTowards(taxi, pump, out _);
+        float wantedKmh = MathF.Min(ForecourtKmh, 2f + toPump * 1.5f);
+        bool slower = speedKmh < wantedKmh;
+        Hold(steer, slower ? 0.3f : 0f, slower ? 0f : 0.4f);
     }
 
     /// <summary>True while a panel wants an answer: the car waits and the panel's key is pressed.</summary>
@@ -91,43 +169,50 @@ public sealed class Autopilot : IWorldSystem
             return true;
         }
         panelShownFor = 0f;
+        int cash = Prefs.GetInt(ProfileKeys.Velmora_Total_Cash);
         if (MyExtension.IsShown(manager.fuel_Panel))
         {
             Hold(0f, 0f, 1f);
-            Tap(Key.Digit1);
+            if (manager.fuel_Panel!.videoBt is { ActiveSelf: true }) AskForVideo();
+            else if (manager.carController is { } car) Tap(RefuelKey(car, cash));
             return true;
         }
         if (MyExtension.IsShown(manager.repair_Car_Panel))
         {
             Hold(0f, 0f, 1f);
-            Tap(Key.R);
+            if (cash >= Repair_Car_Panel.RepairPrice) Tap(Key.R);
+            else AskForVideo();
             return true;
         }
+        videoAsked = false;
         return false;
     }
 
-    void Drive(World world, SceneObject taxi, float speedKmh)
+    /// <summary>20 litres when they fit and are affordable, else 10; the panel is closed when neither is.</summary>
+    static Key RefuelKey(Kits.Vehicle.VehicleController car, int cash)
     {
-        var guide = world.FindActive<RouteGuide>();
-        var route = guide?.Route;
-        if (guide == null || route == null || route.IsEmpty || guide.RemainingMetres < 0.5f)
-        {
-            Hold(0f, 0f, 1f);
-            return;
-        }
+        float room = car.FuelTankCapacity - car.FuelTankLevel;
+        if (room >= Fuel_Panel.LargeLitres && cash >= Fuel_Panel.LargePrice) return Key.Digit2;
+        if (room >= Fuel_Panel.RoomNeeded && cash >= Fuel_Panel.SmallPrice) return Key.Digit1;
+        return Key.Escape;
+    }
+
+    /// <summary>The sponsor break is asked for once while its panel is shown; then the taxi waits it out.</summary>
+    void AskForVideo()
+    {
+        if (videoAsked) return;
+        videoAsked = true;
+        Tap(Key.V);
+    }
+
+    void Drive(World world, SceneObject taxi, LaneRoute route, float remaining, float speedKmh)
+    {
         var at = taxi.Transform.Position;
         var forward = taxi.Transform.Forward;
         route.Locate(at, out float along);
         float speed = speedKmh / 3.6f;
 
-        var aim = route.Sample(along + Math.Clamp(speed * 1.2f, 5f, 14f), out _) - at;
-        aim.Y = 0f;
-        float turn = MathF.Atan2(Vector3.Dot(aim, taxi.Transform.Right), Vector3.Dot(aim, forward)) * MathUtil.Rad2Deg;
-        float steer = Math.Clamp(turn / 25f, -1f, 1f);
-        // The stick's dead zone would swallow a small correction: it is given just past it instead.
-        if (MathF.Abs(steer) is > 0.04f and <= DrivingAxes.StickDeadZone) steer = MathF.Sign(steer) * (DrivingAxes.StickDeadZone + 0.01f);
-
-        float remaining = guide.RemainingMetres;
+        float steer = SteerTowards(taxi, route.Sample(along + Math.Clamp(speed * 1.2f, 5f, 14f), out _), out float turn);
         float wantedKmh = MathF.Min(CruiseKmh, 3f + remaining * 0.8f);
         if (MathF.Abs(turn) > 20f) wantedKmh = MathF.Min(wantedKmh, 16f);
 
@@ -142,8 +227,20 @@ public sealed class Autopilot : IWorldSystem
         Hold(steer, throttle, brake);
     }
 
+    /// <summary>The stick's steer towards a point, and the turn in degrees it asks for.</summary>
+    static float SteerTowards(SceneObject taxi, Vector3 point, out float turn)
+    {
+        var aim = point - taxi.Transform.Position;
+        aim.Y = 0f;
+        turn = MathF.Atan2(Vector3.Dot(aim, taxi.Transform.Right), Vector3.Dot(aim, taxi.Transform.Forward)) * MathUtil.Rad2Deg;
+        float steer = Math.Clamp(turn / 25f, -1f, 1f);
+        // The stick's dead zone would swallow a small correction: it is given just past it instead.
+        if (MathF.Abs(steer) is > 0.04f and <= DrivingAxes.StickDeadZone) steer = MathF.Sign(steer) * (DrivingAxes.StickDeadZone + 0.01f);
+        return steer;
+    }
+
     /// <summary>The free gap to what the taxi must stay behind (a car in its way, a person on its path, a stop line that is not green) and that thing's speed.</summary>
-    static (float Gap, float Speed) ClosestAhead(World world, Kits.Traffic.Routing.LaneRoute route, float along, Vector3 at, Vector3 forward)
+    static (float Gap, float Speed) ClosestAhead(World world, LaneRoute route, float along, Vector3 at, Vector3 forward)
     {
         float gap = float.PositiveInfinity, leader = 0f;
         var traffic = TrafficManager.For(world);
@@ -187,7 +284,7 @@ public sealed class Autopilot : IWorldSystem
         return (MathF.Max(gap, 0.01f), leader);
     }
 
-    static bool RouteStopsAt(Kits.Traffic.Routing.LaneRoute route, PathNode node)
+    static bool RouteStopsAt(LaneRoute route, PathNode node)
     {
         foreach (var path in route.Paths)
             if (!path.IsConnection && path.EndNode == node) return true;
@@ -195,7 +292,7 @@ public sealed class Autopilot : IWorldSystem
     }
 
     /// <summary>Whether a point lies on the route ahead of the taxi (within the lane's width of its line), and how far ahead.</summary>
-    static bool InPath(Kits.Traffic.Routing.LaneRoute route, float along, Vector3 at, Vector3 forward, Vector3 point, out float ahead, float lateral = LaneHalfWidth)
+    static bool InPath(LaneRoute route, float along, Vector3 at, Vector3 forward, Vector3 point, out float ahead, float lateral = LaneHalfWidth)
     {
         ahead = 0f;
         var flat = point - at;

@@ -122,16 +122,20 @@ public sealed class RouteGuide : Component
     /// <summary>Finds the way from the taxi, as it faces, to its zone, arriving the way the zone prescribes.</summary>
     public void Find(Vector3 from, Vector3 heading, Transform zone)
     {
-        if (router == null && !EnsureRouter()) return;
+        if (!EnsureRouter()) return;
         var arrival = -zone.Forward;
         var end = zone.SceneObject.Tag == Kits.Tags.PickUpZone ? zone.Position + arrival * PassengerDoorOffset : zone.Position;
-        router!.TryFind(from, heading, end, arrival, route);
+        FindWay(from, heading, end, arrival, route);
         offAtFind = route.IsEmpty ? 0f : route.Locate(from, out _);
         Searches++;
         if (minimapLine == null) return;
         if (route.IsEmpty) minimapLine.Clear();
         else minimapLine.SetPoints(route.Points);
     }
+
+    /// <summary>The way over the lanes from a point, as the taxi faces, to another, arriving along <paramref name="arrival"/>; false when there is none.</summary>
+    public bool FindWay(Vector3 from, Vector3 heading, Vector3 to, Vector3 arrival, LaneRoute into) =>
+        EnsureRouter() && router!.TryFind(from, heading, to, arrival, into);
 
     bool LeftRoute(SceneObject taxi)
     {

@@ -25,15 +25,7 @@ public sealed class AutopilotTests(ITestOutputHelper output) : IDisposable
     public void Three_rides_are_paid_by_the_fare_rule_and_the_profile_holds_their_sum()
     {
         // The lightest traffic, and a seed whose three rides come soonest: the rides are as long as the city makes them.
-        Prefs.Use(new PreferenceStore());
-        ContentCatalog.RegisterAll();
-        ProfileStartup.Run(TaxiCatalog.GarageCars());
-        Prefs.SetInt(ProfileKeys.Graphics_Quality, Graphics.LowestQuality);
-        Graphics.QualityLevel = Graphics.LowestQuality;
-        using var host = TestHost.Load(PlayAreaScene.Name, seed: 6);
-        var hand = new ManualInputSource();
-        InputSystem.Of(host.World).Source = hand;
-        var autopilot = host.World.AddSystem(new Game.Autopilot.Autopilot(hand));
+        using var host = StartShift(seed: 6, out var autopilot);
         int cash = Prefs.GetInt(ProfileKeys.Velmora_Total_Cash);
 
         Assert.True(host.StepUntil(() => autopilot.Rides.Count >= 3, 900),
@@ -50,5 +42,43 @@ public sealed class AutopilotTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(cash + autopilot.Rides.Sum(r => r.Fare), Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
         Assert.Equal(3, Prefs.GetInt(ProfileKeys.Total_Customer));
         Assert.Equal(0, Game_Manager.instance!.tempDistance);
+    }
+
+    [Fact]
+    public void A_low_tank_is_filled_at_the_nearest_station_for_the_paid_price()
+    {
+        // Seed 7 spawns the taxi about 400 m from a station; the tank is under a quarter from the start.
+        const float lowLitres = 8f;
+        using var host = StartShift(seed: 7, out _, fuelLitres: lowLitres);
+        var manager = Game_Manager.instance!;
+        var car = manager.carController!;
+        const int cash = 500;
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash);
+
+        Assert.True(host.StepUntil(() => car.FuelTankLevel > lowLitres + 1f, 240),
+            $"the tank holds {car.FuelTankLevel} L after {host.Time.UnscaledTime:0} s; the taxi stands at {manager.car!.Transform.Position}");
+        Assert.Equal(cash - Fuel_Panel.LargePrice, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+        Assert.InRange(car.FuelTankLevel, lowLitres + Fuel_Panel.LargeLitres - 1f, lowLitres + Fuel_Panel.LargeLitres);
+
+        // It goes on with the shift: the panel closed, the engine running again, the taxi under way.
+        Assert.True(host.StepUntil(() => car.SpeedKmh > 5f, 30), "the taxi did not drive on after refuelling");
+        Assert.False(MyExtension.IsShown(manager.fuel_Panel));
+        Assert.Equal(cash - Fuel_Panel.LargePrice, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+    }
+
+    /// <summary>A fresh profile (with the driven taxi's tank at <paramref name="fuelLitres"/> when given), the play scene at its lightest traffic, and the autopilot at the wheel.</summary>
+    static TestHost StartShift(int seed, out Game.Autopilot.Autopilot autopilot, float? fuelLitres = null)
+    {
+        Prefs.Use(new PreferenceStore());
+        ContentCatalog.RegisterAll();
+        ProfileStartup.Run(TaxiCatalog.GarageCars());
+        if (fuelLitres is { } litres) Prefs.SetFloat(CarKeys.Fuel(Prefs.GetInt(ProfileKeys.SelectedCar)), litres);
+        Prefs.SetInt(ProfileKeys.Graphics_Quality, Graphics.LowestQuality);
+        Graphics.QualityLevel = Graphics.LowestQuality;
+        var host = TestHost.Load(PlayAreaScene.Name, seed: seed);
+        var hand = new ManualInputSource();
+        InputSystem.Of(host.World).Source = hand;
+        autopilot = host.World.AddSystem(new Game.Autopilot.Autopilot(hand));
+        return host;
     }
 }
