@@ -173,8 +173,10 @@ public sealed class Autopilot : IWorldSystem
         if (MyExtension.IsShown(manager.fuel_Panel))
         {
             Hold(0f, 0f, 1f);
-            if (manager.fuel_Panel!.videoBt is { ActiveSelf: true }) AskForVideo();
-            else if (manager.carController is { } car) Tap(RefuelKey(car, cash));
+            if (manager.carController is not { } car) return true;
+            // The break filled the tank but the panel may still stand: its Close restarts the engine.
+            if (manager.fuel_Panel!.videoBt is { ActiveSelf: true }) AskForVideoOrClose(car.FuelTankLevel > 0f);
+            else Tap(RefuelKey(car, cash));
             return true;
         }
         if (MyExtension.IsShown(manager.repair_Car_Panel))
@@ -198,6 +200,12 @@ public sealed class Autopilot : IWorldSystem
     }
 
     /// <summary>The sponsor break is asked for once while its panel is shown; then the taxi waits it out.</summary>
+    void AskForVideoOrClose(bool delivered)
+    {
+        if (delivered) Tap(Key.Escape);
+        else AskForVideo();
+    }
+
     void AskForVideo()
     {
         if (videoAsked) return;

@@ -66,6 +66,21 @@ public sealed class AutopilotTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(cash - Fuel_Panel.LargePrice, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
     }
 
+    [Fact]
+    public void A_tank_run_dry_is_filled_by_the_sponsor_break_and_the_shift_goes_on()
+    {
+        // No cash for a station: the taxi drives until the tank is dry, then takes the empty-tank panel's video.
+        using var host = StartShift(seed: 7, out _, fuelLitres: 0.05f);
+        var manager = Game_Manager.instance!;
+        var car = manager.carController!;
+
+        Assert.True(host.StepUntil(() => MyExtension.IsShown(manager.fuel_Panel), 120), $"the tank holds {car.FuelTankLevel} L and no panel opened");
+        Assert.True(host.StepUntil(() => car.FuelTankLevel >= car.FuelTankCapacity - 0.01f, 60), $"the tank holds {car.FuelTankLevel} L after the break");
+        Assert.True(host.StepUntil(() => car.SpeedKmh > 5f, 60), $"the taxi did not drive on after the break: control {car.CanControl}, engine {car.EngineRunning}, panel {MyExtension.IsShown(manager.fuel_Panel)}, mode {manager.playerMode}, at {manager.car!.Transform.Position}");
+        Assert.False(MyExtension.IsShown(manager.fuel_Panel));
+        Assert.Equal(0, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+    }
+
     /// <summary>A fresh profile (with the driven taxi's tank at <paramref name="fuelLitres"/> when given), the play scene at its lightest traffic, and the autopilot at the wheel.</summary>
     static TestHost StartShift(int seed, out Game.Autopilot.Autopilot autopilot, float? fuelLitres = null)
     {
