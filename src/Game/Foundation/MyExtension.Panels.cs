@@ -43,8 +43,11 @@ public static partial class MyExtension
     public static void Close(Component? panel)
     {
         if (!Exists(panel)) return;
-        // Closing a hidden panel leaves it hidden.
-        if (panel!.SceneObject.ActiveInHierarchy) PlayOutAndHide(panel);
+        var obj = panel!.SceneObject;
+        if (obj.ActiveInHierarchy) PlayOutAndHide(panel);
+        // Under a hidden parent (the HUD while a video covers it) nothing can play out: hide it now, or it would be
+        // back on screen, still open, when its parent shows again.
+        else if (obj.ActiveSelf) obj.SetActive(false);
         if (UI_Manager.Present is { panelNo.Count: 0 }) ShowHeaderButtons(back: false);
     }
 

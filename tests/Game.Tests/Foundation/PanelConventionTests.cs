@@ -105,6 +105,17 @@ public class PanelConventionTests
 
         MyExtension.Open(null);
         MyExtension.Close(null);
+
+        // A panel closed while its parent is hidden stays closed when the parent comes back.
+        var hud = new SceneObject("Hud");
+        var covered = HiddenPanel();
+        covered.SceneObject.SetParent(hud);
+        MyExtension.Open(covered);
+        hud.SetActive(false);
+        MyExtension.Close(covered);
+        hud.SetActive(true);
+        host.Step(1);
+        Assert.False(covered.SceneObject.ActiveSelf);
         host.World.Destroy(plain.SceneObject);
         host.Frames(1);
         MyExtension.Open(plain);
