@@ -199,13 +199,14 @@ public sealed class Autopilot : IWorldSystem
         return Key.Escape;
     }
 
-    /// <summary>The sponsor break is asked for once while its panel is shown; then the taxi waits it out.</summary>
+    /// <summary>Closes the fuel panel once a break has filled the tank (its Close restarts the engine), else asks for one.</summary>
     void AskForVideoOrClose(bool delivered)
     {
         if (delivered) Tap(Key.Escape);
         else AskForVideo();
     }
 
+    /// <summary>The sponsor break is asked for once while its panel is shown; then the taxi waits it out.</summary>
     void AskForVideo()
     {
         if (videoAsked) return;
