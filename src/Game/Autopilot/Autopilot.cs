@@ -2,7 +2,9 @@ using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Input;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Services;
 using TaxiShift.Game.Shift;
+using TaxiShift.Kits.Ads;
 using TaxiShift.Kits.Traffic;
 using TaxiShift.Kits.Traffic.Cars;
 using TaxiShift.Kits.Traffic.Graph;
@@ -155,6 +157,13 @@ public sealed class Autopilot : IWorldSystem
     /// <summary>True while a panel wants an answer: the car waits and the panel's key is pressed.</summary>
     bool AnswerPanels(Game_Manager manager, float dt)
     {
+        // A sponsor break covers everything: the car waits it out and collects the reward with the break's close key.
+        if (GoogleMobileAdsDemoScript.Instance?.provider is SponsorBreak { IsShowing: true } sponsor)
+        {
+            Hold(0f, 0f, 1f);
+            if (sponsor.Earned) Tap(Key.Escape);
+            return true;
+        }
         if (MyExtension.IsShown(manager.levelCompletePanel))
         {
             Hold(0f, 0f, 1f);
@@ -174,8 +183,7 @@ public sealed class Autopilot : IWorldSystem
         {
             Hold(0f, 0f, 1f);
             if (manager.carController is not { } car) return true;
-            // The break filled the tank but the panel may still stand: its Close restarts the engine.
-            if (manager.fuel_Panel!.videoBt is { ActiveSelf: true }) AskForVideoOrClose(car.FuelTankLevel > 0f);
+            if (manager.fuel_Panel!.videoBt is { ActiveSelf: true }) AskForVideo();
             else Tap(RefuelKey(car, cash));
             return true;
         }
@@ -197,13 +205,6 @@ public sealed class Autopilot : IWorldSystem
         if (room >= Fuel_Panel.LargeLitres && cash >= Fuel_Panel.LargePrice) return Key.Digit2;
         if (room >= Fuel_Panel.RoomNeeded && cash >= Fuel_Panel.SmallPrice) return Key.Digit1;
         return Key.Escape;
-    }
-
-    /// <summary>Closes the fuel panel once a break has filled the tank (its Close restarts the engine), else asks for one.</summary>
-    void AskForVideoOrClose(bool delivered)
-    {
-        if (delivered) Tap(Key.Escape);
-        else AskForVideo();
     }
 
     /// <summary>The sponsor break is asked for once while its panel is shown; then the taxi waits it out.</summary>

@@ -2,10 +2,12 @@ using TaxiShift.Content;
 using TaxiShift.Content.PlayArea;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Audio;
+using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Engine.Web;
 using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Services;
 using TaxiShift.Game.Shift;
 using TaxiShift.Kits.Ads;
@@ -98,6 +100,30 @@ public sealed class HubTests : IDisposable
 
     bool AtRespawnPoint(SceneObject taxi) =>
         host.World.FindAllWithTag(Kits.Tags.RespawnLocations).Any(p => System.Numerics.Vector3.Distance(p.Transform.Position, taxi.Transform.Position) < 0.5f);
+
+    [Fact]
+    public void A_break_that_fills_a_dry_tank_closes_the_fuel_panel_and_the_taxi_drives_on()
+    {
+        var car = Manager.carController!;
+        car.StartEngine();
+        Assert.True(host.StepUntil(() => car.EngineRunning, 3), "the engine never started");
+        car.FuelTankLevel = 0f;
+        Assert.True(host.StepUntil(() => MyExtension.IsShown(Manager.fuel_Panel), 3), "the dry tank opened no panel");
+        Assert.False(car.EngineRunning);
+
+        // As a player does it: the panel's key asks for the break, and the break's own close key collects it.
+        host.Press(Key.V);
+        Assert.True(Sponsor.IsShowing, "no break came on screen");
+        Assert.True(host.StepUntil(() => Sponsor.Earned, 3), "the break never ended");
+        host.Press(Key.Escape);
+        Assert.False(Sponsor.IsShowing);
+        host.Step(2f);
+
+        Assert.True(car.FuelTankLevel > car.FuelTankCapacity - 0.1f, $"the tank holds {car.FuelTankLevel} L");
+        Assert.False(MyExtension.IsShown(Manager.fuel_Panel), "the fuel panel is still open");
+        Assert.True(car.EngineRunning, "the engine did not start again");
+        Assert.True(car.CanControl);
+    }
 
     [Fact]
     public void Only_a_pending_request_is_paid_and_only_by_its_first_reward()
