@@ -4,6 +4,7 @@ using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Screens;
+using TaxiShift.Game.Services;
 
 namespace TaxiShift.Game.Menus;
 
@@ -80,6 +81,7 @@ public sealed class Header : Component
         Prefs.SetString(ProfileKeys.UserName, name);
         if (nameEntry != null) nameEntry.Text = name;
         if (userNametext != null) userNametext.Content = PlayerName.Shown(name, accountName);
+        Leaderboard.Instance?.PlayerRenamed();
     }
 
     public void ClickSound() => BGSound.Click();

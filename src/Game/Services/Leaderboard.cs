@@ -101,6 +101,9 @@ public sealed class Leaderboard : Component
         return name.Length > 0 ? name : DefaultPlayerName;
     }
 
+    /// <summary>The player typed a name: the shared boards show it (or the account's name again for an empty one).</summary>
+    public void PlayerRenamed() => services?.ShareName(LocalAccountName());
+
     IEnumerator SignInAfterWait()
     {
         yield return Wait.Seconds(SignInDelaySeconds);

@@ -21,6 +21,9 @@ public interface IGameServices
     /// <summary>Signs the player in; <paramref name="done"/> gets the result on the main thread.</summary>
     void SignIn(Action<bool> done);
 
+    /// <summary>The name to show beside the player's scores on shared boards from now on; nothing without them.</summary>
+    void ShareName(string name);
+
     void ReportScore(string board, long score);
 
     /// <summary>Reports an achievement's progress in percent, 0 to 100.</summary>

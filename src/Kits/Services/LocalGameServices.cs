@@ -61,6 +61,8 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         done(true);
     }
 
+    public void ShareName(string name) => online?.Rename(name);
+
     public void ReportScore(string board, long score)
     {
         if (!Safely(() => store.RecordScore(board, score, clock.GetUtcNow()))) return;

@@ -26,11 +26,13 @@ public sealed class LeaderboardTests : IDisposable
     {
         public readonly List<(string Board, long Score)> Scores = [];
         public readonly List<(string Id, double Percent)> Progress = [];
+        public readonly List<string> SharedNames = [];
         public bool IsSignedIn => true;
         public string PlayerName => "Recorder";
         public Picture? ProfilePicture => null;
         public event Action<string>? AchievementUnlocked { add { } remove { } }
         public void SignIn(Action<bool> done) => done(true);
+        public void ShareName(string name) => SharedNames.Add(name);
         public void ReportScore(string board, long score) => Scores.Add((board, score));
         public void ReportProgress(string achievement, double percent) => Progress.Add((achievement, percent));
         IReadOnlyList<LocalScore> IGameServices.Scores(string board) => [];
@@ -135,6 +137,23 @@ public sealed class LeaderboardTests : IDisposable
         host.World.FindActive<TrafficLightRule>()!.OnColliderLeft(light, collider);
         Assert.Equal(1015, services.Scores(Leaderboard.LeaderboardXP)[0].Score);
         Assert.Equal(50.75, services.Achievement(Leaderboard.TEST_Achivment_2)!.Progress);
+    }
+
+    [Fact]
+    public void A_name_typed_in_the_header_goes_to_the_shared_boards_and_an_empty_one_brings_the_accounts_back()
+    {
+        using var host = TestHost.Load(MenuScene.Name);
+        host.Frames(1);
+        var recorder = Record();
+        var header = Game.Menus.UI_Manager.instance!.header!;
+
+        header.nameEntry!.Text = " Night Driver ";
+        header.UpdateUserName();
+        header.nameEntry.Text = "";
+        header.UpdateUserName();
+
+        Assert.Equal(["Night Driver", Leaderboard.LocalAccountName()], recorder.SharedNames);
+        Assert.NotEqual("Night Driver", recorder.SharedNames[1]);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace TaxiShift.Kits.Services.OnlineBoards;
 /// file), and every score reported goes into that file's outbox first; one request at a time then carries the
 /// oldest waiting score to the server, so a score made while the server cannot be reached goes when it is back.
 /// Failed attempts wait longer each time (doubling, capped); a score the server refuses is dropped with one log
-/// line. A board keeps each player's best, so a score sent again after an answer was lost changes nothing.
+/// line. A name changed after the registration (in this run or between runs) is sent before the next score. A board keeps each player's best, so a score sent again after an answer was lost changes nothing.
 /// All network work runs off the main thread through <see cref="WebRequest"/>; answers are handled on the main
 /// thread, in the late part of a frame.
 /// </summary>
@@ -27,10 +27,14 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
     readonly OnlineBoardsStore store;
     readonly TimeProvider clock;
     readonly string server;
-    readonly string name;
+    string name;
+    // The last name the server answered for: taken, or refused for good. Null until then.
+    string? answeredName;
     Registration? registration;
     WebRequest? inFlight;
+    // What the request in flight carries: a score, else the name of a rename (with a registration) or of a registration.
     QueuedReport? sending;
+    string? sentName;
     int failures;
     DateTimeOffset nextAttempt;
     bool disposed;
@@ -43,6 +47,7 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
         this.clock = clock;
         name = PlayerName.Normalise(settings.PlayerName, out _) ?? "Driver";
         registration = store.FindRegistration();
+        answeredName = store.AnsweredName();
     }
 
     /// <summary>
@@ -87,6 +92,12 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
         }
     }
 
+    /// <summary>The name to show on the boards from now on; it reaches the server with the next request. An invalid name is ignored.</summary>
+    public void Rename(string playerName)
+    {
+        if (PlayerName.Normalise(playerName, out _) is { } normalised) name = normalised;
+    }
+
     /// <summary>Starts reading a board's top ten and the player's line.</summary>
     public OnlineBoard Fetch(Board board)
     {
@@ -123,16 +134,24 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
             using (inFlight)
             {
                 if (sending != null) Reported(inFlight, sending);
-                else Registered(inFlight);
+                else if (registration != null) Renamed(inFlight, sentName!);
+                else Registered(inFlight, sentName!);
             }
             inFlight = null;
             sending = null;
+            sentName = null;
         }
         if (clock.GetUtcNow() < nextAttempt) return;
 
         if (registration == null)
         {
-            inFlight = Send(HttpMethod.Post, "/v1/players", JsonSerializer.Serialize(new { name }, ContractJson.Options), token: null);
+            sentName = name;
+            inFlight = Send(HttpMethod.Post, "/v1/players", NameBody(name), token: null);
+        }
+        else if (answeredName != name)
+        {
+            sentName = name;
+            inFlight = Send(HttpMethod.Patch, "/v1/players/me", NameBody(name), registration.Token);
         }
         else if (store.Oldest() is { } report)
         {
@@ -142,14 +161,16 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
         }
     }
 
+    static string NameBody(string name) => JsonSerializer.Serialize(new { name }, ContractJson.Options);
+
     WebRequest Send(HttpMethod method, string path, string json, string? token) =>
         WebRequest.Send(method, server + path, new WebRequestMessage(json, token), settings.RequestTimeout, MaxAnswerBytes);
 
-    void Registered(WebRequest answer)
+    void Registered(WebRequest answer, string sent)
     {
         if (answer.StatusCode != 201)
         {
-            Failed(answer, $"could not register '{name}'");
+            Failed(answer, $"could not register '{sent}'");
             return;
         }
         try
@@ -166,8 +187,38 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
             Failed(answer, "answered a registration that cannot be read");
             return;
         }
-        store.SaveRegistration(registration);
+        store.SaveRegistration(registration, sent);
+        answeredName = sent;
         Succeeded();
+    }
+
+    void Renamed(WebRequest answer, string sent)
+    {
+        switch (answer.StatusCode)
+        {
+            case 204:
+                Answered(sent);
+                Succeeded();
+                break;
+            case 401:
+                ForgetRegistration();
+                break;
+            case >= 400 and < 500 and not (408 or 429):
+                // Not asked again: the boards keep the name the server has.
+                Log.Warning($"The leaderboard server refused the name '{sent}': {Detail(answer)}");
+                Answered(sent);
+                Succeeded();
+                break;
+            default:
+                Failed(answer, $"could not take the name '{sent}'");
+                break;
+        }
+    }
+
+    void Answered(string sent)
+    {
+        store.SaveAnsweredName(sent);
+        answeredName = sent;
     }
 
     void Reported(WebRequest answer, QueuedReport report)
@@ -179,11 +230,7 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
                 Succeeded();
                 break;
             case 401:
-                // The server no longer knows the token (its database was replaced): register again, keep the score.
-                Log.Warning($"The leaderboard server at {server} does not know this player any more; registering again.");
-                store.ForgetRegistration();
-                registration = null;
-                Backoff();
+                ForgetRegistration();
                 break;
             case >= 400 and < 500 and not (408 or 429):
                 Log.Warning($"The leaderboard server refused {report.Score} on the {report.Board} board and it is dropped: {Detail(answer)}");
@@ -194,6 +241,16 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
                 Failed(answer, $"could not take {report.Score} on the {report.Board} board");
                 break;
         }
+    }
+
+    /// <summary>The server no longer knows the token (its database was replaced): register again; waiting scores stay.</summary>
+    void ForgetRegistration()
+    {
+        Log.Warning($"The leaderboard server at {server} does not know this player any more; registering again.");
+        store.ForgetRegistration();
+        registration = null;
+        answeredName = null;
+        Backoff();
     }
 
     void Succeeded()

@@ -4,13 +4,13 @@ using TaxiShift.Server.Contract;
 namespace TaxiShift.Kits.Services.OnlineBoards;
 
 /// <summary>
-/// The client's own SQLite file: the registration with each server (id and token) and the outbox of scores
-/// not yet accepted. Kept apart from the profile, whose format check would set a changed file aside.
+/// The client's own SQLite file: the registration with each server (id, token and the last name it answered for)
+/// and the outbox of scores not yet accepted. Kept apart from the profile, whose format check would set a changed file aside.
 /// </summary>
 internal sealed class OnlineBoardsStore : IDisposable
 {
     const string Schema = """
-        CREATE TABLE IF NOT EXISTS online_players (server TEXT PRIMARY KEY, player_id TEXT NOT NULL, token TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS online_players (server TEXT PRIMARY KEY, player_id TEXT NOT NULL, token TEXT NOT NULL, name TEXT);
         CREATE TABLE IF NOT EXISTS online_outbox (
             id INTEGER PRIMARY KEY AUTOINCREMENT, server TEXT NOT NULL, board TEXT NOT NULL, score INTEGER NOT NULL);
         """;
@@ -38,6 +38,7 @@ internal sealed class OnlineBoardsStore : IDisposable
             connection.Open();
             Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
             Execute(connection, Schema);
+            AddNameColumn(connection);
             return new OnlineBoardsStore(connection, server);
         }
         catch
@@ -54,11 +55,27 @@ internal sealed class OnlineBoardsStore : IDisposable
         return reader.Read() ? new Registration(reader.GetString(0), reader.GetString(1)) : null;
     }
 
-    public void SaveRegistration(Registration registration)
+    /// <summary>Keeps the registration and the name it was made with.</summary>
+    public void SaveRegistration(Registration registration, string name)
     {
-        using var command = Command("INSERT OR REPLACE INTO online_players (server, player_id, token) VALUES (@server, @id, @token)");
+        using var command = Command("INSERT OR REPLACE INTO online_players (server, player_id, token, name) VALUES (@server, @id, @token, @name)");
         command.Parameters.AddWithValue("@id", registration.Id);
         command.Parameters.AddWithValue("@token", registration.Token);
+        command.Parameters.AddWithValue("@name", name);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>The last name the server answered for; null when not registered or not known (a file from before names were kept).</summary>
+    public string? AnsweredName()
+    {
+        using var command = Command("SELECT name FROM online_players WHERE server = @server");
+        return command.ExecuteScalar() as string;
+    }
+
+    public void SaveAnsweredName(string name)
+    {
+        using var command = Command("UPDATE online_players SET name = @name WHERE server = @server");
+        command.Parameters.AddWithValue("@name", name);
         command.ExecuteNonQuery();
     }
 
@@ -101,6 +118,13 @@ internal sealed class OnlineBoardsStore : IDisposable
         var command = new SqliteCommand(sql, connection);
         if (sql.Contains("@server", StringComparison.Ordinal)) command.Parameters.AddWithValue("@server", server);
         return command;
+    }
+
+    /// <summary>Files made before the registered name was kept get its column, empty: the name is sent once more.</summary>
+    static void AddNameColumn(SqliteConnection connection)
+    {
+        using var columns = new SqliteCommand("SELECT COUNT(*) FROM pragma_table_info('online_players') WHERE name = 'name'", connection);
+        if (Convert.ToInt32(columns.ExecuteScalar()) == 0) Execute(connection, "ALTER TABLE online_players ADD COLUMN name TEXT");
     }
 
     static void Execute(SqliteConnection connection, string sql)

@@ -117,6 +117,76 @@ public class OnlineBoardsClientTests
         Assert.Equal(15, distance.Player?.Score);
     }
 
+    /// <summary>The name the board shows beside the client's score.</summary>
+    static string NameOnBoard(TestHost host, OnlineBoardsClient client)
+    {
+        using var board = client.Fetch(Board.Xp);
+        host.FramesUntil(() => board.IsDone);
+        return board.Player!.Name;
+    }
+
+    [Fact]
+    public async Task A_name_changed_after_the_registration_reaches_the_board_in_the_same_run_and_in_the_next_one()
+    {
+        using var host = TestHost.Empty();
+        await using var server = new LeaderboardServerProcess();
+        await server.StartAsync();
+        using (var client = StartClient(host, server))
+        {
+            client.Report(Board.Xp, 50);
+            host.FramesUntil(() => client.PendingReports == 0);
+            Assert.Equal("Ann", NameOnBoard(host, client));
+
+            client.Rename(" Night Ann ");
+            client.Rename("");
+            client.Report(Board.Xp, 60);
+            host.FramesUntil(() => client.PendingReports == 0);
+            Assert.Equal("Night Ann", NameOnBoard(host, client));
+        }
+
+        // Typed between two runs: the next run sends it once; the run after that has nothing to send.
+        using (var next = StartClient(host, server, "Ann B"))
+        {
+            next.Report(Board.Xp, 70);
+            host.FramesUntil(() => next.PendingReports == 0);
+            Assert.Equal("Ann B", NameOnBoard(host, next));
+        }
+        using (var third = StartClient(host, server, "Ann B"))
+        {
+            third.Report(Board.Xp, 80);
+            host.FramesUntil(() => third.PendingReports == 0);
+        }
+        Assert.Equal(2, server.Count("PATCH /v1/players/me 204"));
+        Assert.Equal(1, server.Count(Register));
+    }
+
+    [Fact]
+    public async Task A_file_from_before_names_were_kept_keeps_its_registration_and_sends_the_name_once()
+    {
+        using var host = TestHost.Empty();
+        await using var server = new LeaderboardServerProcess();
+        await server.StartAsync();
+        using var http = new HttpClient { BaseAddress = new Uri(server.Address) };
+        var old = await RegisterOther(http, "Ann", 40);
+        using (var file = new SqliteConnection($"Data Source={Path.Combine(server.DatabaseFolder, "services.db")};Pooling=False"))
+        {
+            file.Open();
+            using var create = new SqliteCommand($"""
+                CREATE TABLE online_players (server TEXT PRIMARY KEY, player_id TEXT NOT NULL, token TEXT NOT NULL);
+                INSERT INTO online_players VALUES ('{server.Address}', '{old.Id}', '{old.Token}');
+                """, file);
+            create.ExecuteNonQuery();
+        }
+
+        using var client = StartClient(host, server, "Annie");
+        Assert.Equal(old.Id, client.PlayerId);
+        client.Report(Board.Xp, 90);
+        host.FramesUntil(() => client.PendingReports == 0);
+        Assert.Equal("Annie", NameOnBoard(host, client));
+        Assert.Equal(1, server.Count("PATCH /v1/players/me 204"));
+        Assert.Equal(1, server.Count(Register));
+    }
+
     [Fact]
     public async Task A_score_the_server_refuses_is_dropped_with_one_log_line_and_later_scores_still_go()
     {
