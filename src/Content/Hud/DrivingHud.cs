@@ -65,8 +65,10 @@ public static class DrivingHud
 
         var map = root.Child("Minimap").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -30).Size(340, 340).Image(Strip);
         panel.minimap = map.Object;
-        var health = root.Child("Health").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -385).Size(340, 26).Image(new Color(0.2f, 0.05f, 0.05f, 0.8f));
-        panel.healthBar = health.Child("Bar").Stretch().Image(new Color(0.2f, 0.9f, 0.3f)).Fill(ImageFill.Horizontal, 1f).Object.GetComponent<Image>();
+        var health = root.Child("Health").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -385).Size(340, 26).Image(Strip);
+        health.Label("Label", "HEALTH", 20, Ui.HintColor, TextAlignment.Left).Anchor(Anchors.Left).Pivot(0, 0.5f).At(8, 0).Size(90, 26);
+        var track = health.Child("Track").Anchor(Anchors.Right).Pivot(1, 0.5f).At(-3, 0).Size(236, 20).Image(new Color(0.2f, 0.05f, 0.05f, 0.8f));
+        panel.healthBar = track.Child("Bar").Stretch().Image(new Color(0.2f, 0.9f, 0.3f)).Fill(ImageFill.Horizontal, 1f).Object.GetComponent<Image>();
         root.Child("OdometerBacking").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -418).Size(240, 56).Image(Strip);
         panel.distanceText = root.Child("Odometer").Anchor(Anchors.TopRight).Pivot(1, 1).At(-86, -420).Size(170, 52)
             .Text("0.00", 36, Color.White, TextAlignment.Right).Object.GetComponent<Text>();
