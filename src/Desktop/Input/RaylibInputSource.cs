@@ -12,6 +12,7 @@ namespace TaxiShift.Desktop.Input;
 internal sealed class RaylibInputSource : IInputSource
 {
     static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.ToDictionary(pair => pair.Raylib, pair => pair.Key);
 
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
@@ -57,9 +58,12 @@ internal sealed class RaylibInputSource : IInputSource
 
     public void ReadHeldKeys(Span<bool> held)
     {
-        // A key tapped and let go between two frames still counts as held for one frame, or quick taps are lost.
         foreach (var (key, raylibKey) in KeyMap)
             if (Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey)) held[(int)key] = true;
+        // A key pressed and let go between two frames is gone from the key states by the time they are read, but
+        // it is in raylib's queue of presses: it counts as held for one frame, or quick taps are lost.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue(pressed, out var key)) held[(int)key] = true;
     }
 
     public void ReadTypedCharacters(List<char> into)
