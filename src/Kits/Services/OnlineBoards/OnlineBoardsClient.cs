@@ -192,55 +192,41 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
         Succeeded();
     }
 
-    void Renamed(WebRequest answer, string sent)
-    {
-        switch (answer.StatusCode)
-        {
-            case 204:
-                Answered(sent);
-                Succeeded();
-                break;
-            case 401:
-                ForgetRegistration();
-                break;
-            case >= 400 and < 500 and not (408 or 429):
-                // Not asked again: the boards keep the name the server has.
-                Log.Warning($"The leaderboard server refused the name '{sent}': {Detail(answer)}");
-                Answered(sent);
-                Succeeded();
-                break;
-            default:
-                Failed(answer, $"could not take the name '{sent}'");
-                break;
-        }
-    }
+    void Renamed(WebRequest answer, string sent) =>
+        // A refused name is not asked again: the boards keep the name the server has.
+        Settle(answer, 204, () => KeepAnsweredName(sent), $"the name '{sent}'", $"could not take the name '{sent}'");
 
-    void Answered(string sent)
+    void KeepAnsweredName(string sent)
     {
         store.SaveAnsweredName(sent);
         answeredName = sent;
     }
 
-    void Reported(WebRequest answer, QueuedReport report)
+    void Reported(WebRequest answer, QueuedReport report) =>
+        Settle(answer, 200, () => store.Remove(report), $"{report.Score} on the {report.Board} board and it is dropped",
+            $"could not take {report.Score} on the {report.Board} board");
+
+    /// <summary>
+    /// An answer to a request made with the token: taken, or refused for good (both settle it); a player the server
+    /// no longer knows; or a failure to try again later.
+    /// </summary>
+    void Settle(WebRequest answer, int takenStatus, Action settle, string refusedWhat, string failedWhat)
     {
-        switch (answer.StatusCode)
+        int status = answer.StatusCode;
+        if (status == 401)
         {
-            case 200:
-                store.Remove(report);
-                Succeeded();
-                break;
-            case 401:
-                ForgetRegistration();
-                break;
-            case >= 400 and < 500 and not (408 or 429):
-                Log.Warning($"The leaderboard server refused {report.Score} on the {report.Board} board and it is dropped: {Detail(answer)}");
-                store.Remove(report);
-                Succeeded();
-                break;
-            default:
-                Failed(answer, $"could not take {report.Score} on the {report.Board} board");
-                break;
+            ForgetRegistration();
+            return;
         }
+        bool refused = status is >= 400 and < 500 and not (408 or 429);
+        if (status != takenStatus && !refused)
+        {
+            Failed(answer, failedWhat);
+            return;
+        }
+        if (refused) Log.Warning($"The leaderboard server refused {refusedWhat}: {Detail(answer)}");
+        settle();
+        Succeeded();
     }
 
     /// <summary>The server no longer knows the token (its database was replaced): register again; waiting scores stay.</summary>
