@@ -5,7 +5,8 @@ namespace TaxiShift.Engine.Rendering;
 /// <summary>
 /// A figure's body parts drawn as one mesh of its own: after the clips have turned the limbs, each part is written
 /// where its joint holds it, in the figure's frame. One draw instead of one per limb; a figure too far from the
-/// camera to be drawn keeps its last pose.
+/// camera to be drawn keeps its last pose. The pose is written when it is wanted (the renderer's culling, or a reader of
+/// <see cref="Mesh"/>), not every frame: a world that nobody draws (headless) never pays for it.
 /// </summary>
 public sealed class PosedFigure : Component
 {
@@ -16,8 +17,16 @@ public sealed class PosedFigure : Component
     Mesh? mesh;
     Transform? root;
     float drawDistance;
+    bool stale;
 
-    public Mesh? Mesh => mesh;
+    public Mesh? Mesh
+    {
+        get
+        {
+            PoseIfStale();
+            return mesh;
+        }
+    }
 
     /// <summary>Builds the figure's mesh from <paramref name="figureParts"/>; the mesh's frame is <paramref name="figureRoot"/>'s.</summary>
     public MeshRenderer Dress(Transform figureRoot, IReadOnlyList<Part> figureParts, Material material)
@@ -50,10 +59,21 @@ public sealed class PosedFigure : Component
         return renderer;
     }
 
+    protected override void OnEnable() => RenderWorld.Of(World).Add(this);
+    protected override void OnDisable() => RenderWorld.Of(World).Remove(this);
+
     protected override void OnLateFrame()
     {
         var camera = RenderWorld.Of(World).ActiveCamera;
         if (camera != null && Vector3.DistanceSquared(camera.Transform.Position, Transform.Position) > drawDistance * drawDistance) return;
+        stale = true;
+    }
+
+    /// <summary>Writes the pose the limbs took in the last frame, unless it is written already.</summary>
+    internal void PoseIfStale()
+    {
+        if (!stale) return;
+        stale = false;
         Pose();
     }
 

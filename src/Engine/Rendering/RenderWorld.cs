@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace TaxiShift.Engine.Rendering;
 
 /// <summary>
-/// What a world holds to be drawn: its enabled renderers, cameras and lights, the merged static
+/// What a world holds to be drawn: its enabled renderers, cameras, lights and posed figures, the merged static
 /// geometry and the scene's <see cref="RenderSettings"/> (back to the defaults whenever a scene is
 /// unloaded). <see cref="Collect"/> culls it into a <see cref="RenderView"/> for a renderer.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class RenderWorld
     readonly List<MeshRenderer> dynamics = [];
     readonly List<Camera> cameras = [];
     readonly List<DirectionalLight> lights = [];
+    readonly List<PosedFigure> figures = [];
 
     RenderWorld(World world) => world.SceneUnloading += _ => Settings = new RenderSettings();
 
@@ -84,6 +85,8 @@ public sealed class RenderWorld
     internal void Remove(Camera camera) => cameras.Remove(camera);
     internal void Add(DirectionalLight light) => lights.Add(light);
     internal void Remove(DirectionalLight light) => lights.Remove(light);
+    internal void Add(PosedFigure figure) => figures.Add(figure);
+    internal void Remove(PosedFigure figure) => figures.Remove(figure);
 
     // ---- culling ----
 
@@ -96,6 +99,7 @@ public sealed class RenderWorld
         view.Clear();
         var camera = ActiveCamera;
         if (camera == null) return false;
+        foreach (var figure in figures) figure.PoseIfStale();
         var settings = Settings;
         camera.Aspect = (float)Math.Max(1, screenWidth) / Math.Max(1, screenHeight);
         var viewMatrix = camera.ViewMatrix;

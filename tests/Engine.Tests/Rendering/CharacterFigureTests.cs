@@ -33,4 +33,22 @@ public class CharacterFigureTests
         host.Frames(1);
         Assert.InRange(figure.Mesh.Bounds.Max.Z, 0.5f, 0.7f);
     }
+
+    [Fact]
+    public void What_the_renderer_collects_shows_the_pose_of_the_last_frame()
+    {
+        using var host = TestHost.Empty();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1.5f, -10f);
+        var walker = new SceneObject("Walker");
+        CharacterFigure.Dress(walker, new Color(0.8f, 0.2f, 0.2f));
+        var body = walker.Find(CharacterFigure.BodyName)!.GetComponent<MeshRenderer>()!;
+        walker.Find(CharacterRig.RightArm)!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        host.Frames(1);
+
+        var view = new RenderView();
+        Assert.True(RenderWorld.Of(host.World).Collect(view, 640, 360, Graphics.Quality));
+        var drawn = Assert.Single(view.Opaque, item => item.Mesh == body.Mesh);
+        Assert.InRange(drawn.Mesh.Bounds.Max.Z, 0.5f, 0.7f);
+    }
 }
