@@ -18,7 +18,7 @@ namespace TaxiShift.Bench;
 /// The soak: one simulated hour of autopilot shifts on the play scene at quality 3 (full traffic), headless on 1/60 s
 /// frames. It prints the rides per hour, the errors logged, the process's memory each simulated minute, the worst
 /// frame, the speed against real time, every ride whose pay breaks the fare or XP rule, and whether the profile at the
-/// end holds the sum of the rides. Run: dotnet run -c Release --project bench/Bench -- "Autopilot hour" [minutes]
+/// end holds the sum of the rides, and the run's end line (the state hash and the taxi's pose). Run: dotnet run -c Release --project bench/Bench -- "Autopilot hour" [minutes]
 /// </summary>
 public sealed class ShiftSoak : ILoadBenchmark
 {
@@ -80,5 +80,7 @@ public sealed class ShiftSoak : ILoadBenchmark
         Console.WriteLine($"  profile: customers {store.GetInt(ProfileKeys.Total_Customer)} (rides {rides.Count}), cash {store.GetInt(ProfileKeys.Velmora_Total_Cash)} (fares {rides.Sum(r => r.Fare)}), "
             + $"XP {store.GetInt(ProfileKeys.Total_XP)} (rides {rides.Sum(r => r.Xp)}; traffic lights add and take XP too)");
         Console.WriteLine($"  taxi health at the end {Game_Manager.instance?.carHealth:0}");
+        // The same seed and minutes give the same line: a speed change must leave it as it was.
+        Console.WriteLine($"  {RunFingerprint.Line(store)}");
     }
 }

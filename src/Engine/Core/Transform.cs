@@ -25,6 +25,9 @@ public sealed class Transform
     /// <summary>Grows on every change of this transform or of one above it; lets physics and renderers notice moves made by code.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told of the same changes as they happen (the physics, for a transform that carries colliders).</summary>
+    internal ITransformListener? Listener { get; set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -99,10 +102,13 @@ public sealed class Transform
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Both at once: the objects below are told of one change, not two.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var parent = Parent;
+        localPosition = parent == null ? position : parent.InverseTransformPoint(position);
+        localRotation = Quaternion.Normalize(parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
+        MarkDirty();
     }
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>
@@ -144,6 +150,7 @@ public sealed class Transform
     {
         dirty = true;
         Version++;
+        Listener?.OnTransformChanged(this);
         var children = SceneObject.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

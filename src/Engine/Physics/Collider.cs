@@ -18,9 +18,19 @@ public abstract class Collider : Component
 
     bool isTrigger;
     Vector3 center;
+    bool shapeChanged;
 
     /// <summary>Size, centre or trigger changed since the shapes were built; the next step rebuilds or resizes them.</summary>
-    internal bool ShapeChanged;
+    internal bool ShapeChanged
+    {
+        get => shapeChanged;
+        set
+        {
+            shapeChanged = value;
+            // The physics looks again only at colliders whose transform tells it of a change.
+            if (value && IsLive) Transform.Listener?.OnTransformChanged(Transform);
+        }
+    }
 
     /// <summary>A trigger reports overlaps but does not push.</summary>
     public bool IsTrigger

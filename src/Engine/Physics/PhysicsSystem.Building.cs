@@ -76,6 +76,7 @@ public sealed partial class PhysicsSystem
         var e = new ColliderEntry(c, nextColliderId++) { Slot = colliders.Count };
         entries.Add(c, e);
         colliders.Add(e);
+        c.Transform.Listener = this;
         Build(e);
     }
 

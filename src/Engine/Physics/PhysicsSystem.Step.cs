@@ -46,13 +46,22 @@ public sealed partial class PhysicsSystem
             rb.ApplyDrag(dt);
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        // Only the colliders whose transform changed (or whose shape did), in the order of the collider list.
+        foreach (var transform in changed)
         {
-            var e = colliders[i];
+            var components = transform.SceneObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider c && entries.TryGetValue(c, out var e)) changedColliders.Add(e);
+        }
+        changed.Clear();
+        changedColliders.Sort(BySlot);
+        foreach (var e in changedColliders)
+        {
             var c = e.Collider;
             if (c.ShapeChanged || c.Transform.Version != e.SyncedVersion) Refresh(e);
             else if (e.BuiltAsTrigger && c.AttachedBody != null) Follow(e);
         }
+        changedColliders.Clear();
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -61,6 +70,10 @@ public sealed partial class PhysicsSystem
             bodies[i].PreStepOrientation = body.Orientation;
         }
     }
+
+    static readonly Comparison<ColliderEntry> BySlot = (a, b) => a.Slot.CompareTo(b.Slot);
+
+    void ITransformListener.OnTransformChanged(Transform transform) => changed.Add(transform);
 
     void WritePoses()
     {

@@ -25,13 +25,15 @@ namespace TaxiShift.Engine.Physics;
 /// <c>PhysicsSystem.Building.cs</c> how bodies and colliders become library bodies and shapes;
 /// <c>PhysicsSystem.Queries.cs</c> the ray casts.
 /// </remarks>
-public sealed partial class PhysicsSystem : IWorldSystem
+public sealed partial class PhysicsSystem : IWorldSystem, ITransformListener
 {
     readonly JWorld world = new();
     readonly List<RigidBody> bodies = [];
     readonly List<ColliderEntry> colliders = [];
     readonly Dictionary<Collider, ColliderEntry> entries = [];
     readonly List<RigidBody> written = [];
+    readonly HashSet<Transform> changed = [];
+    readonly List<ColliderEntry> changedColliders = [];
     readonly Dictionary<RigidBodyShape, ColliderEntry> owners = [];
     readonly LayerMatrix layers = new();
     readonly ContactFilter filter;

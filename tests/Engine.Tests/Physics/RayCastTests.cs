@@ -47,4 +47,33 @@ public class RayCastTests
         Assert.False(physics.RayCast(wheelRay, -Vector3.UnitY, out _, 2f));
         Assert.False(physics.RayCast(wheelRay, Vector3.Zero, out _, 3f));
     }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent moved")]
+    [InlineData("moved and turned at once")]
+    [InlineData("grown")]
+    public void A_static_collider_changed_by_code_is_where_a_ray_finds_it_after_the_next_step(string change)
+    {
+        using var host = TestHost.Empty();
+        var physics = UsePhysics(host.World);
+        var holder = new SceneObject("Holder");
+        var wall = Box("Wall", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1));
+        wall.SetParent(holder);
+        host.Step(0.1);
+        var far = new Vector3(10, 0.5f, 0);
+        switch (change)
+        {
+            case "moved": wall.Transform.Position = far; break;
+            case "parent moved": holder.Transform.Position = new Vector3(10, 0, 0); break;
+            case "moved and turned at once": wall.Transform.SetPositionAndRotation(far, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f)); break;
+            case "grown": wall.GetComponent<BoxCollider>()!.Size = new Vector3(22, 1, 1); break;
+        }
+        var above = new Vector3(10, 5, 0);
+        Assert.False(physics.RayCast(above, -Vector3.UnitY, out _, 10f));
+
+        host.Step(0.1);
+        Assert.True(physics.RayCast(above, -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("Wall", hit.SceneObject.Name);
+    }
 }
