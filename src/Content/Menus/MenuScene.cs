@@ -118,7 +118,8 @@ public static class MenuScene
         column.Button("Settings", "SETTINGS", splash.SettingsButton, Ui.ButtonColor, 44);
         column.Button("Quit", "QUIT", splash.QuitButton, Ui.ButtonColor, 44);
         var services = panel.Child("Services").Anchor(Anchors.Center).Size(420, 560).At(560, -150).Column(itemHeight: 110, spacing: 30);
-        services.Button("FreeCash", "FREE CASH", splash.FreeCashButton, MenuLook.Accent, 34);
+        // Free cash is a sponsor break: it wears the colour of every video offer.
+        services.Button("FreeCash", "FREE CASH", splash.FreeCashButton, PanelCard.VideoButton, 34);
         services.Button("Leaderboard", "LEADERBOARDS", splash.LeaderboardButton, Ui.ButtonColor, 34);
         services.Button("Achievements", "ACHIEVEMENTS", splash.AchievementsButton, Ui.ButtonColor, 34);
         // Drawn over the buttons: the poster covers the whole menu.
