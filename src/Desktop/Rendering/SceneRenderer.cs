@@ -8,15 +8,18 @@ namespace TaxiShift.Desktop.Rendering;
 
 /// <summary>
 /// Draws the active camera's view of a world: sky, solid meshes near to far, see-through meshes far to
-/// near, all through <see cref="LitShader"/>. Culling, merging and sorting happen in the engine's
-/// <see cref="RenderWorld"/>; this class only hands the survivors to the GPU.
+/// near, all through <see cref="LitShader"/> (its plain build for materials without a picture). Culling,
+/// merging and sorting happen in the engine's <see cref="RenderWorld"/>; this class only hands the survivors
+/// to the GPU.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly RenderView view = new();
     readonly GpuMeshCache meshes = new();
     readonly PictureTextureCache pictures;
-    readonly LitShader shader = new();
+    readonly LitShader pictured = new(pictured: true);
+    readonly LitShader plain = new(pictured: false);
+    readonly LitShader[] shaders;
     readonly Texture2D white;
     Raylib_cs.Material material;
     int frame;
@@ -24,12 +27,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(PictureTextureCache pictures)
     {
         this.pictures = pictures;
+        shaders = [pictured, plain];
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public bool ShaderReady => shader.IsReady;
+    public bool ShaderReady => Array.TrueForAll(shaders, s => s.IsReady);
 
     /// <summary>Mesh draws and triangles of the last frame.</summary>
     public (int Draws, int Triangles) LastFrame { get; private set; }
@@ -51,7 +54,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view.View.ToRaylib());
         var settings = view.Settings;
         var fog = settings.FogEnabled ? new Vector2(view.FogStart, view.FogEnd) : new Vector2(1e9f, 2e9f);
-        shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.CameraPosition);
+        foreach (var shader in shaders)
+            shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.CameraPosition);
 
         DrawAll(view.Opaque);
         if (view.Transparent.Count > 0)
@@ -92,6 +96,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = source.Color.ToRaylib();
         map->Texture = source.MainPicture is { } picture ? pictures.Get(picture) : white;
+        var shader = source.MainPicture != null ? pictured : plain;
+        material.Shader = shader.Shader;
         shader.SetMaterial(source.EmissionColor.Rgb() * source.EmissionStrength, source.GlowMaskInAlpha && source.MainPicture != null, source.FogLimit);
     }
 
@@ -100,6 +106,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         // Only the maps array is the material's own: its shader and textures belong to their caches.
         Raylib.MemFree(material.Maps);
-        shader.Dispose();
+        foreach (var shader in shaders) shader.Dispose();
     }
 }
