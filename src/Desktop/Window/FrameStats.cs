@@ -7,6 +7,8 @@ namespace TaxiShift.Desktop.Window;
 /// Frame times for --bench: each frame's simulation (the world's frame without drawing) and drawing
 /// (3D, interface and the buffer swap). A run can be cut into named phases, such as an empty view and
 /// then a full one, to compare them within one run; phases named "warm-up..." are left out of the totals.
+/// Each phase also gets the process's CPU time a frame (all threads, the rasteriser's too), which a busy
+/// machine shakes less than the frame times.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -20,16 +22,19 @@ internal sealed class FrameStats
         public readonly List<double> Scene = [];
         public readonly List<double> Draws = [];
         public readonly List<double> Triangles = [];
+        public double CpuMs;
         public bool IsWarmUp => Name.StartsWith("warm-up", StringComparison.Ordinal);
     }
 
     readonly List<Phase> phases = [new("run")];
+    double phaseCpuStart = ProcessCpuMs();
 
     /// <summary>The figures of the running --bench, for benchmark scenes to mark their phases; null otherwise.</summary>
     public static FrameStats? Current { get; set; }
 
     public void BeginPhase(string name)
     {
+        ClosePhase();
         if (phases[^1].Total.Count == 0) phases.RemoveAt(phases.Count - 1);
         phases.Add(new Phase(name));
     }
@@ -55,6 +60,7 @@ internal sealed class FrameStats
 
     public string Report()
     {
+        ClosePhase();
         var all = new Phase("all");
         foreach (var phase in phases)
         {
@@ -66,6 +72,7 @@ internal sealed class FrameStats
             all.Scene.AddRange(phase.Scene);
             all.Draws.AddRange(phase.Draws);
             all.Triangles.AddRange(phase.Triangles);
+            all.CpuMs += phase.CpuMs;
         }
         var text = new StringBuilder();
         Line(text, all);
@@ -80,6 +87,19 @@ internal sealed class FrameStats
         return text.ToString();
     }
 
+    void ClosePhase()
+    {
+        double now = ProcessCpuMs();
+        phases[^1].CpuMs += now - phaseCpuStart;
+        phaseCpuStart = now;
+    }
+
+    static double ProcessCpuMs()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.TotalProcessorTime.TotalMilliseconds;
+    }
+
     static void Line(StringBuilder text, Phase phase)
     {
         if (phase.Total.Count == 0)
@@ -91,7 +111,8 @@ internal sealed class FrameStats
         string scene = phase.Draws.Count > 0 ? string.Create(CultureInfo.InvariantCulture, $"  draws {Median(phase.Draws):0}  triangles {Median(phase.Triangles):0}  3D submit {Median(phase.Scene):0.00} ms  swap {Median(phase.Swap):0.00} ms") : "";
         text.AppendLine(CultureInfo.InvariantCulture,
             $"bench {phase.Name}: frames {phase.Total.Count}  median {median:0.00} ms  p95 {Percentile(phase.Total, 0.95):0.00} ms  " +
-            $"fps {1000.0 / median:0.0}  simulation {Median(phase.Simulation):0.00} ms  drawing {Median(phase.Drawing):0.00} ms  worst {phase.Total.Max():0.00} ms (simulation {phase.Simulation.Max():0.00} ms){scene}");
+            $"fps {1000.0 / median:0.0}  simulation {Median(phase.Simulation):0.00} ms  drawing {Median(phase.Drawing):0.00} ms  worst {phase.Total.Max():0.00} ms (simulation {phase.Simulation.Max():0.00} ms){scene}  " +
+            $"cpu {phase.CpuMs / phase.Total.Count:0.00} ms");
     }
 
     static double Median(List<double> values) => Percentile(values, 0.5);
