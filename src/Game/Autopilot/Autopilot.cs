@@ -52,6 +52,10 @@ public sealed class Autopilot : IWorldSystem
     readonly LaneRoute stationRoute = new();
     SceneObject? station;
     bool videoAsked;
+    readonly HashSet<PathNode> signalled = [];
+    TrafficManager? signalledFor;
+    int signalledCount;
+    RouteGuide? guide;
 
     public Autopilot(ManualInputSource input) => this.input = input;
 
@@ -91,7 +95,8 @@ public sealed class Autopilot : IWorldSystem
         }
         if (!car.EngineRunning && !car.EngineStarting) Tap(HudActions.Engine.Key);
         else if (!manager.isSeatBeltOn) Tap(HudActions.SeatBelt.Key);
-        var guide = world.FindActive<RouteGuide>();
+        // The scene's guide is looked up again only once it stops running (the next scene has its own).
+        if (guide is not { IsActiveAndEnabled: true }) guide = world.FindActive<RouteGuide>();
         if (guide != null && NeedsFuel(car) && !PassengerAtHand(guide) && HeadForStation(world, guide, taxi))
         {
             DriveToStation(world, taxi, car.SpeedKmh);
@@ -250,7 +255,7 @@ public sealed class Autopilot : IWorldSystem
     }
 
     /// <summary>The free gap to what the taxi must stay behind (a car in its way, a person on its path, a stop line that is not green) and that thing's speed.</summary>
-    static (float Gap, float Speed) ClosestAhead(World world, LaneRoute route, float along, Vector3 at, Vector3 forward)
+    (float Gap, float Speed) ClosestAhead(World world, LaneRoute route, float along, Vector3 at, Vector3 forward)
     {
         float gap = float.PositiveInfinity, leader = 0f;
         var traffic = TrafficManager.For(world);
@@ -269,10 +274,12 @@ public sealed class Autopilot : IWorldSystem
         }
         if (traffic != null)
         {
-            foreach (var light in traffic.Lights)
+            // The stop lines of the route's lanes that carry a light (the route has a few, the city hundreds).
+            var signalled = SignalledNodes(traffic);
+            foreach (var path in route.Paths)
             {
-                if (light.PathNode is not { } node || node.Mode == TrafficMode.Go || !InPath(route, along, at, forward, node.Position, out float ahead, lateral: 6f)
-                    || ahead < 1f || !RouteStopsAt(route, node)) continue;
+                if (path.IsConnection || path.EndNode is not { } node || node.Mode == TrafficMode.Go || !signalled.Contains(node)
+                    || !InPath(route, along, at, forward, node.Position, out float ahead, lateral: 6f) || ahead < 1f) continue;
                 float free = ahead - 2.4f;
                 if (free < gap)
                 {
@@ -281,9 +288,9 @@ public sealed class Autopilot : IWorldSystem
                 }
             }
         }
-        foreach (var person in world.FindAllActive<Kits.Traffic.Characters.AICharacterControl>())
+        foreach (var person in Kits.Traffic.Characters.AICharacterControl.RunningIn(world))
         {
-            if (!InPath(route, along, at, forward, person.Transform.Position, out float ahead, lateral: LaneHalfWidth + 0.6f)) continue;
+            if (person.IsDestroyPending || !InPath(route, along, at, forward, person.Transform.Position, out float ahead, lateral: LaneHalfWidth + 0.6f)) continue;
             float free = ahead - 3f;
             if (free < gap)
             {
@@ -294,11 +301,16 @@ public sealed class Autopilot : IWorldSystem
         return (MathF.Max(gap, 0.01f), leader);
     }
 
-    static bool RouteStopsAt(LaneRoute route, PathNode node)
+    /// <summary>The nodes the traffic's lights stand at, gathered again when the lights change.</summary>
+    HashSet<PathNode> SignalledNodes(TrafficManager traffic)
     {
-        foreach (var path in route.Paths)
-            if (!path.IsConnection && path.EndNode == node) return true;
-        return false;
+        if (signalledFor == traffic && signalledCount == traffic.Lights.Count) return signalled;
+        signalled.Clear();
+        foreach (var light in traffic.Lights)
+            if (light.PathNode is { } node) signalled.Add(node);
+        signalledFor = traffic;
+        signalledCount = traffic.Lights.Count;
+        return signalled;
     }
 
     /// <summary>Whether a point lies on the route ahead of the taxi (within the lane's width of its line), and how far ahead.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TaxiShift.Engine;
 using TaxiShift.Kits.Traffic.Graph;
 
@@ -24,6 +25,8 @@ public sealed class AICharacterControl : Component
     /// <summary>Seeds this walker's choices (0 leaves them to chance).</summary>
     public int Seed;
 
+    static readonly ConditionalWeakTable<World, List<AICharacterControl>> Running = [];
+
     ThirdPersonCharacter? body;
     TrafficManager? manager;
     Random random = new(1);
@@ -43,10 +46,21 @@ public sealed class AICharacterControl : Component
 
     protected override void OnCreate() => random = Seed != 0 ? new Random(Seed) : new Random();
 
-    // A character made a pedestrian later (a passenger) gets its walking body only then.
-    protected override void OnEnable() => body ??= GetComponent<ThirdPersonCharacter>();
+    /// <summary>The walkers running in a world now (enabled, on active objects), in no particular order.</summary>
+    public static IReadOnlyList<AICharacterControl> RunningIn(World world) => Running.GetOrCreateValue(world);
 
-    protected override void OnDisable() => LeaveCrossing();
+    protected override void OnEnable()
+    {
+        // A character made a pedestrian later (a passenger) gets its walking body only then.
+        body ??= GetComponent<ThirdPersonCharacter>();
+        Running.GetOrCreateValue(World).Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        LeaveCrossing();
+        Running.GetOrCreateValue(World).Remove(this);
+    }
 
     /// <summary>Starts on an edge at a distance from <paramref name="start"/> (the manager places its pedestrians so).</summary>
     public void Place(SidewalkEdge on, SidewalkNode start, float distance)
