@@ -29,4 +29,7 @@ public static class Graphics
 
     /// <summary>Set by the window while it is open.</summary>
     public static IScreenCapture? ScreenCapture { get; set; }
+
+    /// <summary>Whether a window shows the game: without one, pictures nobody reads need not be painted.</summary>
+    public static bool WindowOpen => ScreenCapture != null;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Media;
+using TaxiShift.Engine.Rendering;
 using TaxiShift.Engine.UI;
 
 namespace TaxiShift.Kits.Minimap;
@@ -9,7 +10,8 @@ namespace TaxiShift.Kits.Minimap;
 /// A round window of a top-down map around a target, drawn into the picture of the <see cref="RawImage"/> on the same
 /// object, with the target's heading up and the enabled markers on it. The map is painted once by its owner (north
 /// up, covering the square from <see cref="MapWorldMin"/> with side <see cref="MapWorldSize"/>); the window is redrawn
-/// only on frames where the target, a marker or the marker set changed.
+/// only on frames where the target, a marker or the marker set changed, and without a window only when
+/// <see cref="View"/> is read.
 /// </summary>
 public sealed class MinimapView : Component
 {
@@ -36,8 +38,15 @@ public sealed class MinimapView : Component
     /// <summary>Turns the map so that the target's heading points up; north stays up otherwise.</summary>
     public bool RotateWithTarget { get; set; } = true;
 
-    /// <summary>The picture being shown; made when the view is created.</summary>
-    public Picture? View => view;
+    /// <summary>The picture being shown, up to date; made when the view is created.</summary>
+    public Picture? View
+    {
+        get
+        {
+            if (view != null && Signature() != drawnSignature) Redraw();
+            return view;
+        }
+    }
 
     /// <summary>Where a world point falls in the window, in pixels from its top-left corner (may lie outside).</summary>
     public Vector2 ToViewPixel(Vector3 world)
@@ -62,7 +71,8 @@ public sealed class MinimapView : Component
     protected override void OnLateFrame()
     {
         if (view == null) return;
-        if (Signature() != drawnSignature) Redraw();
+        // The signature follows the target each frame, so the window keeps its last place when the target goes.
+        if (Signature() != drawnSignature && Graphics.WindowOpen) Redraw();
     }
 
     /// <summary>Draws the window now, whether or not anything changed.</summary>
