@@ -81,6 +81,28 @@ public sealed class AutopilotTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
     }
 
+    [Theory]
+    [InlineData(500, 0.5f)]
+    [InlineData(Repair_Car_Panel.RepairPrice - 1, 1f)]
+    public void A_wrecked_taxi_is_repaired_on_the_panel_for_cash_when_it_suffices_else_by_the_sponsor_break(int cash, float healthAfter)
+    {
+        using var host = StartShift(seed: 7, out _);
+        var manager = Game_Manager.instance!;
+        var car = manager.carController!;
+        float whole = manager.carHealth;
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash);
+        // Wrecked before the engine is started: the start key opens the repair panel instead.
+        manager.carHealth = 0f;
+
+        Assert.True(host.StepUntil(() => MyExtension.IsShown(manager.repair_Car_Panel), 60), $"no repair panel; engine {car.EngineRunning}, mode {manager.playerMode}");
+        Assert.True(host.StepUntil(() => !MyExtension.IsShown(manager.repair_Car_Panel), 60), $"the repair panel stayed open with ${cash}");
+        Assert.Equal(whole * healthAfter, manager.carHealth, 0.01f);
+        Assert.Equal(cash >= Repair_Car_Panel.RepairPrice ? cash - Repair_Car_Panel.RepairPrice : cash, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+
+        Assert.True(host.StepUntil(() => car.SpeedKmh > 5f, 60), $"the taxi did not drive on after the repair: control {car.CanControl}, engine {car.EngineRunning}, mode {manager.playerMode}");
+        Assert.False(MyExtension.IsShown(manager.repair_Car_Panel));
+    }
+
     /// <summary>A fresh profile (with the driven taxi's tank at <paramref name="fuelLitres"/> when given), the play scene at its lightest traffic, and the autopilot at the wheel.</summary>
     static TestHost StartShift(int seed, out Game.Autopilot.Autopilot autopilot, float? fuelLitres = null)
     {
