@@ -52,6 +52,7 @@ public sealed class ShiftSoak : ILoadBenchmark
         int framesPerMinute = (int)MathF.Round(60f / host.FrameTime);
         var memory = new List<long>();
         double worstMs = 0;
+        var purchases = new Purchases(store);
         var clock = Stopwatch.StartNew();
         var process = Process.GetCurrentProcess();
         for (int minute = 0; minute < minutes; minute++)
@@ -61,6 +62,7 @@ public sealed class ShiftSoak : ILoadBenchmark
                 long start = Stopwatch.GetTimestamp();
                 host.StepFrames(1);
                 worstMs = Math.Max(worstMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                purchases.Watch();
             }
             process.Refresh();
             memory.Add(process.WorkingSet64);
@@ -77,10 +79,59 @@ public sealed class ShiftSoak : ILoadBenchmark
         Console.WriteLine($"  memory each minute (MB): {string.Join(' ', memory.Select(b => (b >> 20).ToString(CultureInfo.InvariantCulture)))}");
         if (memory.Count > 10)
             Console.WriteLine($"  growth after the first ten minutes: {(memory[^1] - memory[9]) * 100.0 / memory[9]:0.0} %");
-        Console.WriteLine($"  profile: customers {store.GetInt(ProfileKeys.Total_Customer)} (rides {rides.Count}), cash {store.GetInt(ProfileKeys.Velmora_Total_Cash)} (fares {rides.Sum(r => r.Fare)}), "
+        purchases.Report();
+        Console.WriteLine($"  profile: customers {store.GetInt(ProfileKeys.Total_Customer)} (rides {rides.Count}), cash {store.GetInt(ProfileKeys.Velmora_Total_Cash)} "
+            + $"(fares {rides.Sum(r => r.Fare)} less fuel and repairs {purchases.Paid} = {rides.Sum(r => r.Fare) - purchases.Paid}), "
             + $"XP {store.GetInt(ProfileKeys.Total_XP)} (rides {rides.Sum(r => r.Xp)}; traffic lights add and take XP too)");
         Console.WriteLine($"  taxi health at the end {Game_Manager.instance?.carHealth:0}");
         // The same seed and minutes give the same line: a speed change must leave it as it was.
         Console.WriteLine($"  {RunFingerprint.Line(store)}");
+    }
+
+    /// <summary>
+    /// Each refill of the tank and each mend of the taxi, with what the cash fell by in that frame: 10 L cost 50,
+    /// 20 L cost 100, half health costs the repair price, and what a sponsor break fills or mends is free.
+    /// </summary>
+    sealed class Purchases(PreferenceStore store)
+    {
+        readonly List<string> offRule = [];
+        float litres = -1f, health = -1f;
+        int cash = store.GetInt(ProfileKeys.Velmora_Total_Cash);
+        int refills, repairs;
+
+        public int Paid { get; private set; }
+
+        public void Watch()
+        {
+            int now = store.GetInt(ProfileKeys.Velmora_Total_Cash);
+            int spent = Math.Max(0, cash - now);
+            cash = now;
+            if (Game_Manager.instance is not { carController: { } car } manager) return;
+            float level = car.FuelTankLevel;
+            if (litres >= 0f && level > litres + 0.5f) Count(ref refills, "refill", level - litres, spent, MathF.Round(level - litres) switch
+            {
+                Fuel_Panel.SmallLitres => Fuel_Panel.SmallPrice,
+                Fuel_Panel.LargeLitres => Fuel_Panel.LargePrice,
+                _ => 0,
+            });
+            litres = level;
+            float whole = Game.Garage.CarCustomization.instance?.carTotalHealth ?? 0f;
+            if (health >= 0f && manager.carHealth > health) Count(ref repairs, "repair", manager.carHealth - health, spent,
+                manager.carHealth >= whole - 0.01f ? 0 : Repair_Car_Panel.RepairPrice);
+            health = manager.carHealth;
+        }
+
+        void Count(ref int count, string what, float amount, int spent, int rule)
+        {
+            count++;
+            Paid += spent;
+            if (spent != rule) offRule.Add($"{what} of {amount:0.0} cost {spent}, the rule gives {rule}");
+        }
+
+        public void Report()
+        {
+            Console.WriteLine($"  fuel stops: {refills}, repairs: {repairs}, paid {Paid}; off the price rule: {offRule.Count}");
+            foreach (var line in offRule.Take(5)) Console.WriteLine($"    {line}");
+        }
     }
 }
