@@ -6,7 +6,7 @@ namespace TaxiShift.Engine.UI;
 /// <summary>
 /// Moves a focus over the controls of the <see cref="KeyboardMenu"/>s on screen: the arrows go to the nearest
 /// control that way, Tab and Shift+Tab through them in reading order, Enter or Space presses a button or starts
-/// typing in a text entry, and Left and Right move a focused slider. Only a control that is on top at its centre
+/// typing in a text entry (the menu's first control when nothing has the focus yet), and Left and Right move a focused slider. Only a control that is on top at its centre
 /// can have the focus, so a panel opened over another takes the keys. Touching the screen hides the focus until
 /// a navigation key is pressed again. It runs right after the event system, so its presses come at the same point
 /// of the frame as taps. A gamepad's pad and South button do what the arrows and Enter do.
@@ -64,8 +64,10 @@ public sealed class KeyboardNavigation : IWorldSystem
         if (controls.Count == 0) return;
         if (Focused == null)
         {
-            // A panel that took over from the focused one hands the focus to its own first control.
+            // A panel that took over from the focused one hands the focus to its own first control. A first
+            // navigation key only shows where the focus is; Enter or Space presses that control at once.
             if (ShowFocus || tab || direction != Vector2.Zero || press) Focus(FirstControl(events));
+            if (press) Press(Focused!, events);
             return;
         }
         ShowFocus = ShowFocus || tab || direction != Vector2.Zero || press;

@@ -44,6 +44,15 @@ public sealed class KeyboardMenuTests : IDisposable
     }
 
     [Fact]
+    public void Enter_in_a_menu_nothing_has_the_focus_in_yet_presses_its_first_control()
+    {
+        // (A first arrow only shows the focus: see the career path above.)
+        Press(Key.Enter);
+        Assert.True(MenuFixture.Shown(MenuFixture.Manager.select_Mode_Panel));
+        Assert.Equal("Career", FocusedName);
+    }
+
+    [Fact]
     public void The_quit_prompt_takes_the_keys_over_the_panel_under_it_and_no_gives_them_back()
     {
         Press(Key.Tab);
