@@ -6,9 +6,12 @@ namespace TaxiShift.Desktop.Rendering;
 /// <summary>
 /// The shader of the 3D view: main colour × picture × vertex colour, lit by the sun and the ambient light, plus
 /// the emission colour (where the picture's alpha lets it, for a glow-masked material), faded into the fog with
-/// distance. It comes in two builds: with the picture, and plain for materials without one, which then skip the
-/// texture read that costs a software rasteriser most per pixel. raylib sets mvp, matModel, matNormal, colDiffuse
-/// and texture0 itself when it draws a mesh.
+/// distance. The light is worked out per corner, which is exact for flat faces (the city, the car bodies) and
+/// smooth enough for round ones, and the fog's distance from the pixel's depth and place on the screen: a
+/// software rasteriser pays for every value handed from corners to pixels, once per triangle and once per pixel.
+/// It comes in two builds: with the picture, and plain for materials without one, which then skip the texture
+/// read that costs such a rasteriser most per pixel. raylib sets mvp, matNormal, colDiffuse and texture0 itself
+/// when it draws a mesh.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -19,39 +22,38 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 worldPosition;
-        out vec3 normal;
-        out vec4 tint;
+        uniform vec4 colDiffuse;
+        uniform vec3 towardSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        // The lit colour before the picture, and the opacity.
+        out vec4 shade;
         #ifdef PICTURED
         out vec2 uv;
         #endif
         void main()
         {
-            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             #ifdef PICTURED
             uv = vertexTexCoord;
             #endif
-            normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            tint = vertexColor;
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float sun = max(dot(normal, towardSun), 0.0);
+            vec4 albedo = colDiffuse * vertexColor;
+            shade = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string FragmentSource = """
-        in vec3 worldPosition;
-        in vec3 normal;
-        in vec4 tint;
-        uniform vec4 colDiffuse;
+        in vec4 shade;
         uniform vec3 emission;
         uniform float fogLimit;
-        uniform vec3 towardSun;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 fogColor;
+        // Fog start and 1 / (end - start), in metres from the eye.
         uniform vec2 fogRange;
-        uniform vec3 eye;
+        // Screen pixel to the view ray's sideways and upward slope: xy scale, zw offset.
+        uniform vec4 pixelRay;
         out vec4 finalColor;
         #ifdef PICTURED
         in vec2 uv;
@@ -64,20 +66,21 @@ internal sealed class LitShader : IDisposable
             vec4 texel = texture(texture0, uv);
             // With a glow mask the picture's alpha says where the emission shows, and the surface stays solid.
             float glow = mix(1.0, 1.0 - texel.a, glowMask);
-            texel.a = mix(texel.a, 1.0, glowMask);
-            vec4 albedo = texel * colDiffuse * tint;
+            vec3 lit = texel.rgb * shade.rgb + emission * glow;
+            float alpha = mix(texel.a, 1.0, glowMask) * shade.a;
             #else
-            const float glow = 1.0;
-            vec4 albedo = colDiffuse * tint;
+            vec3 lit = shade.rgb + emission;
+            float alpha = shade.a;
             #endif
-            float sun = max(dot(normalize(normal), towardSun), 0.0);
-            vec3 lit = albedo.rgb * (ambient + sunColor * sun) + emission * glow;
-            float fog = clamp((distance(worldPosition, eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, fogLimit);
-            finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
+            // The distance from the eye: the depth (1 / w) stretched by how far off-centre the pixel's ray runs.
+            vec2 ray = gl_FragCoord.xy * pixelRay.xy + pixelRay.zw;
+            float distance = sqrt(1.0 + dot(ray, ray)) / gl_FragCoord.w;
+            float fog = clamp((distance - fogRange.x) * fogRange.y, 0.0, fogLimit);
+            finalColor = vec4(mix(lit, fogColor, fog), alpha);
         }
         """;
 
-    readonly int emission, glowMask, fogLimit, towardSun, sunColor, ambient, fogColor, fogRange, eye;
+    readonly int emission, glowMask, fogLimit, towardSun, sunColor, ambient, fogColor, fogRange, pixelRay;
 
     /// <param name="pictured">Whether it reads the material's picture; the plain build draws as if the picture were white.</param>
     public LitShader(bool pictured)
@@ -92,7 +95,7 @@ internal sealed class LitShader : IDisposable
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        eye = Raylib.GetShaderLocation(Shader, "eye");
+        pixelRay = Raylib.GetShaderLocation(Shader, "pixelRay");
     }
 
     public Shader Shader { get; }
@@ -100,14 +103,22 @@ internal sealed class LitShader : IDisposable
     /// <summary>Whether the driver compiled and linked it; raylib falls back to its default shader otherwise.</summary>
     public bool IsReady => Raylib.IsShaderValid(Shader);
 
-    public void SetFrame(Vector3 towardSunDirection, Vector3 sun, Vector3 ambientLight, Vector3 fog, Vector2 fogStartEnd, Vector3 eyePosition)
+    /// <summary>
+    /// The per-frame values: the light, the fog colour and its start and end, and the view: its projection and the
+    /// screen's size in pixels, for the distance of each pixel from the eye.
+    /// </summary>
+    public void SetFrame(Vector3 towardSunDirection, Vector3 sun, Vector3 ambientLight, Vector3 fog, Vector2 fogStartEnd, Matrix4x4 projection, int width, int height)
     {
+        // The projection scales the slopes by M11 (sideways) and M22 (upward): a pixel's slope runs from −1/M11 to 1/M11 across the screen.
+        float slopeX = 1f / projection.M11, slopeY = 1f / projection.M22;
+        var ray = new Vector4(2f * slopeX / Math.Max(1, width), 2f * slopeY / Math.Max(1, height), -slopeX, -slopeY);
+        var range = new Vector2(fogStartEnd.X, 1f / MathF.Max(fogStartEnd.Y - fogStartEnd.X, 0.001f));
         Raylib.SetShaderValue(Shader, towardSun, towardSunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, eye, eyePosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, pixelRay, ray, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The per-material values: its emission, whether its picture's alpha masks it (the pictured build only), and how far fog may cover it.</summary>

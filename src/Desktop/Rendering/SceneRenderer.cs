@@ -55,7 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var settings = view.Settings;
         var fog = settings.FogEnabled ? new Vector2(view.FogStart, view.FogEnd) : new Vector2(1e9f, 2e9f);
         foreach (var shader in shaders)
-            shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.CameraPosition);
+            shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.Projection, width, height);
 
         DrawAll(view.Opaque);
         if (view.Transparent.Count > 0)
