@@ -15,7 +15,7 @@ public sealed class HudShortcuts : Component
 
     KeyShortcut[] shortcuts = [];
     string[] keyNames = [];
-    string drivingLine = "";
+    string[] drivingLines = [];
 
     /// <summary>Whether the help overlay is showing.</summary>
     public bool ShowHelp { get; set; }
@@ -29,7 +29,7 @@ public sealed class HudShortcuts : Component
         var bindings = InputSystem.Of(World).Bindings;
         keyNames = Array.ConvertAll(shortcuts, s =>
             s.Binding != null && bindings.Find(s.Binding) is { Button: not GamepadButtons.None } b ? $"{s.EffectiveKey}  / pad {b.Button}" : s.EffectiveKey.ToString());
-        drivingLine = DrivingLine(bindings);
+        drivingLines = DrivingLines(bindings);
     }
 
     protected override void OnFrame()
@@ -40,12 +40,16 @@ public sealed class HudShortcuts : Component
     /// <summary>Keys the help lists after the buttons' shortcuts: the city's time of day, its own and the back key.</summary>
     static readonly (string Key, string Action)[] OtherKeys = [("T", "Day, dusk or night"), ("F1", "Show or hide this list"), ("Escape", "Pause, resume, or close a panel")];
 
-    /// <summary>The driving keys as they are bound now, and what the pad does.</summary>
-    static string DrivingLine(KeyBindings bindings)
+    /// <summary>The driving keys as they are bound now, and what the pad does: a line each, so both fit the box.</summary>
+    static string[] DrivingLines(KeyBindings bindings)
     {
         string Keys(string action) => bindings.Find(action) is { } b ? b.Alternate is { } alt ? $"{b.Key}/{alt}" : b.Key.ToString() : "?";
-        return $"Drive: {Keys(DrivingAxes.ThrottleAction)} {Keys(DrivingAxes.BrakeAction)} {Keys(DrivingAxes.SteerLeftAction)} {Keys(DrivingAxes.SteerRightAction)}, "
-            + $"{Keys(DrivingAxes.HandBrakeAction)} hand brake; pad: left stick, triggers, South hand brake";
+        return
+        [
+            $"Drive: {Keys(DrivingAxes.ThrottleAction)} {Keys(DrivingAxes.BrakeAction)} {Keys(DrivingAxes.SteerLeftAction)} {Keys(DrivingAxes.SteerRightAction)}, "
+                + $"{Keys(DrivingAxes.HandBrakeAction)} hand brake",
+            "Pad: left stick steers, triggers drive and brake, South hand brake",
+        ];
     }
 
     protected override void OnImmediatePass()
@@ -61,12 +65,16 @@ public sealed class HudShortcuts : Component
         }
         const int lineHeight = 30;
         int lines = shortcuts.Length + OtherKeys.Length;
-        int boxHeight = (lines + 3) * lineHeight;
+        int boxHeight = (drivingLines.Length + lines + 2) * lineHeight;
         var box = new ScreenRect(width / 2 - 300, height / 2 - boxHeight / 2, 600, boxHeight);
         // Nearly opaque: the list is read over a moving street.
         ImmediateUi.Picture(box, null, new Color(0.04f, 0.05f, 0.07f, 0.93f), depth: 2);
-        int y = (int)box.Y + lineHeight / 2;
-        ImmediateUi.Label(new ScreenRect(box.X, y, box.Width, lineHeight), drivingLine, 20, Color.White, depth: 1);
+        int y = (int)box.Y + lineHeight / 2 - lineHeight;
+        foreach (string line in drivingLines)
+        {
+            y += lineHeight;
+            ImmediateUi.Label(new ScreenRect(box.X, y, box.Width, lineHeight), line, 20, Color.White, depth: 1);
+        }
         for (int i = 0; i < lines; i++)
         {
             y += lineHeight;
