@@ -12,10 +12,11 @@ namespace TaxiShift.Desktop.DemoScenes;
 
 /// <summary>
 /// Runs the garage benchmark in the menu scene: it opens the garage, pages through the taxis (a new one every
-/// <see cref="SwitchEveryFrames"/> frames, each shown for the first time), then opens the customization panel and
-/// switches its tabs at the same pace; the worst frame of each phase is the figure that matters, and the first
-/// round of each (every taxi and tab seen for the first time) is measured apart. Every taxi is made owned first, in
-/// the profile the run uses.
+/// <see cref="SwitchEveryFrames"/> frames), then opens the customization panel and switches its tabs at the same
+/// pace. The frame of each switch and the <see cref="SwitchFrames"/> - 1 after it are measured apart from the frames
+/// between switches, and the first round (every taxi and tab seen for the first time) apart from later rounds: the
+/// worst frame of a switch against the worst between switches tells what the switch itself costs. Every taxi is made
+/// owned first, in the profile the run uses.
 /// </summary>
 internal sealed class GarageBenchDirector : Component
 {
@@ -23,6 +24,7 @@ internal sealed class GarageBenchDirector : Component
     const int WarmUpFrames = 60;
     const int MeasuredFrames = 300;
     const int SwitchEveryFrames = 15;
+    const int SwitchFrames = 3;
 
     // The first round shows each taxi and each tab for the first time; later rounds show them again.
     const int FirstLap = 6;
@@ -31,6 +33,7 @@ internal sealed class GarageBenchDirector : Component
 
     protected override void OnStart()
     {
+        FrameStats.Current?.BeginPhase("warm-up menu");
         Scenes.KeepAcrossLoads(SceneObject);
         for (int car = 0; car < TaxiCatalog.Count; car++) Prefs.SetInt(CarKeys.Lock(car), 1);
         Scenes.Load(MenuScene.Name);
@@ -45,25 +48,33 @@ internal sealed class GarageBenchDirector : Component
         if (garage == null || tabs == null) { ApplicationExit.Quit(); return; }
 
         const int browseStart = SettleFrames + WarmUpFrames, tabsStart = browseStart + MeasuredFrames;
+        const int tabsMeasured = tabsStart + WarmUpFrames;
         if (frame == SettleFrames)
         {
             menu.splash_Panel?.GarageButton();
             FrameStats.Current?.BeginPhase("warm-up garage");
         }
-        else if (frame == browseStart) FrameStats.Current?.BeginPhase("taxi first shown");
-        else if (frame == browseStart + FirstLap * SwitchEveryFrames) FrameStats.Current?.BeginPhase("taxi switch");
         else if (frame == tabsStart)
         {
             garage.UpgradeButton();
             FrameStats.Current?.BeginPhase("warm-up customization");
         }
-        else if (frame == tabsStart + WarmUpFrames) FrameStats.Current?.BeginPhase("tab first shown");
-        else if (frame == tabsStart + WarmUpFrames + FirstLap * SwitchEveryFrames) FrameStats.Current?.BeginPhase("tab switch");
-        else if (frame == tabsStart + WarmUpFrames + MeasuredFrames) ApplicationExit.Quit();
+        else if (frame == tabsMeasured + MeasuredFrames) ApplicationExit.Quit();
+        else if (frame >= browseStart && frame < tabsStart) Measure("taxi", frame - browseStart, garage.CarRightClick);
+        else if (frame >= tabsMeasured) Measure("tab", frame - tabsMeasured, () => Tab(tabs, frame / SwitchEveryFrames % 6));
+    }
 
-        if (frame > browseStart && frame < tabsStart && frame % SwitchEveryFrames == 0) garage.CarRightClick();
-        if (frame > tabsStart + WarmUpFrames && frame < tabsStart + WarmUpFrames + MeasuredFrames && frame % SwitchEveryFrames == 0)
-            Tab(tabs, frame / SwitchEveryFrames % 6);
+    /// <summary>One measured frame <paramref name="index"/> of a run of switches: switches on the beat and names the frame's phase.</summary>
+    static void Measure(string what, int index, Action @switch)
+    {
+        int sinceSwitch = index % SwitchEveryFrames;
+        if (index > 0 && sinceSwitch == 0)
+        {
+            bool firstLap = index <= FirstLap * SwitchEveryFrames;
+            FrameStats.Current?.BeginPhase(firstLap ? $"{what} first shown" : $"{what} switch");
+            @switch();
+        }
+        else if (index == 0 || sinceSwitch == SwitchFrames) FrameStats.Current?.BeginPhase($"between {what} switches");
     }
 
     static void Tab(Footer tabs, int index)

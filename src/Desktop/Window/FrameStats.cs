@@ -6,7 +6,9 @@ namespace TaxiShift.Desktop.Window;
 /// <summary>
 /// Frame times for --bench: each frame's simulation (the world's frame without drawing) and drawing
 /// (3D, interface and the buffer swap). A run can be cut into named phases, such as an empty view and
-/// then a full one, to compare them within one run; phases named "warm-up..." are left out of the totals.
+/// then a full one, to compare them within one run; a phase begun again under its name gathers on where it
+/// stopped, so frames around repeated events can be set beside the frames between them. Phases named
+/// "warm-up..." are left out of the totals.
 /// Each phase also gets the process's CPU time a frame (all threads, the rasteriser's too), which a busy
 /// machine shakes less than the frame times.
 /// </summary>
@@ -26,8 +28,15 @@ internal sealed class FrameStats
         public bool IsWarmUp => Name.StartsWith("warm-up", StringComparison.Ordinal);
     }
 
-    readonly List<Phase> phases = [new("run")];
+    readonly List<Phase> phases;
+    Phase current;
     double phaseCpuStart = ProcessCpuMs();
+
+    public FrameStats()
+    {
+        current = new Phase("run");
+        phases = [current];
+    }
 
     /// <summary>The figures of the running --bench, for benchmark scenes to mark their phases; null otherwise.</summary>
     public static FrameStats? Current { get; set; }
@@ -35,27 +44,26 @@ internal sealed class FrameStats
     public void BeginPhase(string name)
     {
         ClosePhase();
-        if (phases[^1].Total.Count == 0) phases.RemoveAt(phases.Count - 1);
-        phases.Add(new Phase(name));
+        if (current.Total.Count == 0) phases.Remove(current);
+        current = phases.Find(p => p.Name == name) ?? new Phase(name);
+        if (!phases.Contains(current)) phases.Add(current);
     }
 
     /// <summary>One frame; <paramref name="swapMs"/> is the part of the drawing spent in the buffer swap (the rasterising on software GL).</summary>
     public void Record(double simulationMs, double drawingMs, double swapMs = 0)
     {
-        var phase = phases[^1];
-        phase.Simulation.Add(simulationMs);
-        phase.Drawing.Add(drawingMs);
-        phase.Swap.Add(swapMs);
-        phase.Total.Add(simulationMs + drawingMs);
+        current.Simulation.Add(simulationMs);
+        current.Drawing.Add(drawingMs);
+        current.Swap.Add(swapMs);
+        current.Total.Add(simulationMs + drawingMs);
     }
 
     /// <summary>What the 3D view handed the GPU this frame: mesh draws, triangles and the time spent handing them over.</summary>
     public void RecordScene(int draws, int triangles, double sceneMs)
     {
-        var phase = phases[^1];
-        phase.Scene.Add(sceneMs);
-        phase.Draws.Add(draws);
-        phase.Triangles.Add(triangles);
+        current.Scene.Add(sceneMs);
+        current.Draws.Add(draws);
+        current.Triangles.Add(triangles);
     }
 
     public string Report()
@@ -90,7 +98,7 @@ internal sealed class FrameStats
     void ClosePhase()
     {
         double now = ProcessCpuMs();
-        phases[^1].CpuMs += now - phaseCpuStart;
+        current.CpuMs += now - phaseCpuStart;
         phaseCpuStart = now;
     }
 
