@@ -7,10 +7,10 @@ using EngineMaterial = TaxiShift.Engine.Rendering.Material;
 namespace TaxiShift.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active camera's view of a world: sky, solid meshes near to far, see-through meshes far to
-/// near, all through <see cref="LitShader"/> (its plain build for materials without a picture). Culling,
-/// merging and sorting happen in the engine's <see cref="RenderWorld"/>; this class only hands the survivors
-/// to the GPU.
+/// Draws the active camera's view of a world: solid meshes near to far, the sky behind them, see-through
+/// meshes far to near, all through <see cref="LitShader"/> (its plain build for materials without a
+/// picture). Culling, merging and sorting happen in the engine's <see cref="RenderWorld"/>; this class only
+/// hands the survivors to the GPU.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -47,7 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
-        SkyPainter.Paint(view, camera, width, height);
+        SkyPainter.Clear(view, camera);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(view.Projection.ToRaylib());
@@ -58,6 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.Projection, width, height);
 
         DrawAll(view.Opaque);
+        SkyPainter.PaintBehind(view, camera, height);
         if (view.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();

@@ -26,6 +26,8 @@ public class WindowSmokeTests
             var ground = Pixel(image, 640, 700);
             var box = Pixel(image, 640, 380);
             Assert.True(sky.B > sky.R && sky.B > 150, $"sky at the top, got {sky}");
+            // The sky's own top colour, painted behind the world, not the paler fog the screen is cleared to.
+            Assert.True(sky.R < 120, $"the sky's gradient at the top, got {sky}");
             Assert.True(ground.G > ground.R + 40 && ground.G > ground.B + 40, $"green ground at the bottom, got {ground}");
             Assert.True(box.R > box.G + 60 && box.R > box.B + 60, $"the red box in the middle, got {box}");
             Assert.True(DistinctColours(image) >= 12, "a shaded scene has many colours, not a flat fill");
