@@ -14,6 +14,10 @@ namespace TaxiShift.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // Solid draws handed to the GPU at a time: the rasteriser shades the nearest (the most pixels) while the
+    // farther ones are still being handed over.
+    const int DrawsPerFlush = 16;
+
     readonly RenderView view = new();
     readonly GpuMeshCache meshes = new();
     readonly PictureTextureCache pictures;
@@ -57,8 +61,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var shader in shaders)
             shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.Projection, width, height);
 
-        DrawAll(view.Opaque);
+        DrawAll(view.Opaque, flushEvery: DrawsPerFlush);
         SkyPainter.PaintBehind(view, camera, height);
+        GpuFlush.Now();
         if (view.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -70,7 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastFrame = (view.Opaque.Count + view.Transparent.Count, Triangles(view.Opaque) + Triangles(view.Transparent));
     }
 
-    void DrawAll(List<DrawItem> items)
+    void DrawAll(List<DrawItem> items, int flushEvery = int.MaxValue)
     {
         EngineMaterial? current = null;
         for (int i = 0; i < items.Count; i++)
@@ -82,6 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Apply(current);
             }
             Raylib.DrawMesh(meshes.Get(item.Mesh, frame), material, item.Model.ToRaylib());
+            if ((i + 1) % flushEvery == 0) GpuFlush.Now();
         }
     }
 
