@@ -16,12 +16,19 @@ sealed class ChunkedGeometry
     /// </summary>
     public const float ChunkSize = 320f;
 
+    /// <summary>
+    /// The side of a chunk for materials drawn only nearby (street furniture, lamp heads): the renderer's own chunk, so
+    /// the few chunks within their draw distance bring fewer far-off triangles along.
+    /// </summary>
+    public const float NearChunkSize = 160f;
+
     readonly Dictionary<(Material Material, int X, int Z), MeshBuilder> builders = [];
 
     /// <summary>The builder for geometry of <paramref name="material"/> around the point (x, z).</summary>
     public MeshBuilder At(Material material, float x, float z)
     {
-        var key = (material, (int)MathF.Floor(x / ChunkSize), (int)MathF.Floor(z / ChunkSize));
+        float size = material.MaxDrawDistance < ChunkSize ? NearChunkSize : ChunkSize;
+        var key = (material, (int)MathF.Floor(x / size), (int)MathF.Floor(z / size));
         if (!builders.TryGetValue(key, out var builder))
         {
             builder = new MeshBuilder();
