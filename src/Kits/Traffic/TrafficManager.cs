@@ -192,6 +192,8 @@ public sealed class TrafficManager : Component
         if (character.GetComponent<Engine.Animation.WalkMotion>() is { } walk) walk.Enabled = false;
         if (character.GetComponent<ThirdPersonCharacter>() == null) character.AddComponent<ThirdPersonCharacter>();
         var mind = character.GetComponent<AICharacterControl>() ?? character.AddComponent<AICharacterControl>(c => c.Seed = random.Next(1, int.MaxValue));
+        // A passenger's mind was made without a seed: it walks by the traffic's own seeded chances, so a run repeats.
+        if (mind.Seed == 0) mind.Reseed(random.Next(1, int.MaxValue));
         mind.Enabled = true;
         if (Graph != null) mind.Join(Graph);
         var culler = character.GetComponent<DistanceCuller>() ?? character.AddComponent<DistanceCuller>(c => c.BodyRadius = PedestrianRadius);

@@ -194,4 +194,30 @@ public class TrafficSpawnTests
         host.Step(2);
         Assert.True(Vector3.Distance(there, figure.Transform.Position) > 1.5f, "the adopted pedestrian stands still");
     }
+
+    [Fact]
+    public void An_adopted_passenger_made_without_a_seed_walks_the_same_way_in_two_runs_of_one_seed()
+    {
+        static List<Vector3> Walk()
+        {
+            using var host = TestHost.Empty(seed: 3);
+            var manager = TrafficFixture.Manager(TrafficFixture.Grid(), withPlayer: false);
+            host.Frames(1);
+            // A passenger's mind is made switched off and without a seed, long before the traffic adopts it.
+            var figure = new SceneObject("Passenger") { Tag = Tags.Passenger };
+            figure.Transform.Position = new Vector3(60f, 0f, 2f);
+            Engine.Animation.CharacterAnimation.AddTo(figure);
+            figure.AddComponent<AICharacterControl>(c => c.Enabled = false);
+            manager.AdoptPedestrian(figure);
+            var trace = new List<Vector3>();
+            for (int i = 0; i < 12; i++)
+            {
+                host.Step(20);
+                trace.Add(figure.Transform.Position);
+            }
+            return trace;
+        }
+
+        Assert.Equal(Walk(), Walk());
+    }
 }

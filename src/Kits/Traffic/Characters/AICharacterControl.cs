@@ -46,6 +46,13 @@ public sealed class AICharacterControl : Component
 
     protected override void OnCreate() => random = Seed != 0 ? new Random(Seed) : new Random();
 
+    /// <summary>Seeds its choices from now on: a character made without a seed (a passenger) that the traffic adopts.</summary>
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        random = new Random(seed);
+    }
+
     /// <summary>The walkers running in a world now (enabled, on active objects), in no particular order.</summary>
     public static IReadOnlyList<AICharacterControl> RunningIn(World world) => Running.GetOrCreateValue(world);
 
