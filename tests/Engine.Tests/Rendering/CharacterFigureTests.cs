@@ -11,10 +11,7 @@ public class CharacterFigureTests
     public void A_figure_is_one_mesh_and_its_shadow_and_the_mesh_follows_the_limbs_near_the_camera_only()
     {
         using var host = TestHost.Empty();
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 1.5f, -10f);
-        var walker = new SceneObject("Walker");
-        CharacterFigure.Dress(walker, new Color(0.8f, 0.2f, 0.2f));
+        var walker = WalkerBeforeTheCamera();
         var renderers = walker.GetComponentsInChildren<MeshRenderer>().ToList();
         Assert.Equal(2, renderers.Count);
         var figure = walker.Find(CharacterFigure.BodyName)!.GetComponent<PosedFigure>()!;
@@ -38,10 +35,7 @@ public class CharacterFigureTests
     public void What_the_renderer_collects_shows_the_pose_of_the_last_frame()
     {
         using var host = TestHost.Empty();
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 1.5f, -10f);
-        var walker = new SceneObject("Walker");
-        CharacterFigure.Dress(walker, new Color(0.8f, 0.2f, 0.2f));
+        var walker = WalkerBeforeTheCamera();
         var body = walker.Find(CharacterFigure.BodyName)!.GetComponent<MeshRenderer>()!;
         walker.Find(CharacterRig.RightArm)!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         host.Frames(1);
@@ -50,5 +44,15 @@ public class CharacterFigureTests
         Assert.True(RenderWorld.Of(host.World).Collect(view, 640, 360, Graphics.Quality));
         var drawn = Assert.Single(view.Opaque, item => item.Mesh == body.Mesh);
         Assert.InRange(drawn.Mesh.Bounds.Max.Z, 0.5f, 0.7f);
+    }
+
+    /// <summary>A dressed walker ten metres before the camera.</summary>
+    static SceneObject WalkerBeforeTheCamera()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1.5f, -10f);
+        var walker = new SceneObject("Walker");
+        CharacterFigure.Dress(walker, new Color(0.8f, 0.2f, 0.2f));
+        return walker;
     }
 }

@@ -171,12 +171,8 @@ public class TrafficSpawnTests
     public void A_character_standing_anywhere_is_adopted_walks_to_the_nearest_sidewalk_and_on_as_a_counted_pedestrian()
     {
         using var host = TestHost.Empty(seed: 3);
-        var manager = TrafficFixture.Manager(TrafficFixture.Grid(), withPlayer: false);
-        host.Frames(1);
-        // In the middle of a block's kerb lane, its own walk switched on as a passenger's is.
-        var figure = new SceneObject("Passenger") { Tag = Tags.Passenger };
-        figure.Transform.Position = new Vector3(60f, 0f, 2f);
-        Engine.Animation.CharacterAnimation.AddTo(figure);
+        var figure = PassengerOnTheKerb(host, out var manager);
+        // Its own walk switched on, as a passenger's is.
         var walk = figure.AddComponent<Engine.Animation.WalkMotion>();
         int before = manager.PedestrianCount;
 
@@ -201,12 +197,8 @@ public class TrafficSpawnTests
         static List<Vector3> Walk()
         {
             using var host = TestHost.Empty(seed: 3);
-            var manager = TrafficFixture.Manager(TrafficFixture.Grid(), withPlayer: false);
-            host.Frames(1);
+            var figure = PassengerOnTheKerb(host, out var manager);
             // A passenger's mind is made switched off and without a seed, long before the traffic adopts it.
-            var figure = new SceneObject("Passenger") { Tag = Tags.Passenger };
-            figure.Transform.Position = new Vector3(60f, 0f, 2f);
-            Engine.Animation.CharacterAnimation.AddTo(figure);
             figure.AddComponent<AICharacterControl>(c => c.Enabled = false);
             manager.AdoptPedestrian(figure);
             var trace = new List<Vector3>();
@@ -219,5 +211,16 @@ public class TrafficSpawnTests
         }
 
         Assert.Equal(Walk(), Walk());
+    }
+
+    /// <summary>The grid's traffic without a player, and a passenger standing in the middle of a block's kerb lane.</summary>
+    static SceneObject PassengerOnTheKerb(TestHost host, out TrafficManager manager)
+    {
+        manager = TrafficFixture.Manager(TrafficFixture.Grid(), withPlayer: false);
+        host.Frames(1);
+        var figure = new SceneObject("Passenger") { Tag = Tags.Passenger };
+        figure.Transform.Position = new Vector3(60f, 0f, 2f);
+        Engine.Animation.CharacterAnimation.AddTo(figure);
+        return figure;
     }
 }
