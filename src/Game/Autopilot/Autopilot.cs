@@ -203,9 +203,13 @@ public sealed class Autopilot : IWorldSystem
         return false;
     }
 
-    /// <summary>20 litres when they fit and are affordable, else 10; the panel is closed when neither is.</summary>
+    /// <summary>
+    /// 20 litres when they fit and are affordable, else 10; the panel is closed when neither is, and when the tank is
+    /// not low (a station's zone opens the panel again for a taxi still standing in it after its rest).
+    /// </summary>
     static Key RefuelKey(Kits.Vehicle.VehicleController car, int cash)
     {
+        if (car.FuelTankLevel >= car.FuelTankCapacity * LowFuelShare) return Key.Escape;
         float room = car.FuelTankCapacity - car.FuelTankLevel;
         if (room >= Fuel_Panel.LargeLitres && cash >= Fuel_Panel.LargePrice) return Key.Digit2;
         if (room >= Fuel_Panel.RoomNeeded && cash >= Fuel_Panel.SmallPrice) return Key.Digit1;

@@ -66,6 +66,25 @@ public sealed class AutopilotTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(cash - Fuel_Panel.LargePrice, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
     }
 
+    [Theory]
+    [InlineData(8f, Fuel_Panel.LargePrice, Fuel_Panel.LargeLitres)]
+    [InlineData(30f, 0, 0)]
+    public void A_stations_panel_is_answered_with_a_purchase_only_while_the_tank_is_low(float litres, int paid, int added)
+    {
+        using var host = StartShift(seed: 7, out _, fuelLitres: litres);
+        var manager = Game_Manager.instance!;
+        var car = manager.carController!;
+        const int cash = 500;
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash);
+        float before = car.FuelTankLevel;
+
+        // As a station's zone opens it, also for a taxi that stays in the zone after the station's rest.
+        manager.fuel_Panel!.OpenWithPaidOffers();
+        Assert.True(host.StepUntil(() => !MyExtension.IsShown(manager.fuel_Panel), 10), "the fuel panel stayed open");
+        Assert.Equal(cash - paid, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+        Assert.Equal(before + added, car.FuelTankLevel, 0.2f);
+    }
+
     [Fact]
     public void A_tank_run_dry_is_filled_by_the_sponsor_break_and_the_shift_goes_on()
     {
