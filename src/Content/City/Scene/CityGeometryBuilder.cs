@@ -34,6 +34,7 @@ sealed class CityGeometryBuilder(CityLayout layout)
 
     MeshBuilder Painted(float x, float z) => chunks.At(CityMaterials.Painted, x, z);
     MeshBuilder Painted(PlanRect rect) => Painted(rect.Center.X, rect.Center.Y);
+    MeshBuilder Markings(float x, float z) => chunks.At(CityMaterials.Markings, x, z);
 
     public int Build(SceneObject parent)
     {
@@ -69,6 +70,7 @@ sealed class CityGeometryBuilder(CityLayout layout)
     {
         var area = segment.Area;
         var builder = Painted(area);
+        var marks = Markings(area.Center.X, area.Center.Y);
         Top(builder, area, 0f, Asphalt);
         var from = layout.Intersections[segment.From];
         var to = layout.Intersections[segment.To];
@@ -85,19 +87,19 @@ sealed class CityGeometryBuilder(CityLayout layout)
             Strip(builder, segment.PointAt((s0 + s1) * 0.5f) - right * 0.15f + Vector3.UnitY * MarkingY, direction, s1 - s0, 0.12f, Yellow);
             for (float d = s0 + 2f; d + 3f < s1; d += 9f)
             {
-                Strip(builder, segment.PointAt(d + 1.5f) + right * LaneWidth + Vector3.UnitY * MarkingY, direction, 3f, 0.12f, White);
-                Strip(builder, segment.PointAt(d + 1.5f) - right * LaneWidth + Vector3.UnitY * MarkingY, direction, 3f, 0.12f, White);
+                Strip(marks, segment.PointAt(d + 1.5f) + right * LaneWidth + Vector3.UnitY * MarkingY, direction, 3f, 0.12f, White);
+                Strip(marks, segment.PointAt(d + 1.5f) - right * LaneWidth + Vector3.UnitY * MarkingY, direction, 3f, 0.12f, White);
             }
         }
         else
         {
             for (float d = s0 + 1.5f; d + 3f < s1; d += 6f)
-                Strip(builder, segment.PointAt(d + 1.5f) + Vector3.UnitY * MarkingY, direction, 3f, 0.14f, White);
+                Strip(marks, segment.PointAt(d + 1.5f) + Vector3.UnitY * MarkingY, direction, 3f, 0.14f, White);
         }
         // Stop lines across the lanes that run into each junction.
         var across = right;
-        if (IsJunction(to)) Strip(builder, segment.PointAt(s1 - 0.25f) + right * (half * 0.5f) + Vector3.UnitY * MarkingY, across, half, 0.4f, White);
-        if (IsJunction(from)) Strip(builder, segment.PointAt(s0 + 0.25f) - right * (half * 0.5f) + Vector3.UnitY * MarkingY, across, half, 0.4f, White);
+        if (IsJunction(to)) Strip(marks, segment.PointAt(s1 - 0.25f) + right * (half * 0.5f) + Vector3.UnitY * MarkingY, across, half, 0.4f, White);
+        if (IsJunction(from)) Strip(marks, segment.PointAt(s0 + 0.25f) - right * (half * 0.5f) + Vector3.UnitY * MarkingY, across, half, 0.4f, White);
     }
 
     static bool IsJunction(StreetJunction node) => node.IsJunction && node.Degree >= 3;
@@ -109,7 +111,7 @@ sealed class CityGeometryBuilder(CityLayout layout)
 
     void WriteCrosswalk(StreetCrossing crosswalk)
     {
-        var builder = Painted(crosswalk.Center.X, crosswalk.Center.Z);
+        var builder = Markings(crosswalk.Center.X, crosswalk.Center.Z);
         var along = layout.Segments[crosswalk.Segment].Direction;
         for (float offset = -crosswalk.Length * 0.5f + 0.7f; offset <= crosswalk.Length * 0.5f - 0.6f; offset += 1.2f)
             Strip(builder, crosswalk.Center + crosswalk.Across * offset + Vector3.UnitY * MarkingY, along, crosswalk.Depth * 0.85f, 0.6f, White);
@@ -278,7 +280,7 @@ sealed class CityGeometryBuilder(CityLayout layout)
         for (float t = 3f; t < (wide ? a.Width : a.Depth) - 1f; t += 3f)
         {
             var center = wide ? new Vector3(a.MinX + t, LotY + 0.01f, a.MaxZ - 2.5f) : new Vector3(a.MaxX - 2.5f, LotY + 0.01f, a.MinZ + t);
-            Strip(builder, center, wide ? Vector3.UnitZ : Vector3.UnitX, 5f, 0.12f, White);
+            Strip(Markings(center.X, center.Z), center, wide ? Vector3.UnitZ : Vector3.UnitX, 5f, 0.12f, White);
         }
     }
 

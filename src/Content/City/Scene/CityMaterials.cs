@@ -18,6 +18,12 @@ public static class CityMaterials
     /// <summary>Painted like <see cref="Painted"/>, for street furniture and trees, which are left out when far.</summary>
     public static readonly Material Furniture = new(Painted, "City furniture") { MaxDrawDistance = FurnitureDrawDistance };
 
+    /// <summary>How far the short road markings are drawn at the highest quality; beyond it a dash or a zebra stripe is under a pixel wide.</summary>
+    public const float MarkingDrawDistance = 300f;
+
+    /// <summary>Painted like <see cref="Painted"/>, for the short road markings (dashes, zebra stripes, stop and bay lines), left out when far.</summary>
+    public static readonly Material Markings = new(Painted, "City markings") { MaxDrawDistance = MarkingDrawDistance };
+
     /// <summary>Walls with punched windows, coloured by the vertices.</summary>
     public static readonly Material Facade = new("City facade", Color.White, FacadePictures.Punched(11)) { GlowMaskInAlpha = true };
 
