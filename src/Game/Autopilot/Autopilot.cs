@@ -294,7 +294,8 @@ public sealed class Autopilot : IWorldSystem
         }
         foreach (var person in Kits.Traffic.Characters.AICharacterControl.RunningIn(world))
         {
-            if (person.IsDestroyPending || !InPath(route, along, at, forward, person.Transform.Position, out float ahead, lateral: LaneHalfWidth + 0.6f)) continue;
+            // One waiting at the kerb would wait for the taxi as the taxi waited for it, for ever.
+            if (person.IsDestroyPending || person.IsWaitingToCross || !InPath(route, along, at, forward, person.Transform.Position, out float ahead, lateral: LaneHalfWidth + 0.6f)) continue;
             float free = ahead - 3f;
             if (free < gap)
             {

@@ -44,6 +44,9 @@ public sealed class AICharacterControl : Component
     public SidewalkEdge? Edge => edge;
     public bool IsCrossing => edge?.Crossing != null && !waiting && !joining;
 
+    /// <summary>Standing at the kerb of a crossing until its walk signal lets it over: off the road, out of a car's way.</summary>
+    public bool IsWaitingToCross => edge?.Crossing != null && waiting && !joining;
+
     protected override void OnCreate() => random = Seed != 0 ? new Random(Seed) : new Random();
 
     /// <summary>Seeds its choices from now on: a character made without a seed (a passenger) that the traffic adopts.</summary>
