@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using TaxiShift.Content;
 using TaxiShift.Content.PlayArea;
+using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Diagnostics;
 using TaxiShift.Engine.Hosting;
@@ -16,12 +17,17 @@ namespace TaxiShift.Bench;
 
 /// <summary>
 /// The soak: one simulated hour of autopilot shifts on the play scene at quality 3 (full traffic), headless on 1/60 s
-/// frames. It prints the rides per hour, the errors logged, the process's memory each simulated minute, the worst
-/// frame, the speed against real time, every ride whose pay breaks the fare or XP rule, and whether the profile at the
-/// end holds the sum of the rides, and the run's end line (the state hash and the taxi's pose). Run: dotnet run -c Release --project bench/Bench -- "Autopilot hour" [minutes]
+/// frames, from a tank under a quarter and $500, so the hour holds a station stop. It prints the rides per hour, the
+/// errors logged, the process's memory each simulated minute, the worst frame, the speed against real time, every
+/// ride whose pay breaks the fare or XP rule, every fuel stop or repair whose price breaks the panels' rule, whether
+/// the profile at the end holds the sum of the rides, and the run's end line (the state hash and the taxi's pose).
+/// Run: dotnet run -c Release --project bench/Bench -- "Autopilot hour" [minutes]
 /// </summary>
 public sealed class ShiftSoak : ILoadBenchmark
 {
+    const float StartLitres = 8f;
+    const int StartCash = 500;
+
     public string Name => "Autopilot hour: one simulated hour of shifts at quality 3";
 
     public void Run()
@@ -31,9 +37,13 @@ public sealed class ShiftSoak : ILoadBenchmark
         var errors = new MemoryLogSink();
         Log.Attach(errors);
         var store = new PreferenceStore();
-        store.SetInt(ProfileKeys.Graphics_Quality, 3);
         Prefs.Use(store);
         ContentCatalog.RegisterAll();
+        ProfileStartup.Run(TaxiCatalog.GarageCars());
+        store.SetInt(ProfileKeys.Graphics_Quality, 3);
+        // The shift starts with the tank under a quarter and the cash for fuel, so the hour has a station stop in it.
+        store.SetFloat(CarKeys.Fuel(store.GetInt(ProfileKeys.SelectedCar)), StartLitres);
+        store.SetInt(ProfileKeys.Velmora_Total_Cash, StartCash);
         var host = new HeadlessHost(PlayAreaScene.Name, seed: 7);
         var hand = new ManualInputSource();
         InputSystem.Of(host.World).Source = hand;
@@ -81,7 +91,7 @@ public sealed class ShiftSoak : ILoadBenchmark
             Console.WriteLine($"  growth after the first ten minutes: {(memory[^1] - memory[9]) * 100.0 / memory[9]:0.0} %");
         purchases.Report();
         Console.WriteLine($"  profile: customers {store.GetInt(ProfileKeys.Total_Customer)} (rides {rides.Count}), cash {store.GetInt(ProfileKeys.Velmora_Total_Cash)} "
-            + $"(fares {rides.Sum(r => r.Fare)} less fuel and repairs {purchases.Paid} = {rides.Sum(r => r.Fare) - purchases.Paid}), "
+            + $"(start {StartCash} + fares {rides.Sum(r => r.Fare)} - fuel and repairs {purchases.Paid} = {StartCash + rides.Sum(r => r.Fare) - purchases.Paid}), "
             + $"XP {store.GetInt(ProfileKeys.Total_XP)} (rides {rides.Sum(r => r.Xp)}; traffic lights add and take XP too)");
         Console.WriteLine($"  taxi health at the end {Game_Manager.instance?.carHealth:0}");
         // The same seed and minutes give the same line: a speed change must leave it as it was.
