@@ -57,8 +57,8 @@ public static class TrafficFixture
     static float Extent(TrafficCar car, Vector2 axis) =>
         MathF.Abs(Vector2.Dot(Flat(car.Heading), axis)) * car.Length * 0.5f + MathF.Abs(Vector2.Dot(Perp(car.Heading), axis)) * car.Width * 0.5f;
 
-    /// <summary>Whether a ground point lies on a carriageway (or in an intersection box) and not on a crosswalk.</summary>
-    public static bool OnRoadOutsideCrosswalks(RoadNetwork network, Vector3 point)
+    /// <summary>Whether a ground point lies on a carriageway (or in an intersection box); on a crosswalk only when they count.</summary>
+    public static bool OnRoad(RoadNetwork network, Vector3 point, bool crosswalksCount)
     {
         foreach (var road in network.Roads)
         {
@@ -66,6 +66,7 @@ public static class TrafficFixture
             float along = Vector3.Dot(offset, road.Direction);
             float across = MathF.Abs(Vector3.Dot(offset, road.Right));
             if (along < 0f || along > road.Length || across > road.CarriagewayWidth * 0.5f - 0.05f) continue;
+            if (crosswalksCount) return true;
             foreach (var crosswalk in network.Crosswalks)
                 if (MathF.Abs(Vector3.Dot(point - crosswalk.Center, crosswalk.Along)) <= crosswalk.Width * 0.5f + 1.2f
                     && MathF.Abs(Vector3.Dot(point - crosswalk.Center, crosswalk.Across)) <= crosswalk.Length * 0.5f + 1f)

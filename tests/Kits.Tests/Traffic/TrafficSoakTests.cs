@@ -44,7 +44,12 @@ public sealed class TrafficSoak
             }
             if (frame % 5 != 0) continue;
             foreach (var walker in host.World.FindAllActive<AICharacterControl>())
-                if (!walker.IsCrossing && TrafficFixture.OnRoadOutsideCrosswalks(network, walker.Transform.Position)) OffCrosswalk++;
+            {
+                if (!walker.IsCrossing && TrafficFixture.OnRoad(network, walker.Transform.Position, crosswalksCount: false)) OffCrosswalk++;
+                if (!walker.IsWaitingToCross) continue;
+                WaitingToCross++;
+                if (TrafficFixture.OnRoad(network, walker.Transform.Position, crosswalksCount: true)) WaitingOnRoad++;
+            }
         }
 
         AverageKmh = speedSum / speedSamples * 3.6;
@@ -67,6 +72,10 @@ public sealed class TrafficSoak
     public float LongestGreenStand { get; }
     public int Overlaps { get; }
     public int OffCrosswalk { get; }
+
+    /// <summary>Samples of walkers waiting at a crossing's kerb, and of those standing on the road (cars pass them by).</summary>
+    public int WaitingToCross { get; }
+    public int WaitingOnRoad { get; }
     public int RedLightRuns { get; }
     public int StopLineCrossings { get; }
     public int FewestCrossingsInAMinute { get; }
@@ -93,6 +102,8 @@ public class TrafficSoakTests(TrafficSoak soak, ITestOutputHelper output) : ICla
         // The network never locks: every minute, cars keep crossing stop lines all over it.
         Assert.True(soak.FewestCrossingsInAMinute >= 30, $"only {soak.FewestCrossingsInAMinute} stop-line crossings in one minute");
         Assert.Equal(0, soak.OffCrosswalk);
+        Assert.True(soak.WaitingToCross > 100, $"only {soak.WaitingToCross} samples of walkers waiting to cross");
+        Assert.Equal(0, soak.WaitingOnRoad);
         Assert.Equal(0, soak.WalksAgainstSignal);
         Assert.True(soak.WalksStarted > 50, $"only {soak.WalksStarted} crossings walked");
         Assert.Equal(soak.LiveCars, soak.CountedVehicles);
