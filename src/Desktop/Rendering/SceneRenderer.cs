@@ -16,7 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     // Solid draws handed to the GPU at a time: the rasteriser shades the nearest (the most pixels) while the
     // farther ones are still being handed over.
-    const int DrawsPerFlush = 16;
+    const int DrawsPerFlush = 32;
 
     readonly RenderView view = new();
     readonly GpuMeshCache meshes = new();
