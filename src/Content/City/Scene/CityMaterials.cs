@@ -9,20 +9,17 @@ namespace TaxiShift.Content.City;
 /// </summary>
 public static class CityMaterials
 {
-    /// <summary>How far street furniture is drawn at the highest quality; beyond it a lamp post is a pixel or two.</summary>
+    /// <summary>How far street furniture is drawn at the highest quality; beyond it a lamp post is a pixel or two and a road dash under one.</summary>
     public const float FurnitureDrawDistance = 220f;
 
     /// <summary>White, coloured by the vertices: roads, sidewalks, greenery, roofs.</summary>
     public static readonly Material Painted = new("City painted", Color.White);
 
-    /// <summary>Painted like <see cref="Painted"/>, for street furniture and trees, which are left out when far.</summary>
+    /// <summary>
+    /// Painted like <see cref="Painted"/>, for street furniture, trees and the short road markings (dashes, zebra stripes,
+    /// stop and bay lines), which are left out when far; one material, so that each nearby chunk of them is one draw.
+    /// </summary>
     public static readonly Material Furniture = new(Painted, "City furniture") { MaxDrawDistance = FurnitureDrawDistance };
-
-    /// <summary>How far the short road markings are drawn at the highest quality; beyond it a dash or a zebra stripe is under a pixel wide.</summary>
-    public const float MarkingDrawDistance = 300f;
-
-    /// <summary>Painted like <see cref="Painted"/>, for the short road markings (dashes, zebra stripes, stop and bay lines), left out when far.</summary>
-    public static readonly Material Markings = new(Painted, "City markings") { MaxDrawDistance = MarkingDrawDistance };
 
     /// <summary>Walls with punched windows, coloured by the vertices.</summary>
     public static readonly Material Facade = new("City facade", Color.White, FacadePictures.Punched(11)) { GlowMaskInAlpha = true };
