@@ -14,9 +14,11 @@ namespace TaxiShift.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // Solid draws handed to the GPU at a time: the rasteriser shades the nearest (the most pixels) while the
-    // farther ones are still being handed over.
-    const int DrawsPerFlush = 32;
+    // Solid triangles handed to the GPU at a time: the rasteriser shades the nearest (the most pixels) while the
+    // farther ones are still being handed over. Counted in triangles, not draws: the taxi's dozen small parts
+    // come first and hardly count, the near chunks do. Each hand-over makes a software rasteriser load and
+    // store its tiles again, so not much more often than this.
+    const int TrianglesPerFlush = 5000;
 
     readonly RenderView view = new();
     readonly GpuMeshCache meshes = new();
@@ -61,7 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var shader in shaders)
             shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.Projection, width, height);
 
-        DrawAll(view.Opaque, flushEvery: DrawsPerFlush);
+        DrawAll(view.Opaque, flushEveryTriangles: TrianglesPerFlush);
         SkyPainter.PaintBehind(view, camera, height);
         GpuFlush.Now();
         if (view.Transparent.Count > 0)
@@ -75,9 +77,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastFrame = (view.Opaque.Count + view.Transparent.Count, Triangles(view.Opaque) + Triangles(view.Transparent));
     }
 
-    void DrawAll(List<DrawItem> items, int flushEvery = int.MaxValue)
+    void DrawAll(List<DrawItem> items, int flushEveryTriangles = int.MaxValue)
     {
         EngineMaterial? current = null;
+        int unflushed = 0;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -87,7 +90,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Apply(current);
             }
             Raylib.DrawMesh(meshes.Get(item.Mesh, frame), material, item.Model.ToRaylib());
-            if ((i + 1) % flushEvery == 0) GpuFlush.Now();
+            unflushed += item.Mesh.TriangleCount;
+            if (unflushed >= flushEveryTriangles)
+            {
+                GpuFlush.Now();
+                unflushed = 0;
+            }
         }
     }
 
