@@ -56,22 +56,18 @@ public sealed class Transform
     public Vector3 Position
     {
         get { Refresh(); return worldPosition; }
-        set
-        {
-            var parent = Parent;
-            LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
-        }
+        set => LocalPosition = LocalPositionOf(value);
     }
 
     public Quaternion Rotation
     {
         get { Refresh(); return worldRotation; }
-        set
-        {
-            var parent = Parent;
-            LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
-        }
+        set => LocalRotation = LocalRotationOf(value);
     }
+
+    // A world position and rotation as this object's parent sees them.
+    Vector3 LocalPositionOf(Vector3 world) => Parent is { } parent ? parent.InverseTransformPoint(world) : world;
+    Quaternion LocalRotationOf(Quaternion world) => Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * world : world;
 
     public Vector3 EulerAngles
     {
@@ -105,9 +101,8 @@ public sealed class Transform
     /// <summary>Both at once: the objects below are told of one change, not two.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        var parent = Parent;
-        localPosition = parent == null ? position : parent.InverseTransformPoint(position);
-        localRotation = Quaternion.Normalize(parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
+        localPosition = LocalPositionOf(position);
+        localRotation = Quaternion.Normalize(LocalRotationOf(rotation));
         MarkDirty();
     }
 
