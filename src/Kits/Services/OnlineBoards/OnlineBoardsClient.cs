@@ -12,7 +12,8 @@ namespace TaxiShift.Kits.Services.OnlineBoards;
 /// file), and every score reported goes into that file's outbox first; one request at a time then carries the
 /// oldest waiting score to the server, so a score made while the server cannot be reached goes when it is back.
 /// Failed attempts wait longer each time (doubling, capped); a score the server refuses is dropped with one log
-/// line. A name changed after the registration (in this run or between runs) is sent before the next score. A board keeps each player's best, so a score sent again after an answer was lost changes nothing.
+/// line. A name changed after the registration (in this run or between runs) is sent before the next score. A
+/// board keeps each player's best, so a score sent again after an answer was lost changes nothing.
 /// All network work runs off the main thread through <see cref="WebRequest"/>; answers are handled on the main
 /// thread, in the late part of a frame.
 /// </summary>
@@ -46,8 +47,7 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
         this.server = server;
         this.clock = clock;
         name = PlayerName.Normalise(settings.PlayerName, out _) ?? "Driver";
-        registration = store.FindRegistration();
-        answeredName = store.AnsweredName();
+        (registration, answeredName) = store.FindRegistration() ?? default;
     }
 
     /// <summary>

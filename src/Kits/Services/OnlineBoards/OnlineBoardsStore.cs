@@ -48,11 +48,16 @@ internal sealed class OnlineBoardsStore : IDisposable
         }
     }
 
-    public Registration? FindRegistration()
+    /// <summary>
+    /// The registration with this server and the last name the server answered for (null in a file from before names
+    /// were kept); null when not registered.
+    /// </summary>
+    public (Registration Registration, string? AnsweredName)? FindRegistration()
     {
-        using var command = Command("SELECT player_id, token FROM online_players WHERE server = @server");
+        using var command = Command("SELECT player_id, token, name FROM online_players WHERE server = @server");
         using var reader = command.ExecuteReader();
-        return reader.Read() ? new Registration(reader.GetString(0), reader.GetString(1)) : null;
+        if (!reader.Read()) return null;
+        return (new Registration(reader.GetString(0), reader.GetString(1)), reader.IsDBNull(2) ? null : reader.GetString(2));
     }
 
     /// <summary>Keeps the registration and the name it was made with.</summary>
@@ -63,13 +68,6 @@ internal sealed class OnlineBoardsStore : IDisposable
         command.Parameters.AddWithValue("@token", registration.Token);
         command.Parameters.AddWithValue("@name", name);
         command.ExecuteNonQuery();
-    }
-
-    /// <summary>The last name the server answered for; null when not registered or not known (a file from before names were kept).</summary>
-    public string? AnsweredName()
-    {
-        using var command = Command("SELECT name FROM online_players WHERE server = @server");
-        return command.ExecuteScalar() as string;
     }
 
     public void SaveAnsweredName(string name)
