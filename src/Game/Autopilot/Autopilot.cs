@@ -52,7 +52,7 @@ public sealed class Autopilot : IWorldSystem
     readonly LaneRoute stationRoute = new();
     SceneObject? station;
     bool videoAsked;
-    readonly HashSet<PathNode> signalled = [];
+    readonly HashSet<PathNode> signalledNodes = [];
     TrafficManager? signalledFor;
     int signalledCount;
     RouteGuide? guide;
@@ -309,13 +309,13 @@ public sealed class Autopilot : IWorldSystem
     /// <summary>The nodes the traffic's lights stand at, gathered again when the lights change.</summary>
     HashSet<PathNode> SignalledNodes(TrafficManager traffic)
     {
-        if (signalledFor == traffic && signalledCount == traffic.Lights.Count) return signalled;
-        signalled.Clear();
+        if (signalledFor == traffic && signalledCount == traffic.Lights.Count) return signalledNodes;
+        signalledNodes.Clear();
         foreach (var light in traffic.Lights)
-            if (light.PathNode is { } node) signalled.Add(node);
+            if (light.PathNode is { } node) signalledNodes.Add(node);
         signalledFor = traffic;
         signalledCount = traffic.Lights.Count;
-        return signalled;
+        return signalledNodes;
     }
 
     /// <summary>Whether a point lies on the route ahead of the taxi (within the lane's width of its line), and how far ahead.</summary>
