@@ -6,10 +6,11 @@ namespace TaxiShift.Engine.UI;
 /// <summary>
 /// Moves a focus over the controls of the <see cref="KeyboardMenu"/>s on screen: the arrows go to the nearest
 /// control that way, Tab and Shift+Tab through them in reading order, Enter or Space presses a button or starts
-/// typing in a text entry (the menu's first control when nothing has the focus yet), and Left and Right move a focused slider. Only a control that is on top at its centre
-/// can have the focus, so a panel opened over another takes the keys. Touching the screen hides the focus until
-/// a navigation key is pressed again. It runs right after the event system, so its presses come at the same point
-/// of the frame as taps. A gamepad's pad and South button do what the arrows and Enter do.
+/// typing in a text entry (the menu's first control when nothing has the focus yet), and Left and Right move a
+/// focused slider. Only a control that is on top at its centre can have the focus, so a panel opened over another
+/// takes the keys. Touching the screen hides the focus until a navigation key is pressed again. It runs right after
+/// the event system, so its presses come at the same point of the frame as taps. A gamepad's pad and South button
+/// do what the arrows and Enter do.
 /// </summary>
 public sealed class KeyboardNavigation : IWorldSystem
 {
