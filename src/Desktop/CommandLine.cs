@@ -21,6 +21,7 @@ public sealed record LaunchOptions
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Service addresses to store in the profile before the run (<c>--set KEY=VALUE</c>).</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
@@ -50,6 +51,7 @@ public static class CommandLine
                               Services_Feed_Address, Developer_Page, Store_Page, Facebook_Page, Instagram_Page,
                               Twitter_Page, Youtube_Page
           --dump-profile      print every stored key as key<TAB>type<TAB>value, sorted by key, and exit
+          --version           print the game's version and exit
           --help              show this text
         """;
 
@@ -74,6 +76,7 @@ public static class CommandLine
                 case "--bench": options = options with { Bench = true }; break;
                 case "--dump-profile": options = options with { DumpProfile = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
+                case "--version": options = options with { Version = true }; break;
                 case "--autopilot": options = options with { Autopilot = true }; break;
                 case "--record":
                     if (Value() is not { } record) return Needs(arg, "a file name");

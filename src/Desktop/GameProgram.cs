@@ -7,6 +7,7 @@ using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Diagnostics;
 using TaxiShift.Engine.Hosting;
 using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Platform;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.UI;
 using TaxiShift.Game.Screens;
@@ -41,6 +42,11 @@ public static class GameProgram
         if (options.Help)
         {
             ConsoleText.Out(CommandLine.Usage + Environment.NewLine);
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            ConsoleText.Out($"{DesktopShell.Title} {GameVersion.Text}{Environment.NewLine}");
             return ExitOk;
         }
 

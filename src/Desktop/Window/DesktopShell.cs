@@ -58,8 +58,15 @@ internal sealed class DesktopShell : IDisposable
         Graphics.ScreenCapture = capture;
     }
 
-    /// <summary>The window library needs an X display; without one it would crash the process natively.</summary>
-    public static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>
+    /// Whether a window can be tried. On Linux the window library needs an X or Wayland display named in the
+    /// environment, and without one it would crash the process natively; Windows and macOS always have a desktop.
+    /// </summary>
+    public static bool HasDisplay() => HasDisplay(HostSystem.Current, Environment.GetEnvironmentVariable);
+
+    internal static bool HasDisplay(DesktopSystem system, Func<string, string?> environment) =>
+        system != DesktopSystem.Linux
+        || !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
     /// <summary>
     /// Opens the window, lets <paramref name="createWorld"/> build the world with the window's input source and
@@ -72,7 +79,7 @@ internal sealed class DesktopShell : IDisposable
     {
         if (!HasDisplay())
         {
-            ConsoleText.ErrorLine("There is no display (DISPLAY is not set), so the window cannot open; run with --headless to play without one.");
+            ConsoleText.ErrorLine("There is no display (neither DISPLAY nor WAYLAND_DISPLAY is set), so the window cannot open; run with --headless to play without one.");
             return GameProgram.ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLevel);
@@ -80,7 +87,7 @@ internal sealed class DesktopShell : IDisposable
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            ConsoleText.ErrorLine("The window could not be opened on this display.");
+            ConsoleText.ErrorLine("The window could not be opened: the display offers no OpenGL 3.3 window here; run with --headless to play without one.");
             return GameProgram.ExitNoDisplay;
         }
         // Escape is the game's back key, not a way to close the window.

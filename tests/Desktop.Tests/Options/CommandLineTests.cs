@@ -9,13 +9,13 @@ public class CommandLineTests
     {
         var (options, error) = CommandLine.Parse(
             ["--headless", "--realtime", "--scene", "PlayArea", "--frames", "10", "--seed", "-3", "--profile", "/tmp/p",
-             "--bench", "--width", "800", "--height", "600", "--dump-profile"]);
+             "--bench", "--width", "800", "--height", "600", "--dump-profile", "--version"]);
         Assert.Null(error);
         Assert.Equal(
             new LaunchOptions
             {
                 Headless = true, Realtime = true, Scene = "PlayArea", Frames = 10, Seed = -3, ProfileDirectory = "/tmp/p",
-                Bench = true, Width = 800, Height = 600, DumpProfile = true,
+                Bench = true, Width = 800, Height = 600, DumpProfile = true, Version = true,
             },
             options);
         Assert.Equal(2.5, CommandLine.Parse(["--headless", "--seconds", "2.5"]).Options!.Seconds);

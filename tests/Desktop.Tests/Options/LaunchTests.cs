@@ -26,4 +26,14 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(seeded, dump.Contains("FirstTimeStart\tint\t123\n"));
         Assert.Equal(scene != null, dump.Contains("Total_Play_Time\t"));
     }
+
+    [Fact]
+    public void The_version_is_the_one_the_game_is_built_with_and_nothing_else_runs()
+    {
+        var (code, output, errors) = GameProcess.Run("--version", "--profile", profile);
+        Assert.True(code == 0, errors);
+        Assert.Matches(@"^Taxi Shift \d+\.\d+\.\d+\S*\n$", output);
+        Assert.Equal($"Taxi Shift {Engine.Platform.GameVersion.Text}\n", output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(profile));
+    }
 }

@@ -21,7 +21,7 @@ public static class GameProcess
         info.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         // Only window tests may open a window, so nothing appears on the developer's screen by accident.
-        if (!keepDisplay) info.Environment.Remove("DISPLAY");
+        if (!keepDisplay) HideDisplay(info);
         return Process.Start(info)!;
     }
 
@@ -35,8 +35,14 @@ public static class GameProcess
         var info = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add("-c");
         info.ArgumentList.Add($"exec {command} {redirect}");
-        info.Environment.Remove("DISPLAY");
+        HideDisplay(info);
         return Finish(Process.Start(info)!, args);
+    }
+
+    static void HideDisplay(ProcessStartInfo info)
+    {
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
     }
 
     /// <summary>Runs to the end and returns the exit code with everything printed.</summary>
