@@ -79,17 +79,18 @@ public static class MenuScene
         var obj = new SceneObject("BGSound");
         obj.AddComponent<BGSound>(music =>
         {
-            music.BackGroundSound = Source(obj, "Menu music", GameSounds.MenuMusic, loop: true);
-            music.Playarea = Source(obj, "Play area", GameSounds.CityAmbience, loop: true);
-            music.BTSound = Source(obj, "Click", GameSounds.ButtonClick, loop: false);
+            music.BackGroundSound = Source(obj, "Menu music", GameSounds.MenuMusic, AudioBus.Music, loop: true);
+            music.Playarea = Source(obj, "Play area", GameSounds.CityAmbience, AudioBus.Ambience, loop: true);
+            music.BTSound = Source(obj, "Click", GameSounds.ButtonClick, AudioBus.Interface, loop: false);
         });
         obj.AddComponent<AudioListener>();
     }
 
-    static AudioSource Source(SceneObject parent, string name, AudioClip clip, bool loop) =>
+    static AudioSource Source(SceneObject parent, string name, AudioClip clip, AudioBus bus, bool loop) =>
         new SceneObject(name, parent).AddComponent<AudioSource>(s =>
         {
             s.Clip = clip;
+            s.Bus = bus;
             s.Loop = loop;
         });
 

@@ -58,7 +58,8 @@ public static class TaxiTemplates
             r.Material = RoofSignLight;
         });
 
-        var sound = new SceneObject("Sound", root).AddComponent<AudioSource>();
+        // The horn and the doors, heard from the taxi.
+        var sound = VehicleAudio.AddSource(root, "Sound", null);
         root.AddComponent<CarCustomization>(c =>
         {
             c.carTotalHealth = spec.TotalHealth;

@@ -36,7 +36,7 @@ internal sealed class DesktopShell : IDisposable
     const float MaxFrameSeconds = 0.1f;
 
     readonly LaunchOptions options;
-    readonly RaylibAudioDevice? audio;
+    readonly RaylibAudioOutput? audio;
     readonly RaylibScreenCapture capture = new();
     readonly PictureTextureCache pictures = new();
     readonly SceneRenderer sceneRenderer;
@@ -54,7 +54,7 @@ internal sealed class DesktopShell : IDisposable
         sceneRenderer = new SceneRenderer(pictures);
         interfaceRenderer = new InterfaceRenderer(pictures);
         if (!sceneRenderer.ShaderReady) Log.Warning("The lighting shader did not compile; drawing with raylib's plain shader.");
-        audio = RaylibAudioDevice.Open();
+        audio = RaylibAudioOutput.Open();
         Graphics.ScreenCapture = capture;
     }
 
@@ -99,7 +99,7 @@ internal sealed class DesktopShell : IDisposable
         try
         {
             using var shell = new DesktopShell(options);
-            var world = createWorld(new RaylibInputSource(), shell.audio ?? (IAudioDevice)new NullAudioDevice());
+            var world = createWorld(new RaylibInputSource(), shell.audio?.Mixer ?? (IAudioDevice)new NullAudioDevice());
             return shell.Loop(world, stop, frameTime) ? GameProgram.ExitOk : GameProgram.ExitOutput;
         }
         finally
@@ -150,7 +150,6 @@ internal sealed class DesktopShell : IDisposable
                 long beforeSwap = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 drawing = false;
-                audio?.Update();
                 long end = Stopwatch.GetTimestamp();
                 stats?.Record(Milliseconds(beforeSwap - start - drawTicks), Milliseconds(drawTicks + end - beforeSwap), Milliseconds(end - beforeSwap));
                 if (last) break;

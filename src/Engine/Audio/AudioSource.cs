@@ -52,8 +52,8 @@ public sealed class AudioSource : Component
     public float MinDistance { get; set; } = 1f;
     public float MaxDistance { get; set; } = 100f;
 
-    /// <summary>Goes on playing through <see cref="AudioSystem.PauseAll"/>.</summary>
-    public bool IgnoreGlobalPause { get; set; }
+    /// <summary>The kind of sound, read when a clip is played: its volume slider, and whether the pause holds it.</summary>
+    public AudioBus Bus { get; set; }
 
     public bool IsPaused { get; private set; }
 

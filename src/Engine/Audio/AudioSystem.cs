@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TaxiShift.Engine.Audio;
 
 /// <summary>
-/// The world's audio: every playing voice, the listener, the master volume and the pause of all sound.
+/// The world's audio: every playing voice, the listener, the volumes (a master and one per bus) and the pause.
 /// Sound plays in real time, whatever the game's time scale: pausing the game with time scale 0 does not
 /// hold it, <see cref="PauseAll"/> does. In the late frame each voice moves on by the frame's real time
 /// times its source's pitch (a voice started this frame moves from the next), voices that have played out
@@ -14,6 +14,7 @@ public sealed class AudioSystem(IAudioDevice device) : IWorldSystem
 {
     readonly List<AudioVoice> voices = [];
     readonly List<AudioListener> listeners = [];
+    readonly float[] busVolumes = [.. Enum.GetValues<AudioBus>().Select(_ => 1f)];
     int nextVoiceId = 1;
     float masterVolume = 1f;
 
@@ -29,7 +30,15 @@ public sealed class AudioSystem(IAudioDevice device) : IWorldSystem
         set => masterVolume = float.IsFinite(value) ? MathUtil.Clamp01(value) : masterVolume;
     }
 
-    /// <summary>All sound held, except sources that ignore the pause (the click of a pause menu's buttons).</summary>
+    /// <summary>The volume of one kind of sound, 0–1, under the master volume.</summary>
+    public float VolumeOf(AudioBus bus) => busVolumes[(int)bus];
+
+    public void SetVolume(AudioBus bus, float volume)
+    {
+        if (float.IsFinite(volume)) busVolumes[(int)bus] = MathUtil.Clamp01(volume);
+    }
+
+    /// <summary>The game's pause: effects and ambience held where they are; music and clicks play on.</summary>
     public bool IsPaused { get; private set; }
 
     public void PauseAll() => IsPaused = true;
@@ -52,11 +61,11 @@ public sealed class AudioSystem(IAudioDevice device) : IWorldSystem
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool loop, float volumeScale, int frame)
     {
-        var voice = new AudioVoice(nextVoiceId++, source, clip, loop, volumeScale, frame);
+        var voice = new AudioVoice(nextVoiceId++, source, source.Bus, clip, loop, volumeScale, frame);
         voices.Add(voice);
         voice.DeviceMix = MixOf(voice);
         voice.DevicePaused = IsHeld(voice);
-        device.Start(voice.Id, clip, 0f, loop, voice.DeviceMix);
+        device.Start(voice.Id, clip, 0f, loop, source.Bus, voice.DeviceMix);
         if (voice.DevicePaused) device.SetPaused(voice.Id, true);
         return voice;
     }
@@ -109,14 +118,16 @@ public sealed class AudioSystem(IAudioDevice device) : IWorldSystem
         voice.DeviceMix = mix;
     }
 
-    bool IsHeld(AudioVoice voice) => voice.Source.IsPaused || (IsPaused && !voice.Source.IgnoreGlobalPause);
+    bool IsHeld(AudioVoice voice) => voice.Source.IsPaused || (IsPaused && HeldByPause(voice.Bus));
 
-    /// <summary>Volume times master volume; a spatial source also fades as 1/distance beyond its minimum distance, is silent beyond its maximum, and pans toward its side of the listener.</summary>
+    static bool HeldByPause(AudioBus bus) => bus is AudioBus.Effects or AudioBus.Ambience;
+
+    /// <summary>Volume times its bus's volume and the master volume; a spatial source also fades as 1/distance beyond its minimum distance, is silent beyond its maximum, and pans toward its side of the listener.</summary>
     VoiceMix MixOf(AudioVoice voice)
     {
         var source = voice.Source;
         if (Listener is not { } listener) return new VoiceMix(0f, 0f, source.Pitch);
-        float gain = source.Volume * voice.VolumeScale * masterVolume;
+        float gain = source.Volume * voice.VolumeScale * VolumeOf(voice.Bus) * masterVolume;
         float pan = 0f;
         if (source.Spatial)
         {

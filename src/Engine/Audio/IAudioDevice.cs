@@ -6,8 +6,8 @@ namespace TaxiShift.Engine.Audio;
 /// </summary>
 public interface IAudioDevice
 {
-    /// <summary>Starts playing <paramref name="clip"/> as voice <paramref name="voice"/> from <paramref name="offsetSeconds"/>.</summary>
-    void Start(int voice, AudioClip clip, float offsetSeconds, bool loop, VoiceMix mix);
+    /// <summary>Starts playing <paramref name="clip"/> as voice <paramref name="voice"/> on <paramref name="bus"/> from <paramref name="offsetSeconds"/>.</summary>
+    void Start(int voice, AudioClip clip, float offsetSeconds, bool loop, AudioBus bus, VoiceMix mix);
 
     /// <summary>A voice's loudness, pan or pitch changed.</summary>
     void Mix(int voice, VoiceMix mix);

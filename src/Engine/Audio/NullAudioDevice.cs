@@ -3,7 +3,7 @@ namespace TaxiShift.Engine.Audio;
 /// <summary>The device of headless runs: no sound. The audio model still keeps every source's state and time.</summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
-    public void Start(int voice, AudioClip clip, float offsetSeconds, bool loop, VoiceMix mix)
+    public void Start(int voice, AudioClip clip, float offsetSeconds, bool loop, AudioBus bus, VoiceMix mix)
     {
     }
 

@@ -58,7 +58,8 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameTime - 1e-6);
+    /// <summary>Whole frames that cover <paramref name="seconds"/>.</summary>
+    public int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameTime - 1e-6);
 
     /// <summary>Runs for the given frames or seconds (or until the game asks to quit), as fast as it can or paced to the wall clock.</summary>
     /// <param name="frameTimed">Told how long each frame took to run, for frame-time figures.</param>

@@ -10,7 +10,8 @@ namespace TaxiShift.Game.Shift;
 
 /// <summary>
 /// The shift's pause: the shift stops counting at once and the world stands still a second later (so the panel's
-/// own animation plays); resume, restart the shift, or leave for the main menu. Also the driving controls and the
+/// own animation plays), its sounds held with it (music and clicks play on); resume, restart the shift, or leave
+/// for the main menu. Also the driving controls and the
 /// music volume, as in the menu's settings.
 /// </summary>
 public sealed class Pause_Panel : ControlsAndVolumePanel
@@ -20,6 +21,8 @@ public sealed class Pause_Panel : ControlsAndVolumePanel
     public const string MenuScene = "Splash";
 
     static Game_Manager? Manager => Game_Manager.instance;
+
+    bool holdingSound;
 
     protected override void OnEnable()
     {
@@ -35,10 +38,22 @@ public sealed class Pause_Panel : ControlsAndVolumePanel
 
     protected override string ControlsEventAction(string word) => "Clicked";
 
+    /// <summary>However the panel goes (resumed, or a scene load), the held sounds go on.</summary>
+    protected override void OnDisable()
+    {
+        if (!holdingSound) return;
+        holdingSound = false;
+        AudioSystem.Of(World).ResumeAll();
+    }
+
     public void PauseGame()
     {
         Time.TimeScale = 0f;
         CancelInvoke(nameof(PauseGame));
+        var audio = AudioSystem.Of(World);
+        if (audio.IsPaused) return;
+        audio.PauseAll();
+        holdingSound = true;
     }
 
     public void ResumeButton()

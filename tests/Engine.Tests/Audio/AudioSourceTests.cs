@@ -42,7 +42,7 @@ public class AudioSourceTests
         using var host = TestHost.Empty();
         var music = Source(Clip(1f), "Music");
         var click = Source(Clip(1f), "Click");
-        click.IgnoreGlobalPause = true;
+        click.Bus = AudioBus.Interface;
         music.Play();
         click.Play();
         var audio = AudioSystem.Of(host.World);

@@ -11,7 +11,7 @@ sealed class RecordingAudioDevice : IAudioDevice
 
     public VoiceMix OnlyMix => Mixes[Playing.Single()];
 
-    public void Start(int voice, AudioClip clip, float offsetSeconds, bool loop, VoiceMix mix)
+    public void Start(int voice, AudioClip clip, float offsetSeconds, bool loop, AudioBus bus, VoiceMix mix)
     {
         Playing.Add(voice);
         Mixes[voice] = mix;

@@ -31,12 +31,13 @@ public sealed class VehicleAudio : Component, IVehicleAudio
     /// <summary>Puts the three sources under <paramref name="car"/> and the component on it.</summary>
     public static VehicleAudio AddTo(SceneObject car) => car.AddComponent<VehicleAudio>(a =>
     {
-        a.EngineSource = Source(car, "Engine Sound", GameSounds.EngineLoop);
-        a.SkidSource = Source(car, "Skid Sound", VehicleSounds.Skid);
-        a.EffectsSource = Source(car, "Effects Sound", null);
+        a.EngineSource = AddSource(car, "Engine Sound", GameSounds.EngineLoop);
+        a.SkidSource = AddSource(car, "Skid Sound", VehicleSounds.Skid);
+        a.EffectsSource = AddSource(car, "Effects Sound", null);
     });
 
-    static AudioSource Source(SceneObject car, string name, AudioClip? loop) =>
+    /// <summary>A source on a child of <paramref name="car"/>, heard from where the car is; it loops <paramref name="loop"/> when given.</summary>
+    public static AudioSource AddSource(SceneObject car, string name, AudioClip? loop) =>
         new SceneObject(name, car).AddComponent<AudioSource>(s =>
         {
             s.Clip = loop;
