@@ -9,7 +9,8 @@ namespace TaxiShift.Game.Foundation;
 /// How every panel of both scenes is shown and hidden: a panel is a component on its own object, whose
 /// clip player carries an "Open" and a "Close" clip; a closing panel stays visible for its default clip's
 /// length and is then deactivated (a panel without clips at once). The menu's header buttons follow the
-/// panels once the menu's panel manager exists; without it (the play scene) there is no header to update.
+/// panels once the menu's panel manager exists; without it (the play scene) there is no header to update. In the
+/// menu a panel that closes is no longer stacked, and the main menu shown again has nothing stacked over it.
 /// </summary>
 public static partial class MyExtension
 {
@@ -22,6 +23,9 @@ public static partial class MyExtension
     {
         if (!Exists(panel)) return;
         var obj = panel!.SceneObject;
+        bool mainMenu = obj.Name == SplashPanelName;
+        // The main menu on top means nothing is stacked over it.
+        if (mainMenu) UI_Manager.ClearPanelCodes();
         if (!obj.ActiveInHierarchy)
         {
             // Cancels a deactivation still pending from an earlier Close.
@@ -29,14 +33,14 @@ public static partial class MyExtension
             obj.SetActive(true);
             Play(obj, OpenClip);
             // The main menu and the quit prompt offer the exit button; every other panel the way back.
-            bool top = obj.Name is SplashPanelName or ExitPanelName;
-            ShowHeaderButtons(back: !top);
+            ShowHeaderButtons(back: !mainMenu && obj.Name != ExitPanelName);
         }
-        else if (obj.Name == SplashPanelName)
+        else if (mainMenu)
         {
             // The main menu is the one panel that comes back while it is closing.
             panel.StopAllRoutines();
             Play(obj, OpenClip);
+            ShowHeaderButtons(back: false);
         }
     }
 
@@ -44,6 +48,7 @@ public static partial class MyExtension
     {
         if (!Exists(panel)) return;
         var obj = panel!.SceneObject;
+        UI_Manager.RemovePanelCodeOf(panel);
         if (obj.ActiveInHierarchy) PlayOutAndHide(panel);
         // Under a hidden parent (the HUD while a video covers it) nothing can play out: hide it now, or it would be
         // back on screen, still open, when its parent shows again.

@@ -106,6 +106,29 @@ public sealed class UI_Manager : Component
         }
     }
 
+    /// <summary>A stacked panel that closes, by whatever button, is no longer stacked.</summary>
+    public static void RemovePanelCodeOf(Component panel)
+    {
+        if (Present is { } manager && CodeOf(panel) is { } code) manager.panelNo.Remove(code);
+    }
+
+    static int? CodeOf(Component panel) => panel switch
+    {
+        Choose_Car_Panel => ChooseCarCode,
+        Select_Mode_Panel => SelectModeCode,
+        Settings_Panel => SettingsCode,
+        Stats_Panel => StatsCode,
+        Free_Cash_Panel => FreeCashCode,
+        Taxi_Customization_Panel => CustomizationCode,
+        Need_Cash_Panel => NeedCashCode,
+        No_Internet_Panel => NoInternetCode,
+        Try_Again_Panel => TryAgainCode,
+        _ => null,
+    };
+
+    /// <summary>The main menu showing on its own: nothing is stacked over it.</summary>
+    public static void ClearPanelCodes() => Present?.panelNo.Clear();
+
     /// <summary>The menu's back control: takes the last stacked code off and runs that panel's back action.</summary>
     public void ClosePanel()
     {

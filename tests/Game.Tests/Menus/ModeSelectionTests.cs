@@ -66,7 +66,6 @@ public sealed class ModeSelectionTests
         menu.Settle();
         Assert.False(MenuFixture.Shown(prompt));
         Assert.False(MenuFixture.Shown(MenuFixture.Manager.exit_Panel));
-        MenuFixture.Manager.ClosePanel();
         Assert.Equal([UI_Manager.SelectModeCode], MenuFixture.Manager.panelNo);
     }
 

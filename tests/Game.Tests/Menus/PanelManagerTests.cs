@@ -63,17 +63,30 @@ public sealed class PanelManagerTests : IDisposable
         Assert.Empty(Manager.panelNo);
     }
 
+    [Theory]
+    [InlineData("Splash Panel/Buttons/Play", "Select_Mode_Panel/Box/Buttons/Back", "Splash Panel/Buttons/Settings", "Settings_Panel/Box/Buttons/Back")]
+    [InlineData("Splash Panel/Buttons/Garage", "Choose_Car_Panel/Drive", "Select_Mode_Panel/Box/Buttons/Back")]
+    [InlineData("Splash Panel/Buttons/Settings", "Settings_Panel/Box/Buttons/Back", "Splash Panel/Buttons/Play", "Select_Mode_Panel/Box/Buttons/Back")]
+    public void Panels_left_by_their_own_back_buttons_leave_nothing_stacked_so_the_header_offers_exit_and_stats(params string[] taps)
+    {
+        foreach (string tap in taps)
+        {
+            menu.Tap(tap);
+            menu.Settle();
+        }
+        Assert.True(MenuFixture.Shown(Manager.splash_Panel));
+        Assert.Empty(Manager.panelNo);
+        Assert.True(Header.exitButton!.ActiveSelf);
+        Assert.False(Header.backButton!.ActiveSelf);
+        menu.Tap("Header/Stats");
+        Assert.True(MenuFixture.Shown(Manager.stats_Panel));
+    }
+
     [Fact]
-    public void A_panel_closed_by_its_own_button_keeps_its_code_until_the_back_control_runs_its_back_action_again()
+    public void The_back_control_skips_a_code_it_has_no_action_for_and_runs_the_panel_below_it()
     {
         menu.Tap("Splash Panel/Buttons/Play");
         menu.Settle();
-        menu.Tap("Select_Mode_Panel/Box/Buttons/Back");
-        menu.Settle();
-        Assert.Equal([UI_Manager.SelectModeCode], Manager.panelNo);
-        Assert.True(MenuFixture.Shown(Manager.splash_Panel));
-        Assert.False(MenuFixture.Shown(Manager.select_Mode_Panel));
-
         Manager.panelNo.Add(6);
         Manager.ClosePanel();
         Assert.Equal([UI_Manager.SelectModeCode, 6], Manager.panelNo);
@@ -82,8 +95,8 @@ public sealed class PanelManagerTests : IDisposable
         Manager.ClosePanel();
         menu.Settle();
         Assert.Empty(Manager.panelNo);
-        // The mode panel's back action ran again: the main menu is opened (it already shows) and stays.
         Assert.True(MenuFixture.Shown(Manager.splash_Panel));
+        Assert.False(MenuFixture.Shown(Manager.select_Mode_Panel));
     }
 
     [Fact]
