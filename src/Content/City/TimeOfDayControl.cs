@@ -19,7 +19,8 @@ public sealed class TimeOfDayControl : Component
 
     protected override void OnFrame()
     {
-        if (!InputSystem.Of(World).GetKeyDown(CycleKey)) return;
+        var input = InputSystem.Of(World);
+        if (!input.GetKeyDown(CycleKey) || !input.KeysReach(SceneObject)) return;
         var next = CityLighting.Next(Current);
         Prefs.SetInt(ProfileKeys.Time_Of_Day, (int)next);
         Show(next);

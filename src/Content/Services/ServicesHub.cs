@@ -42,6 +42,8 @@ public static class ServicesHub
     {
         var canvas = Ui.Edit(new SceneObject(ScreenName, hubObject));
         canvas.Object.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
+        // Full screen over every panel: while it shows, only its own key acts.
+        canvas.Object.AddComponent<KeyCapture>();
         var root = Ui.Panel(canvas, "Screen").Stretch().Image(Color.Black);
         root.Child("Art").Anchor(Anchors.Center).Pivot(0.5f, 0.5f).At(0, 230).Size(1920, 1080).RawImage(SponsorBreakArt.Picture);
         root.Child("Shade").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 0).Size(1920, 330).Image(new Color(0, 0, 0, 0.7f));

@@ -17,6 +17,7 @@ public sealed class InputSystem : IWorldSystem
     readonly List<char> typed = [];
     readonly bool[] held = new bool[(int)Key.Count];
     readonly bool[] heldBefore = new bool[(int)Key.Count];
+    readonly bool[] taken = new bool[(int)Key.Count];
     char[] typedThisFrame = [];
     int typedCount;
     int sampledOnFrame = -1;
@@ -104,8 +105,32 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>Held this frame.</summary>
     public bool GetKey(Key key) => IsKey(key) && held[(int)key];
 
-    /// <summary>Went down this frame.</summary>
-    public bool GetKeyDown(Key key) => IsKey(key) && held[(int)key] && !heldBefore[(int)key];
+    /// <summary>Went down this frame, and no receiver has taken the press yet.</summary>
+    public bool GetKeyDown(Key key) => IsKey(key) && held[(int)key] && !heldBefore[(int)key] && !taken[(int)key];
+
+    /// <summary>
+    /// The press of that key this frame has found its receiver: for the rest of the frame nobody else sees it go
+    /// down. One press goes to one receiver.
+    /// </summary>
+    public void Take(Key key)
+    {
+        if (IsKey(key)) taken[(int)key] = true;
+    }
+
+    /// <summary>
+    /// While set and showing, the keys belong to this object (a full-screen screen over everything): readers that
+    /// ask <see cref="KeysReach"/> leave them alone unless they are part of it.
+    /// </summary>
+    public SceneObject? KeyOwner { get; set; }
+
+    /// <summary>Whether keys reach a reader on that object: nothing owns them, or the reader is part of the owner.</summary>
+    public bool KeysReach(SceneObject reader)
+    {
+        if (KeyOwner is not { ActiveInHierarchy: true, IsDestroyed: false } owner) return true;
+        for (var obj = reader; obj != null; obj = obj.Parent)
+            if (obj == owner) return true;
+        return false;
+    }
 
     /// <summary>Came up this frame.</summary>
     public bool GetKeyUp(Key key) => IsKey(key) && !held[(int)key] && heldBefore[(int)key];
@@ -198,6 +223,7 @@ public sealed class InputSystem : IWorldSystem
     {
         Array.Copy(held, heldBefore, held.Length);
         Array.Clear(held);
+        Array.Clear(taken);
         Source.ReadHeldKeys(held);
     }
 

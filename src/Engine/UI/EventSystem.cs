@@ -219,7 +219,15 @@ public sealed class EventSystem : IWorldSystem
         }
         if (input.TypedCharacters.Length > 0) entry.Type(input.TypedCharacters);
         if (input.GetKeyDown(Key.Backspace)) entry.DeleteLast();
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) Focus(null);
+        // The key that ends the edit is the entry's: nothing else answers it in this frame.
+        if (EndsEdit(Key.Enter) || EndsEdit(Key.Escape)) Focus(null);
+    }
+
+    bool EndsEdit(Key key)
+    {
+        if (!input.GetKeyDown(key)) return false;
+        input.Take(key);
+        return true;
     }
 
     /// <summary>The nearest running pointer handler on the widget's object or above it.</summary>

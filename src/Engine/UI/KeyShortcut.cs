@@ -5,7 +5,8 @@ namespace TaxiShift.Engine.UI;
 /// <summary>
 /// A keyboard key beside the button on this object: the key clicks the button under the same rule as a tap,
 /// so a hidden, switched-off or not interactable button ignores its key too. When buttons on panels stacked over
-/// each other share a key, only the topmost one (drawn last) is clicked, as a tap would reach only that one.
+/// each other share a key, only the topmost one (drawn last) is clicked, as a tap would reach only that one. Under a
+/// screen that owns the keys (<see cref="KeyCapture"/>) a shortcut outside it does nothing.
 /// </summary>
 public sealed class KeyShortcut : Component
 {
@@ -27,11 +28,24 @@ public sealed class KeyShortcut : Component
     static World? pressedIn;
     static int pressedFrame;
 
+    /// <summary>
+    /// Whether a shortcut on screen answers that key now, so a reader of the key that stands behind every panel
+    /// (the menu's quit prompt, the shift's pause) leaves this press to it.
+    /// </summary>
+    public static bool Answers(World world, Key key)
+    {
+        foreach (var shortcut in world.FindAllActive<KeyShortcut>())
+            if (shortcut.EffectiveKey == key && shortcut.CanPress) return true;
+        return false;
+    }
+
+    bool CanPress => IsActiveAndEnabled && GetComponent<Button>() is { IsInteractable: true } && InputSystem.Of(World).KeysReach(SceneObject);
+
     protected override void OnFrame()
     {
         var input = InputSystem.Of(World);
         bool down = input.GetKeyDown(EffectiveKey) || (Binding is { } action && input.Bindings.Find(action) is { } b && input.GetButtonDown(b.Button));
-        if (!down || GetComponent<Button>() is not { IsInteractable: true }) return;
+        if (!down || !CanPress) return;
         if (!IsCurrentFrame()) Pressed.Clear();
         pressedIn = World;
         pressedFrame = Time.FrameCount;

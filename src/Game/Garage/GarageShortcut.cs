@@ -25,6 +25,7 @@ public sealed class GarageShortcut : Component
     {
         // Letters typed into a text entry (the header's name) are the entry's, not shortcuts.
         if (button == null || subPanel is { isOpen: false } || EventSystem.Of(World).FocusedEntry != null) return;
-        if (InputSystem.Of(World).GetKeyDown(key)) button.Click();
+        var input = InputSystem.Of(World);
+        if (input.GetKeyDown(key) && input.KeysReach(SceneObject)) button.Click();
     }
 }

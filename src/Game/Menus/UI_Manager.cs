@@ -2,6 +2,7 @@ using System.Collections;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Garage;
@@ -82,14 +83,13 @@ public sealed class UI_Manager : Component
     protected override void OnFrame()
     {
         if (exit_Panel == null || exit_Panel.SceneObject.ActiveInHierarchy || !InputSystem.Of(World).BackPressed) return;
-        // The cash and video prompts answer the back key themselves (their back button's key).
-        if (IsShown(need_Cash_Panel) || IsShown(no_Internet_Panel) || IsShown(try_Again_Panel) || ServiceScreen.AnyShown) return;
+        // A panel with a back-key button of its own (the cash and video prompts, a sponsor break) answers the key
+        // itself, and so do the services' screens.
+        if (KeyShortcut.Answers(World, InputSystem.BackKey) || ServiceScreen.AnyShown) return;
         // So does the keys panel while it waits for a key.
         if (settings_Panel?.keys_Panel is { IsChoosing: true }) return;
         MyExtension.Open(exit_Panel);
     }
-
-    static bool IsShown(Component? panel) => panel != null && panel.SceneObject.ActiveInHierarchy;
 
     protected override void OnDestroy()
     {

@@ -34,7 +34,8 @@ public sealed class HudShortcuts : Component
 
     protected override void OnFrame()
     {
-        if (InputSystem.Current.GetKeyDown(HelpKey)) ShowHelp = !ShowHelp;
+        var input = InputSystem.Of(World);
+        if (input.GetKeyDown(HelpKey) && input.KeysReach(SceneObject)) ShowHelp = !ShowHelp;
     }
 
     /// <summary>Keys the help lists after the buttons' shortcuts: the city's time of day, its own and the back key.</summary>

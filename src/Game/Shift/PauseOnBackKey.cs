@@ -14,14 +14,7 @@ public sealed class PauseOnBackKey : Component
 {
     protected override void OnFrame()
     {
-        if (!InputSystem.Of(World).BackPressed || MyExtension.IsShown(Game_Manager.instance?.pause_Panel) || BackKeyTaken()) return;
+        if (!InputSystem.Of(World).BackPressed || MyExtension.IsShown(Game_Manager.instance?.pause_Panel) || KeyShortcut.Answers(World, InputSystem.BackKey)) return;
         GetComponent<Control_Panel>()?.PauseButton();
-    }
-
-    bool BackKeyTaken()
-    {
-        foreach (var shortcut in World.FindAllActive<KeyShortcut>())
-            if (shortcut.EffectiveKey == InputSystem.BackKey && shortcut.GetComponent<Button>() is { IsInteractable: true }) return true;
-        return false;
     }
 }

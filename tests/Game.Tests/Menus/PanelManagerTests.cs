@@ -5,6 +5,8 @@ using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Menus;
+using TaxiShift.Game.Services;
+using TaxiShift.Kits.Ads;
 
 namespace TaxiShift.Game.Tests.Menus;
 
@@ -61,6 +63,38 @@ public sealed class PanelManagerTests : IDisposable
 
         Manager.ClosePanel();
         Assert.Empty(Manager.panelNo);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void One_back_key_press_goes_to_the_topmost_receiver_and_does_not_also_ask_to_quit(bool sponsorBreak)
+    {
+        var sponsor = GoogleMobileAdsDemoScript.Instance!.GetComponent<SponsorBreak>()!;
+        if (sponsorBreak)
+        {
+            menu.Tap("Splash Panel/Services/FreeCash");
+            menu.Settle();
+            Manager.free_Cash_Panel!.WatchVideoCoins();
+            menu.Host.Frames(1);
+            Assert.True(sponsor.IsShowing);
+        }
+        else
+        {
+            menu.Tap("Header/Profile/NameEntry");
+            menu.Host.Type("Ada");
+        }
+
+        menu.Host.Press(Key.Escape);
+        menu.Settle();
+
+        Assert.False(MenuFixture.Shown(Manager.exit_Panel));
+        if (sponsorBreak)
+        {
+            Assert.False(sponsor.IsShowing);
+            Assert.True(MenuFixture.Shown(Manager.free_Cash_Panel));
+        }
+        else Assert.Equal("Ada", Prefs.GetString(ProfileKeys.UserName));
     }
 
     [Theory]

@@ -180,6 +180,29 @@ public sealed class IncidentPanelTests : IDisposable
         Assert.False(Shown(prompt));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Under_a_sponsor_break_the_panel_below_ignores_its_keys(bool repairPanel)
+    {
+        Manager.carHealth = 0;
+        Car.CanControl = false;
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 1000);
+        MyExtension.Open(repairPanel ? Manager.repair_Car_Panel : Manager.waterCrashedPanel);
+        host.Step(0.5);
+        Prefs.SetFloat(ProfileKeys.Sponsor_Break_Seconds, 5f);
+        Press(Key.V);
+        Assert.True(Sponsor.IsShowing);
+
+        Press(Key.R);
+        Press(Key.M);
+
+        Assert.Equal(PlayAreaScene.Name, host.World.ActiveScene.Name);
+        Assert.Equal(1000, Cash);
+        Assert.Equal(0, Manager.carHealth);
+        Assert.True(Sponsor.IsShowing);
+    }
+
     [Fact]
     public void The_try_again_and_no_connection_notices_close_with_their_back_key()
     {
