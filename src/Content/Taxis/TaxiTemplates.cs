@@ -65,6 +65,7 @@ public static class TaxiTemplates
             c.carTotalHealth = spec.TotalHealth;
             c.fuelConsumptionRate = spec.FuelConsumptionRate;
             c.tyreMaterial = TaxiCatalog.Tyre(taxi);
+            c.tyreDesigns = [.. Garage.GarageCatalog.TyreDesigns.Select(d => d.Picture)];
             c.bodyColorMaterial = paint;
             c.engineSpeed = spec.EngineSpeed;
             c.enginePower = spec.EnginePower;

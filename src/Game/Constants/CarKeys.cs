@@ -21,6 +21,12 @@ public static class CarKeys
     /// <summary>int: 1 when tyre set k is owned.</summary>
     public static string Tyre(int car, int level) => Key(car, "_Tyre_", level);
 
+    /// <summary>int: the tyre design fitted to the taxi, plus one; 0 when none has been fitted yet.</summary>
+    public static string Fitted_Tyre(int car) => Key(car, "_Fitted_Tyre");
+
+    /// <summary>string: the colour code the taxi's body is painted ("717171"); empty for the taxi's own paint.</summary>
+    public static string Paint(int car) => Key(car, "_Paint");
+
     /// <summary>int: 1 when engine level k has been bought.</summary>
     public static string Engine_Locked(int car, int level) => Key(car, "_Engine_", level, "_Locked");
 

@@ -17,7 +17,8 @@ public static class ProfileStartup
     const float FullVolume = 1f;
     const int HighQuality = 3;
 
-    /// <summary>The grey "717171" that every body is painted on the first start.</summary>
+    /// <summary>The grey that every body is painted on the first start, and keeps until the paint shop.</summary>
+    const string FirstStartPaintCode = "717171";
     static readonly Color FirstStartPaint = Color.FromBytes(0x71, 0x71, 0x71);
 
     /// <param name="cars">The garage's car list, in order; a car's index in it is its profile index.</param>
@@ -42,6 +43,7 @@ public static class ProfileStartup
         {
             Prefs.SetFloat(CarKeys.Fuel(car), cars[car].FuelTankLevel);
             cars[car].PaintBody(FirstStartPaint);
+            Prefs.SetString(CarKeys.Paint(car), FirstStartPaintCode);
         }
         Prefs.SetInt(ProfileKeys.FirstTimeStart, SeededMark);
     }

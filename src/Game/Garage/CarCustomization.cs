@@ -1,5 +1,6 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.Audio;
+using TaxiShift.Engine.Media;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Rendering;
 using TaxiShift.Game.Constants;
@@ -10,7 +11,7 @@ namespace TaxiShift.Game.Garage;
 /// <summary>
 /// On every taxi, in the garage and in the play scene: the car's authored numbers (health, fuel use, upgrade
 /// tables, the repainted materials, its sound source), and, each time the car becomes active, the stored
-/// upgrades applied to its vehicle controller.
+/// upgrades applied to its vehicle controller and its stored tyre design and paint to its materials.
 /// </summary>
 public sealed class CarCustomization : Component
 {
@@ -25,6 +26,9 @@ public sealed class CarCustomization : Component
     public float fuelConsumptionRate = 1;
     public Material? tyreMaterial;
     public Material? bodyColorMaterial;
+
+    /// <summary>Per tyre design: the picture the design puts on <see cref="tyreMaterial"/>.</summary>
+    public Picture[] tyreDesigns = [];
     public int[] engineSpeed = [];
     public int[] enginePower = [];
     public int[] engineCost = [];
@@ -75,7 +79,54 @@ public sealed class CarCustomization : Component
         CustomizationSetters.SetFrontCamber(carController, Prefs.GetFloat(CarKeys.FC_Slider(carNo)));
         CustomizationSetters.SetRearCamber(carController, Prefs.GetFloat(CarKeys.RC_Slider(carNo)));
 
-        carController.FuelTankLevel = Prefs.GetFloat(CarKeys.Fuel(Prefs.GetInt(ProfileKeys.SelectedCar)));
+        carController.FuelTankLevel = Prefs.GetFloat(CarKeys.Fuel(carNo));
         carController.FuelConsumptionRate = fuelConsumptionRate;
+        ShowFittedTyre();
+        if (Color_Panel.HexToColor(Prefs.GetString(CarKeys.Paint(carNo))) is { } colour) Paint(colour);
+    }
+
+    /// <summary>
+    /// The design on this taxi's tyres: the one fitted last while it is owned, else (a profile from before designs
+    /// were kept) the highest-numbered owned one; -1 for the authored tyre.
+    /// </summary>
+    public static int FittedTyre(int car, int designs)
+    {
+        int fitted = Prefs.GetInt(CarKeys.Fitted_Tyre(car)) - 1;
+        if (fitted >= 0 && fitted < designs && OwnsTyre(car, fitted)) return fitted;
+        for (int design = designs - 1; design >= 0; design--)
+            if (OwnsTyre(car, design)) return design;
+        return -1;
+    }
+
+    public static bool OwnsTyre(int car, int design) => Prefs.GetInt(CarKeys.Tyre(car, design)) != 0;
+
+    /// <summary>Puts an owned design on the tyres and keeps it for every later showing of this taxi.</summary>
+    public void FitTyre(int design)
+    {
+        if (design < 0 || design >= tyreDesigns.Length || !OwnsTyre(carNo, design)) return;
+        Prefs.SetInt(CarKeys.Fitted_Tyre(carNo), design + 1);
+        ShowFittedTyre();
+    }
+
+    /// <summary>Paints the body with a colour code and keeps it; a code that is no colour changes nothing.</summary>
+    public void PaintBody(string code)
+    {
+        if (Color_Panel.HexToColor(code) is not { } colour) return;
+        Prefs.SetString(CarKeys.Paint(carNo), code);
+        Paint(colour);
+    }
+
+    /// <summary>Shows the fitted design on the tyre material (the refresh of the garage's tyre tab, too).</summary>
+    public void ShowFittedTyre()
+    {
+        int design = FittedTyre(carNo, tyreDesigns.Length);
+        if (design >= 0 && tyreMaterial != null) tyreMaterial.MainPicture = tyreDesigns[design];
+    }
+
+    void Paint(Color colour)
+    {
+        if (bodyColorMaterial == null) return;
+        bodyColorMaterial.Color = colour;
+        bodyColorMaterial.SetColor(Material.EmissionColorProperty, colour);
     }
 }

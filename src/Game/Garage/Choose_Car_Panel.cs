@@ -96,11 +96,11 @@ public sealed class Choose_Car_Panel : Component
         foreach (var each in car) GarageWidgets.Show(each, false);
         var shown = car[currentCar];
         if (shown == null) return;
-        if (shown.GetComponent<VehicleController>() is { } controller) controller.FuelTankLevel = Prefs.GetFloat(CarKeys.Fuel(currentCar));
-        UI_Manager.Present?.header?.LoadFuel();
         Prefs.SetInt(ProfileKeys.PlayerCar, currentCar);
         shown.Transform.LocalPosition += new Vector3(0f, ShowLift, 0f);
         shown.SetActive(true);
+        // Once it stands there: the header's gauge reads the taxi on show.
+        UI_Manager.Present?.header?.LoadFuel();
     }
 
     public void CarLeftClick()

@@ -1,12 +1,11 @@
 using System.Globalization;
 using TaxiShift.Engine;
-using TaxiShift.Engine.Rendering;
 
 namespace TaxiShift.Game.Garage;
 
 /// <summary>
 /// Repaints the taxi's body from a palette of colour codes: six hexadecimal digits of red, green and blue,
-/// optionally two of alpha. The colour lasts as long as the game runs; nothing is stored.
+/// optionally two of alpha. The taxi keeps its colour in the profile.
 /// </summary>
 public sealed class Color_Panel : GarageSubPanel
 {
@@ -17,9 +16,7 @@ public sealed class Color_Panel : GarageSubPanel
     public void ChangeColor(string code)
     {
         ClickSound();
-        if (HexToColor(code) is not { } colour || Host?.carCustomizationScript?.bodyColorMaterial is not { } paint) return;
-        paint.Color = colour;
-        paint.SetColor(Material.EmissionColorProperty, colour);
+        Host?.carCustomizationScript?.PaintBody(code);
     }
 
     /// <summary>

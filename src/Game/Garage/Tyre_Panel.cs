@@ -10,7 +10,8 @@ namespace TaxiShift.Game.Garage;
 /// <summary>
 /// Sells tyre designs per taxi and fits an owned design to the taxi's tyre material. Prices come from the price
 /// table, never from the labels, so a label that reads "Unlocked" for one taxi does not stop another from buying.
-/// A refresh sets every design both ways and fits the highest-numbered owned design.
+/// A refresh sets every design both ways and shows the design the taxi has fitted; a design fitted stays on the
+/// taxi wherever it appears.
 /// </summary>
 public sealed class Tyre_Panel : GarageSubPanel
 {
@@ -47,15 +48,11 @@ public sealed class Tyre_Panel : GarageSubPanel
             bool owned = IsOwned(i);
             Write(PriceText[i], owned ? Owned : NumberFormat.Whole(tyrePrices[i]) + PriceSign);
             if (button != null) button.Picture = At(buttonTexture, owned ? 0 : 1);
-            if (owned) ChangeTyreTexture(i);
         }
+        Host?.carCustomizationScript?.ShowFittedTyre();
     }
 
-    public void ChangeTyreTexture(int n)
-    {
-        if (Host?.carCustomizationScript?.tyreMaterial is { } material && At(tyreTextures, n) is { } picture)
-            material.MainPicture = picture;
-    }
+    public void ChangeTyreTexture(int n) => Host?.carCustomizationScript?.FitTyre(n);
 
     public void ChangeTyreButton(int n)
     {
@@ -73,7 +70,7 @@ public sealed class Tyre_Panel : GarageSubPanel
         ChangeTyreTexture(n);
     }
 
-    bool IsOwned(int design) => Prefs.GetInt(CarKeys.Tyre(CurrentCar, design)) != 0;
+    bool IsOwned(int design) => CarCustomization.OwnsTyre(CurrentCar, design);
 
     int CurrentCar => Browser?.currentCar ?? carNo;
 }

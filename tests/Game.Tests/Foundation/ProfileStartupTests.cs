@@ -43,9 +43,9 @@ public sealed class ProfileStartupTests : IDisposable
 
         Assert.Equal(
             [
-                "Car_0Lock=1", "Car_0_Fuel=40 f", "Car_0_Transmission_0_Locked=1", "Car_0_Tyre_0=1",
-                "Car_1_Fuel=55.5 f", "Car_1_Transmission_0_Locked=1", "Car_1_Tyre_0=1",
-                "Car_2_Fuel=70 f", "Car_2_Transmission_0_Locked=1", "Car_2_Tyre_0=1",
+                "Car_0Lock=1", "Car_0_Fuel=40 f", "Car_0_Paint=\"717171\"", "Car_0_Transmission_0_Locked=1", "Car_0_Tyre_0=1",
+                "Car_1_Fuel=55.5 f", "Car_1_Paint=\"717171\"", "Car_1_Transmission_0_Locked=1", "Car_1_Tyre_0=1",
+                "Car_2_Fuel=70 f", "Car_2_Paint=\"717171\"", "Car_2_Transmission_0_Locked=1", "Car_2_Tyre_0=1",
                 "FirstTimeStart=123", "Graphics_Quality=3", "Sound=1 f", "Velmora_Total_Cash=0",
             ],
             Dump());

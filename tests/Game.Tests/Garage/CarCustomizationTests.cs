@@ -85,7 +85,7 @@ public sealed class CarCustomizationTests : IDisposable
     }
 
     [Fact]
-    public void The_fuel_comes_from_the_selected_cars_key_and_the_consumption_from_the_car()
+    public void The_fuel_comes_from_the_cars_own_key_and_the_consumption_from_the_car()
     {
         Prefs.SetFloat(CarKeys.Fuel(Car), 17.5f);
         Prefs.SetFloat(CarKeys.Fuel(0), 3f);
@@ -93,12 +93,12 @@ public sealed class CarCustomizationTests : IDisposable
         Assert.Equal(17.5f, car.FuelTankLevel);
         Assert.Equal(TaxiCatalog.Taxis[Car].FuelConsumptionRate, car.FuelConsumptionRate);
 
-        // In the garage the shown car is not the selected one: its tank still reads the selected car's key.
+        // In the garage the shown car is not the selected one: its tank reads its own key, as its gauge does.
         CarCustomization.GarageCarIndex = () => 0;
         try
         {
             var shown = Templates.Spawn(Game.Shift.Game_Manager.TaxiTemplatePrefix + 0)!.GetComponent<VehicleController>()!;
-            Assert.Equal(17.5f, shown.FuelTankLevel);
+            Assert.Equal(3f, shown.FuelTankLevel);
             Assert.Equal(0, shown.GetComponent<CarCustomization>()!.carNo);
         }
         finally

@@ -49,6 +49,18 @@ public sealed class ChooseCarPanelTests : IDisposable
         Assert.True(Browser.upgradeButton!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_header_gauge_shows_the_tank_of_the_taxi_on_show_not_the_selected_one()
+    {
+        Prefs.SetFloat(CarKeys.Fuel(0), Content.Taxis.TaxiCatalog.Taxis[0].TankLitres);
+        Prefs.SetFloat(CarKeys.Fuel(1), Content.Taxis.TaxiCatalog.Taxis[1].TankLitres / 4);
+        var gauge = garage.Manager.header!.fuelImage!;
+        garage.Host.Tap(GarageFixture.Canvas + "Choose_Car_Panel/Right");
+        Assert.Equal(0.25f, gauge.FillAmount, 3);
+        garage.Host.Tap(GarageFixture.Canvas + "Choose_Car_Panel/Left");
+        Assert.Equal(1f, gauge.FillAmount, 3);
+    }
+
     [Theory]
     [InlineData(0, "8,000", "0 $")]
     [InlineData(1500, "6,500", "1,500 $")]

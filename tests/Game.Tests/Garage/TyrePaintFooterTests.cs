@@ -56,6 +56,27 @@ public sealed class TyrePaintFooterTests : IDisposable
     }
 
     [Fact]
+    public void The_fitted_design_and_the_paint_stay_with_the_taxi_into_the_next_start()
+    {
+        GarageFixture.Cash = 10000;
+        Tyres.OnEnableTyre();
+        Tyres.ChangeTyreButton(2);
+        Tyres.ChangeTyreButton(0); // the first design, owned, fitted again over the dearer one
+        Customization.color_Panel!.ChangeColor("1565C0");
+
+        // The next start: the garage is gone and the materials are as authored.
+        Scenes.Load("Empty");
+        garage.Host.Frames(1);
+        TaxiCatalog.Tyre(1).MainPicture = null;
+        TaxiCatalog.BodyPaint(1).Color = Color.White;
+        Prefs.SetInt(ProfileKeys.SelectedCar, 1);
+        Templates.Spawn(Game.Shift.Game_Manager.TaxiTemplatePrefix + 1);
+
+        Assert.Same(Designs[0].Picture, TaxiCatalog.Tyre(1).MainPicture);
+        Assert.Equal(Color.FromBytes(0x15, 0x65, 0xC0), TaxiCatalog.BodyPaint(1).Color);
+    }
+
+    [Fact]
     public void A_design_one_short_opens_the_prompt_and_a_negative_or_missing_design_buys_nothing()
     {
         Tyres.OnEnableTyre();
