@@ -45,12 +45,51 @@ public sealed class KeyBindings
     public string? Rebind(string action, Key key)
     {
         if (Find(action) is not { } binding) return $"There is no action '{action}'.";
+        if (binding.Key == key) return null;
+        var before = binding.Key;
+        binding.Key = key;
+        if (Conflict(binding) is { } why)
+        {
+            binding.Key = before;
+            return why;
+        }
+        Changed?.Invoke(this);
+        return null;
+    }
+
+    /// <summary>
+    /// Gives every action its key at once, the one in <paramref name="keys"/> or else its default, and only then
+    /// checks the result, so keys handed on from one action to another (a swap, a chain) come back together. A
+    /// given key that is kept for the menus, or that another action also has in the result, goes back to its
+    /// default; returns why, one line per key refused.
+    /// </summary>
+    public List<string> SetAll(IReadOnlyDictionary<string, Key> keys)
+    {
+        foreach (var binding in bindings) binding.Key = keys.TryGetValue(binding.Action, out var key) ? key : binding.DefaultKey;
+        var refused = new List<string>();
+        // Each refusal puts a default back, which may clash with a key given to another action: look again.
+        for (bool clash = true; clash;)
+        {
+            clash = false;
+            foreach (var binding in bindings)
+            {
+                if (binding.Key == binding.DefaultKey || Conflict(binding) is not { } why) continue;
+                refused.Add($"{binding.Label}: {why}");
+                binding.Key = binding.DefaultKey;
+                clash = true;
+            }
+        }
+        Changed?.Invoke(this);
+        return refused;
+    }
+
+    /// <summary>Why the action cannot have its key now, or null when it can.</summary>
+    string? Conflict(Binding binding)
+    {
+        var key = binding.Key;
         if (Array.IndexOf(Reserved, key) >= 0) return $"{key} is kept for the menus and the window.";
         foreach (var other in bindings)
             if (other != binding && (other.Key == key || other.Alternate == key)) return $"{key} is already used for {other.Label}.";
-        if (binding.Key == key) return null;
-        binding.Key = key;
-        Changed?.Invoke(this);
         return null;
     }
 

@@ -12,19 +12,20 @@ namespace TaxiShift.Game.Screens;
 /// </summary>
 public static class KeyBindingProfile
 {
+    /// <summary>Gives every action its stored key together, so keys swapped or passed along between actions all come back.</summary>
     public static void Load(KeyBindings bindings)
     {
         HudActions.Define(bindings);
         bindings.Changed -= Store;
+        var stored = new Dictionary<string, Key>();
         foreach (var binding in bindings.All)
         {
-            string stored = Prefs.GetString(ProfileKeys.Key_Prefix + binding.Action);
-            if (stored.Length == 0) continue;
-            string? refused = Enum.TryParse(stored, out Key key) && Enum.IsDefined(key) && key != Key.Count
-                ? bindings.Rebind(binding.Action, key)
-                : $"'{stored}' is not a key";
-            if (refused != null) Log.Warning($"The stored key for {binding.Label} is not used: {refused}");
+            string text = Prefs.GetString(ProfileKeys.Key_Prefix + binding.Action);
+            if (text.Length == 0) continue;
+            if (Enum.TryParse(text, out Key key) && Enum.IsDefined(key) && key != Key.Count) stored[binding.Action] = key;
+            else Log.Warning($"The stored key for {binding.Label} is not used: '{text}' is not a key");
         }
+        foreach (string refused in bindings.SetAll(stored)) Log.Warning($"A stored key is not used: {refused}");
         bindings.Changed += Store;
     }
 

@@ -155,4 +155,25 @@ public class InputTests
         host.World.EnterScene("InputTests.Next");
         Assert.Equal((0f, 0f), (axes.Steer, axes.Brake));
     }
+
+    [Theory]
+    // stored keys → the keys the three actions end with, and how many stored keys were refused
+    [InlineData("A:B B:A", "B A C", 0)]
+    [InlineData("A:B B:C C:A", "B C A", 0)]
+    [InlineData("A:D B:D", "A D C", 1)]
+    [InlineData("A:B", "A B C", 1)]
+    [InlineData("A:Escape C:A", "A B C", 2)]
+    public void A_whole_set_of_keys_is_checked_on_its_result_and_a_clashing_key_goes_back_to_its_default(string stored, string expected, int refusals)
+    {
+        var bindings = new KeyBindings();
+        bindings.Define("A", "Action A", Key.A);
+        bindings.Define("B", "Action B", Key.B);
+        bindings.Define("C", "Action C", Key.C, alternate: Key.W);
+        var keys = stored.Split(' ').Select(p => p.Split(':')).ToDictionary(p => p[0], p => Enum.Parse<Key>(p[1]));
+
+        var refused = bindings.SetAll(keys);
+
+        Assert.Equal(expected, string.Join(" ", bindings.All.Select(b => b.Key)));
+        Assert.Equal(refusals, refused.Count);
+    }
 }

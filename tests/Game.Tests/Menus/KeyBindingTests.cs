@@ -56,6 +56,30 @@ public sealed class KeyBindingTests
     }
 
     [Theory]
+    [InlineData("Horn J, Lights H", "J H")]
+    [InlineData("Horn J, Lights H, Horn L", "L H")]
+    [InlineData("Horn J, Lights H, Horn L, LeftIndicator J", "L H J")]
+    public void Keys_handed_on_between_actions_all_come_back_at_the_next_start_and_stay_stored(string moves, string expected)
+    {
+        var store = new PreferenceStore();
+        var steps = moves.Split(", ").Select(m => m.Split(' ')).Select(m => (Action: m[0], Key: Enum.Parse<Key>(m[1]))).ToArray();
+        string[] actions = [.. steps.Select(m => m.Action).Distinct()];
+        using (var menu = new MenuFixture(() => Prefs.Use(store)))
+        {
+            OpenKeys(menu);
+            foreach (var (action, key) in steps) Rebind(menu, action, key);
+        }
+        using var again = new MenuFixture(() => Prefs.Use(store));
+        var bindings = InputSystem.Of(again.Host.World).Bindings;
+        Assert.Equal(expected, string.Join(" ", actions.Select(a => bindings.Find(a)!.Key)));
+        Assert.DoesNotContain(again.Host.LogSink.Entries, e => e.Message.Contains("not used"));
+        // A later change keeps them in the profile.
+        OpenKeys(again);
+        Rebind(again, DrivingAxes.ThrottleAction, Key.I);
+        Assert.Equal(expected, string.Join(" ", actions.Select(a => Prefs.GetString(ProfileKeys.Key_Prefix + a))));
+    }
+
+    [Theory]
     [InlineData("Horn", Key.L, "L is already used for Headlights.")]
     [InlineData("Horn", Key.W, "W is already used for Throttle.")]
     [InlineData("Throttle", Key.Escape, "Escape is kept for the menus and the window.")]
