@@ -34,6 +34,7 @@ public sealed class VehicleController : Component, ICollisionHandler
     public readonly Steering Steering = new();
     public readonly FuelTank Fuel = new();
     public readonly BodyDamage Damage = new();
+    public readonly Coasting Coasting = new();
 
     public WheelDrive DriveType = WheelDrive.FWD;
 
@@ -297,6 +298,8 @@ public sealed class VehicleController : Component, ICollisionHandler
             compressions[i] = wheels[i] is { IsActiveAndEnabled: true } w ? w.Probe(physics, up, out hits[i]) : -1f;
 
         float weight = body.Mass * physics.Gravity.Length();
+        float engineBraking = Coasting.EngineBrakeForce(Throttle, EngineRunning, body.Mass, driven);
+        float holding = Coasting.Holds(Throttle, SpeedKmh) ? Coasting.HoldTorque : 0f;
         bool antiLock = AntiLockBrakes && !BrakeRule.HandBrakeRules(Handbrake);
         for (int i = 0; i < 4; i++)
         {
@@ -310,7 +313,8 @@ public sealed class VehicleController : Component, ICollisionHandler
                 Forward = forward,
                 DeltaTime = dt,
                 DriveTorque = wheel.Position.IsDriven(DriveType) ? driveTorque / driven : 0f,
-                BrakeTorque = BrakeRule.Torque(front, BrakeTorque, Brake, Handbrake, wheel.Brakes),
+                BrakeTorque = BrakeRule.Torque(front, BrakeTorque, Brake, Handbrake, wheel.Brakes) + holding
+                    + (wheel.Position.IsDriven(DriveType) ? engineBraking * wheel.Radius : 0f),
                 AntiLock = antiLock,
                 StaticLoad = 0.5f * weight * (front ? frontLoadShare : 1f - frontLoadShare),
                 MassShare = 0.25f * body.Mass,
