@@ -107,6 +107,31 @@ public class TrafficRuleTests
     }
 
     [Fact]
+    public void A_taxi_alone_at_a_red_line_gets_its_green()
+    {
+        var graph = TrafficGraph.Build(TrafficFixture.Grid());
+        var cars = new CarTraffic(graph, 1);
+        var plan = graph.Signals.First(p => p.Intersection.Degree == 4);
+        double t = 0;
+        void Run(double seconds)
+        {
+            for (double end = t + seconds; t < end; t += 0.05)
+            {
+                plan.Update(t);
+                cars.Step(0.05f, (float)t);
+            }
+        }
+        Run(SignalPlan.MaxGoSeconds * 2);
+        var red = plan.Group(1 - plan.CurrentGroup)[0];
+        Assert.Equal(TrafficMode.Stop, red.Mode);
+
+        // Standing with its front a metre before the line, in the middle of the incoming lanes.
+        cars.Obstacle = (red.Position - red.Direction * 3.4f, Vector3.Zero, 2.4f);
+        Run(SignalPlan.MaxGoSeconds);
+        Assert.Equal(TrafficMode.Go, red.Mode);
+    }
+
+    [Fact]
     public void Cars_stop_at_a_red_stop_line_and_go_on_green()
     {
         using var host = TestHost.Empty();

@@ -109,6 +109,7 @@ public sealed class CarTraffic
     public void Step(float dt, float time)
     {
         foreach (var crossing in Graph.Crossings) crossing.CarWaiting = false;
+        CallSignalForObstacle(time);
         foreach (var car in cars) car.acceleration = Decide(car, dt, time);
         // Index loop: advancing moves cars between path lists, never in or out of this one.
         for (int i = 0; i < cars.Count; i++) Advance(cars[i], dt);
@@ -158,6 +159,28 @@ public sealed class CarTraffic
         if (toLine >= DetectionDistance) return;
         if (car.Speed > MovingSpeed || car.Granted != null || !IsFirstInLane(car)) node.Use(time);
         else node.Call(time);
+    }
+
+    /// <summary>
+    /// The obstacle (the player's taxi) calls the green of the approach it is in, as a car does, and holds it while
+    /// it drives on toward the line: a light does not keep a lone taxi waiting at red for ever.
+    /// </summary>
+    void CallSignalForObstacle(double time)
+    {
+        if (Obstacle is not { } taxi) return;
+        var velocity = taxi.Velocity with { Y = 0f };
+        foreach (var plan in Graph.Signals)
+            for (int g = 0; g < plan.GroupCount; g++)
+                foreach (var node in plan.Group(g))
+                {
+                    var offset = (taxi.Position - node.Position) with { Y = 0f };
+                    float toLine = -Vector3.Dot(offset, node.Direction) - taxi.HalfLength;
+                    // From the detection distance up to the taxi's front just over the line.
+                    if (toLine >= DetectionDistance || toLine < -taxi.HalfLength) continue;
+                    if (MathF.Abs(Vector3.Dot(offset, Geometry.RightOf(node.Direction))) > node.Width * 0.5f) continue;
+                    if (Vector3.Dot(velocity, node.Direction) > MovingSpeed) node.Use(time);
+                    else node.Call(time);
+                }
     }
 
     /// <summary>Metres from the car's front to the end of its lane: its stop line.</summary>
