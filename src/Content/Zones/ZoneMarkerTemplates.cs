@@ -11,7 +11,8 @@ namespace TaxiShift.Content.Zones;
 /// <summary>
 /// The pick-up and drop zone markers, templates "Zones/PickUpZone" and "Zones/DropZone". Each stands in a kerb lane
 /// where its location is: a column of light at the kerb that shows from blocks away, a lit frame on the road, an
-/// arrow on the ground pointing the way the taxi must face (against the marker's forward direction), a minimap marker
+/// arrow on the ground pointing the way the taxi must face (against the marker's forward direction), at a pick-up a
+/// mark at the kerb beside the passenger where the door comes, a minimap marker
 /// kept on the map's rim while far, and the trigger volume the taxi's zone rules read, tagged "PickUpZone" or "dropZone".
 /// </summary>
 public static class ZoneMarkerTemplates
@@ -22,14 +23,21 @@ public static class ZoneMarkerTemplates
     public static readonly Color PickUpColor = new(0.25f, 1f, 0.35f);
     public static readonly Color DropColor = new(1f, 0.3f, 0.85f);
 
-    /// <summary>The zone the taxi stands in: the kerb lane's width and a little more than a taxi's length.</summary>
-    public static readonly Vector3 TriggerSize = new(CityDimensions.LaneWidth, 3f, 10f);
+    /// <summary>
+    /// The zone the taxi stands in, as the lit frame draws it: nearly the kerb lane's width and two taxis long. The
+    /// taxi counts as inside while its middle is inside the frame.
+    /// </summary>
+    public static readonly Vector3 TriggerSize = new(CityDimensions.LaneWidth - 0.2f, 3f, 9f);
 
     const float BeamHeight = 60f;
+    const float FrameLine = 0.18f;
     static readonly Mesh Beam = Shapes.Cylinder(0.7f, BeamHeight, 12);
-    static readonly Mesh FrameSide = Shapes.Box(new Vector3(0.18f, 0.04f, 8f));
-    static readonly Mesh FrameEnd = Shapes.Box(new Vector3(3.2f, 0.04f, 0.18f));
+    static readonly Mesh FrameSide = Shapes.Box(new Vector3(FrameLine, 0.04f, TriggerSize.Z));
+    static readonly Mesh FrameEnd = Shapes.Box(new Vector3(TriggerSize.X, 0.04f, FrameLine));
     static readonly Mesh GroundArrow = GuideShapes.Arrow(3.2f, 1.8f);
+
+    /// <summary>A bar along the kerb side beside the waiting passenger: where the passenger door comes to a stop best.</summary>
+    static readonly Mesh DoorMark = Shapes.Box(new Vector3(0.5f, 0.05f, 1.2f));
 
     public static void Register()
     {
@@ -51,10 +59,12 @@ public static class ZoneMarkerTemplates
         var glow = new Material("Zone beam " + tag, color with { A = 0.35f }) { EmissionColor = color };
         // The kerb is on the marker's left (the zone faces against the lane's travel, whose kerb is on its right).
         Part(root, "Beam", Beam, glow, new Vector3(-(TriggerSize.X * 0.5f + 0.9f), BeamHeight * 0.5f, 0f));
-        Part(root, "Frame Left", FrameSide, lit, new Vector3(-1.6f, 0.06f, 0f));
-        Part(root, "Frame Right", FrameSide, lit, new Vector3(1.6f, 0.06f, 0f));
-        Part(root, "Frame Front", FrameEnd, lit, new Vector3(0f, 0.06f, 4f));
-        Part(root, "Frame Back", FrameEnd, lit, new Vector3(0f, 0.06f, -4f));
+        float halfWidth = (TriggerSize.X - FrameLine) * 0.5f, halfLength = (TriggerSize.Z - FrameLine) * 0.5f;
+        Part(root, "Frame Left", FrameSide, lit, new Vector3(-halfWidth, 0.06f, 0f));
+        Part(root, "Frame Right", FrameSide, lit, new Vector3(halfWidth, 0.06f, 0f));
+        Part(root, "Frame Front", FrameEnd, lit, new Vector3(0f, 0.06f, halfLength));
+        Part(root, "Frame Back", FrameEnd, lit, new Vector3(0f, 0.06f, -halfLength));
+        if (tag == Tags.PickUpZone) Part(root, "Door Mark", DoorMark, lit, new Vector3(-halfWidth + 0.4f, 0.06f, 0f));
         var arrow = Part(root, "Arrow", GroundArrow, lit, new Vector3(0f, 0.05f, 0f));
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 

@@ -108,15 +108,28 @@ public sealed class CarTriggers : Component, ITriggerHandler
         if (other.SceneObject.Tag == Tags.DropZone) passengerAiScript = PlayerCarComponents.instance?.passenger?.GetComponent<PassengerAI>();
     }
 
+    /// <summary>
+    /// Whether a point (the taxi's middle) lies inside a zone's drawn outline: the footprint of its box, which the
+    /// marker draws, so a taxi the player sees inside the frame counts as inside it.
+    /// </summary>
+    public static bool StandsInside(Collider zone, Vector3 point)
+    {
+        if (zone is not BoxCollider box) return true;
+        var local = zone.Transform.InverseTransformPoint(point) - box.Center;
+        return MathF.Abs(local.X) <= box.Size.X * 0.5f && MathF.Abs(local.Z) <= box.Size.Z * 0.5f;
+    }
+
     void ITriggerHandler.OnTriggerStay(Collider other)
     {
-        if (Manager is not { carController: { } car } manager || car.SpeedKmh >= StandStillKmh) return;
+        if (Manager is not { carController: { } car } manager) return;
         var zone = other.SceneObject;
         float angle = FacingAngle(zone.Transform);
+        if (zone.Tag == Tags.PickUpZone) PickUp(other, angle);
+        if (car.SpeedKmh >= StandStillKmh) return;
         switch (zone.Tag)
         {
             case Tags.DropZone:
-                if (angle < StraightDegrees)
+                if (angle < StraightDegrees && StandsInside(other, Transform.Position))
                 {
                     if (passengerAiScript != null) passengerAiScript.insideDropZone = true;
                     if (!isCoroutineRunning) StartRoutine(DestroyObjects(zone), nameof(DestroyObjects));
@@ -141,7 +154,21 @@ public sealed class CarTriggers : Component, ITriggerHandler
     void ITriggerHandler.OnTriggerExit(Collider other)
     {
         if (other.SceneObject.Tag is Tags.DropZone or Tags.PickUpZone) ShowUTurnSign(false);
+        if (other.SceneObject.Tag == Tags.PickUpZone) WaitingPassenger()?.TaxiLeftZone();
     }
+
+    /// <summary>
+    /// The waiting passenger comes to a taxi that stands anywhere inside the drawn pick-up zone facing the zone's way,
+    /// so that the passenger's kerb is on the passenger side; a taxi outside the outline or turned away is not come to.
+    /// </summary>
+    void PickUp(Collider zone, float angle)
+    {
+        if (WaitingPassenger() is not { } passenger || PlayerCarComponents.instance is not { } taxi) return;
+        if (angle < StraightDegrees && StandsInside(zone, Transform.Position)) passenger.TaxiStandsInZone(taxi);
+        else passenger.TaxiLeftZone();
+    }
+
+    static PassengerAI? WaitingPassenger() => PlayerCarComponents.instance?.passenger?.GetComponent<PassengerAI>();
 
     public static void ShowUTurnSign(bool shown) => Manager?.control_Panel?.uTurnSign?.SetActive(shown);
 

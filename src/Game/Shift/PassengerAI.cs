@@ -12,12 +12,12 @@ using TaxiShift.Kits.Traffic.Network;
 namespace TaxiShift.Game.Shift;
 
 /// <summary>
-/// A passenger: waits at the kerb until the taxi stands still with its passenger-side trigger beside them, walks up,
+/// A passenger: waits at the kerb until the taxi stands still in their pick-up zone with its passenger side to them, walks up,
 /// and then, one step a frame timed by the boarding animation, opens the door, gets in, pulls the door shut and sits;
 /// when the taxi stands aligned in the drop zone they get out and shut the door. Handing the ride over to the drop
 /// search and switching the driver input around boarding are theirs too.
 /// </summary>
-public sealed class PassengerAI : Component, ITriggerHandler
+public sealed class PassengerAI : Component
 {
     /// <summary>The taxi must stand slower than this for a passenger to come to it.</summary>
     public const float BoardingSpeedKmh = 0.5f;
@@ -81,21 +81,23 @@ public sealed class PassengerAI : Component, ITriggerHandler
 
     // ---- the approach ----
 
-    void ITriggerHandler.OnTriggerStay(Collider other)
+    /// <summary>
+    /// One physics step of the taxi standing in this passenger's pick-up zone with them on its passenger side (the
+    /// zone's rule, <see cref="CarTriggers"/>): the controls are taken, the passenger walks to the taxi's door and,
+    /// once there, boarding begins. Slower than <see cref="BoardingSpeedKmh"/> only; a taxi moving on is not walked after.
+    /// </summary>
+    public void TaxiStandsInZone(PlayerCarComponents taxi)
     {
-        if (Tag != Tags.Passenger || other.SceneObject.Tag != Tags.PassengerTrigger) return;
-        if (Game_Manager.instance is not { carController: { } car } manager) return;
+        if (Tag != Tags.Passenger || taxi.passengerTrigger is not { Tag: Tags.PassengerTrigger } point) return;
+        if (Game_Manager.instance is not { carController: { } car }) return;
         if (car.SpeedKmh >= BoardingSpeedKmh)
         {
-            // A taxi that moves on is not walked after.
             StopWalking();
             return;
         }
         car.CanControl = false;
         holdsDriverInput = true;
 
-        var point = manager.car?.GetComponent<PlayerCarComponents>()?.passengerTrigger;
-        if (point == null) return;
         if (Geometry.FlatDistance(Transform.Position, point.Transform.Position) > ReachDistance)
         {
             Transform.LookAt(point.Transform.Position);
@@ -104,19 +106,19 @@ public sealed class PassengerAI : Component, ITriggerHandler
             return;
         }
 
-        if (!TrafficControls.MayBoard || other.RootObject.GetComponent<PlayerCarComponents>() is not { } taxi) return;
+        if (!TrafficControls.MayBoard || point.GetComponent<Collider>() is not { } trigger) return;
         passengerDoor = taxi.passengerDoor;
-        passengerTrigger = taxi.passengerTrigger;
+        passengerTrigger = point;
         passengerSitPoint = taxi.passengerSitPoint;
         carComponents = taxi;
         gettingOnCar = true;
-        if (!isCoroutineRunning) StartRoutine(DestroyObjects(other), nameof(DestroyObjects));
+        if (!isCoroutineRunning) StartRoutine(DestroyObjects(trigger), nameof(DestroyObjects));
     }
 
-    void ITriggerHandler.OnTriggerExit(Collider other)
+    /// <summary>The taxi left the zone before boarding began: the controls the passenger took come back, and the walk stops.</summary>
+    public void TaxiLeftZone()
     {
-        // The taxi left before boarding began: the controls the passenger took come back, and the walk stops.
-        if (other.SceneObject.Tag != Tags.PassengerTrigger || gettingOnCar || !holdsDriverInput) return;
+        if (gettingOnCar || !holdsDriverInput) return;
         holdsDriverInput = false;
         StopWalking();
         DriverInput.Return();

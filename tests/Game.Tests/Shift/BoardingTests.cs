@@ -54,6 +54,25 @@ public sealed class BoardingTests
         Assert.Equal(0f, DoorYaw(taxi), 0.5f);
     }
 
+    // The frame is 9 m long and nearly a lane wide; the taxi's middle must be inside it, facing the zone's way.
+    [Theory]
+    [InlineData(4f, 0f, 0f, true)]
+    [InlineData(-4f, 0.8f, 0f, true)]
+    [InlineData(2f, -1f, 10f, true)]
+    [InlineData(5.5f, 0f, 0f, false)]
+    [InlineData(-5.5f, 0f, 0f, false)]
+    [InlineData(0f, -3.5f, 0f, false)]
+    [InlineData(0f, 0f, 180f, false)]
+    public void A_taxi_standing_anywhere_inside_the_drawn_pick_up_zone_is_boarded_and_one_outside_it_is_not(float ahead, float toKerb, float turn, bool boards)
+    {
+        using var ride = new RideFixture();
+        var passenger = ride.WaitForPassenger();
+        ride.Park(ride.Handler.pickUpZone!, turn, ahead, toKerb);
+        bool boarded = ride.Host.StepUntil(() => passenger.gettingOnCar, 12);
+        Assert.Equal(boards, boarded);
+        Assert.Equal(boards, !ride.Manager.carController!.CanControl || passenger.gettingOnCar);
+    }
+
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(0.45f, true)]

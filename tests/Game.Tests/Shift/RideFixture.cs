@@ -50,13 +50,16 @@ public sealed class RideFixture : IDisposable
 
     /// <summary>
     /// Puts the taxi at rest in the zone, facing <paramref name="turnDegrees"/> off the way the zone prescribes (against
-    /// its forward direction), a little above the road so that it settles on its wheels.
+    /// its forward direction), its middle <paramref name="ahead"/> metres on along that way and <paramref name="toKerb"/>
+    /// toward the kerb from the zone's middle, a little above the road so that it settles on its wheels.
     /// </summary>
-    public void Park(SceneObject zone, float turnDegrees = 0f)
+    public void Park(SceneObject zone, float turnDegrees = 0f, float ahead = 0f, float toKerb = 0f)
     {
         var car = Manager.car!;
         var facing = Vector3.Transform(-zone.Transform.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f));
-        car.Transform.SetPositionAndRotation(zone.Transform.Position + Vector3.UnitY * 0.6f, MathUtil.LookRotation(facing, Vector3.UnitY));
+        // The kerb is on the right of the way the zone prescribes.
+        var offset = -zone.Transform.Forward * ahead - zone.Transform.Right * toKerb;
+        car.Transform.SetPositionAndRotation(zone.Transform.Position + offset + Vector3.UnitY * 0.6f, MathUtil.LookRotation(facing, Vector3.UnitY));
         var body = Manager.carController!.Body!;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;

@@ -20,9 +20,9 @@ public sealed class ZoneTests
         return Templates.Spawn(template, at.Position, at.Rotation)!;
     }
 
-    static void HoldAt(RideFixture ride, SceneObject zone, float turnDegrees, float kmh, double seconds)
+    static void HoldAt(RideFixture ride, SceneObject zone, float turnDegrees, float kmh, double seconds, float ahead = 0f)
     {
-        ride.Park(zone, turnDegrees);
+        ride.Park(zone, turnDegrees, ahead);
         var body = ride.Manager.carController!.Body!;
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -36,28 +36,33 @@ public sealed class ZoneTests
     }
 
     [Fact]
-    public void A_drop_zone_delivers_only_to_a_taxi_at_rest_within_30_degrees_and_turns_the_sign_on_from_120()
+    public void A_drop_zone_delivers_only_to_a_taxi_at_rest_inside_its_frame_within_30_degrees_and_turns_the_sign_on_from_120()
     {
         using var ride = new RideFixture();
         var triggers = Triggers(ride);
         var sign = ride.Manager.control_Panel!.uTurnSign!;
-        (float Turn, float Kmh, bool Delivers, bool Sign)[] table =
+        // The frame drawn is 9 m long: a taxi whose middle is past its end stands outside it, though its nose is in.
+        (float Turn, float Kmh, float Ahead, bool Delivers, bool Sign)[] table =
         [
-            (29.9f, 0f, true, false),
-            (-29.9f, 0f, true, false),
-            (30f, 0f, false, false),
-            (119.9f, 0f, false, false),
-            (120f, 0f, false, true),
-            (180f, 0f, false, true),
-            (0f, 0.5f, false, false),
-            (180f, 0.5f, false, false),
+            (29.9f, 0f, 0f, true, false),
+            (-29.9f, 0f, 0f, true, false),
+            (30f, 0f, 0f, false, false),
+            (119.9f, 0f, 0f, false, false),
+            (120f, 0f, 0f, false, true),
+            (180f, 0f, 0f, false, true),
+            (0f, 0.5f, 0f, false, false),
+            (180f, 0.5f, 0f, false, false),
+            (0f, 0f, 4.3f, true, false),
+            (0f, 0f, -4.3f, true, false),
+            (0f, 0f, 4.8f, false, false),
+            (0f, 0f, -4.8f, false, false),
         ];
         int location = 0;
-        foreach (var (turn, kmh, delivers, shown) in table)
+        foreach (var (turn, kmh, ahead, delivers, shown) in table)
         {
             var zone = Marker(ride, ZoneMarkerTemplates.Drop, location++);
-            HoldAt(ride, zone, turn, kmh, 0.3);
-            string row = $"at {turn}° and {kmh} km/h";
+            HoldAt(ride, zone, turn, kmh, 0.3, ahead);
+            string row = $"at {turn}°, {kmh} km/h and {ahead} m on";
             Assert.True(delivers == triggers.isCoroutineRunning, $"delivery {row}");
             Assert.True(delivers == (zone.Tag == Tags.Untagged), $"zone switched off {row}");
             Assert.True(shown == sign.ActiveSelf, $"U-turn sign {row}");
