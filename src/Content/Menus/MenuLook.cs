@@ -53,7 +53,7 @@ public static class MenuLook
     public static Picture?[] ChoicePictures(string name) =>
         [Picture.Solid(4, 4, Selected, name + " selected"), Picture.Solid(4, 4, NotSelected, name + " not selected")];
 
-    /// <summary>The driving-controls choice and the volume slider, shared by the settings and the pause panel.</summary>
+    /// <summary>The driving-controls choice, the music volume and a row of the other volumes, shared by the settings and the pause panel.</summary>
     public static void ControlsAndVolume(UiBuilder box, ControlsAndVolumePanel panel, float top)
     {
         box.Label("ControlsLabel", "Controls", 40, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(300, 70).At(60, -top);
@@ -68,6 +68,20 @@ public static class MenuLook
         panel.volumeFillImage = meter.Child("Fill").Stretch().Image(Gold).Fill(ImageFill.Horizontal, 1f).Get<Image>();
         var slider = box.Slider("Volume", 0f, 1f, 1f, _ => panel.VolumeSlider()).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(900, 40).At(360, -volumeTop - 30);
         panel.volumeSlider = slider.Get<Slider>();
+
+        float othersTop = volumeTop + 130;
+        panel.masterVolumeSlider = SmallVolume(box, "MasterVolume", "Master", 0, othersTop, panel.MasterVolumeSlider);
+        panel.effectsVolumeSlider = SmallVolume(box, "EffectsVolume", "Effects", 1, othersTop, panel.EffectsVolumeSlider);
+        panel.ambienceVolumeSlider = SmallVolume(box, "AmbienceVolume", "Ambience", 2, othersTop, panel.AmbienceVolumeSlider);
+    }
+
+    /// <summary>One of three labelled volume sliders side by side, <paramref name="column"/> counting from the left.</summary>
+    static Slider SmallVolume(UiBuilder box, string name, string label, int column, float top, Action onChanged)
+    {
+        const float columnWidth = 440, labelWidth = 150, sliderWidth = 210;
+        float x = 60 + column * columnWidth;
+        box.Label(name + "Label", label, 32, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(labelWidth, 60).At(x, -top);
+        return box.Slider(name, 0f, 1f, 1f, _ => onChanged()).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(sliderWidth, 24).At(x + labelWidth, -top - 18).Get<Slider>()!;
     }
 
     static RawImage Choice(UiBuilder row, string name, string label, Action onClick, out Picture?[] pictures)

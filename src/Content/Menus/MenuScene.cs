@@ -31,7 +31,7 @@ public static class MenuScene
     static void Build()
     {
         KeyBindingProfile.Load(InputSystem.Of(World.Current).Bindings);
-        BuildMusic();
+        MusicObject.Build();
         ServicesHub.Build();
         GameServicesScreens.Build();
         var canvas = Ui.Canvas(CanvasName);
@@ -72,27 +72,6 @@ public static class MenuScene
         // The back control of the header runs the manager's back action.
         header.backButton!.GetComponent<Button>()!.Clicked.Add(() => UI_Manager.Present?.ClosePanel());
     }
-
-    /// <summary>The menu music, the city's background sound for the shift, and the click, on one object kept for the whole run.</summary>
-    static void BuildMusic()
-    {
-        var obj = new SceneObject("BGSound");
-        obj.AddComponent<BGSound>(music =>
-        {
-            music.BackGroundSound = Source(obj, "Menu music", GameSounds.MenuMusic, AudioBus.Music, loop: true);
-            music.Playarea = Source(obj, "Play area", GameSounds.CityAmbience, AudioBus.Ambience, loop: true);
-            music.BTSound = Source(obj, "Click", GameSounds.ButtonClick, AudioBus.Interface, loop: false);
-        });
-        obj.AddComponent<AudioListener>();
-    }
-
-    static AudioSource Source(SceneObject parent, string name, AudioClip clip, AudioBus bus, bool loop) =>
-        new SceneObject(name, parent).AddComponent<AudioSource>(s =>
-        {
-            s.Clip = clip;
-            s.Bus = bus;
-            s.Loop = loop;
-        });
 
     static ClipPlayer BuildBackground(UiBuilder canvas)
     {

@@ -4,19 +4,19 @@ using TaxiShift.Game.Menus;
 
 namespace TaxiShift.Content.Menus;
 
-/// <summary>The menu's settings panel: driving controls, music volume and graphics quality.</summary>
+/// <summary>The menu's settings panel: driving controls, the volumes and graphics quality.</summary>
 public static class SettingsPanelBuilder
 {
     public const string Name = "Settings_Panel";
 
     public static Settings_Panel Build(UiBuilder canvas)
     {
-        var (panel, box) = MenuLook.Dialog(canvas, Name, "Settings", 1400, 820);
+        var (panel, box) = MenuLook.Dialog(canvas, Name, "Settings", 1400, 920);
         var settings = panel.Object.AddComponent<Settings_Panel>();
         MenuLook.ControlsAndVolume(box, settings, top: 150);
 
-        box.Label("QualityLabel", "Graphics", 40, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(300, 70).At(60, -420);
-        var quality = box.Child("Quality").Anchor(Anchors.TopLeft).Pivot(0, 1).Size(900, 90).At(360, -420).Row(280, spacing: 30);
+        box.Label("QualityLabel", "Graphics", 40, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(300, 70).At(60, -520);
+        var quality = box.Child("Quality").Anchor(Anchors.TopLeft).Pivot(0, 1).Size(900, 90).At(360, -520).Row(280, spacing: 30);
         settings.lowGraphicButton = quality.Button("Low", "LOW", settings.LowSettingClick).Get<Button>();
         settings.mediumGraphicButton = quality.Button("Medium", "MEDIUM", settings.MediumSettingClick).Get<Button>();
         settings.highGraphicButton = quality.Button("High", "HIGH", settings.HighSettingClick).Get<Button>();
@@ -31,8 +31,8 @@ public static class SettingsPanelBuilder
     static void BuildWindowRow(UiBuilder panel, UiBuilder box)
     {
         var window = panel.Object.AddComponent<WindowSettings>();
-        box.Label("WindowLabel", "Window", 40, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(300, 70).At(60, -540);
-        var row = box.Child("Window").Anchor(Anchors.TopLeft).Pivot(0, 1).Size(1000, 90).At(360, -540).Row(235, spacing: 20);
+        box.Label("WindowLabel", "Window", 40, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(300, 70).At(60, -640);
+        var row = box.Child("Window").Anchor(Anchors.TopLeft).Pivot(0, 1).Size(1000, 90).At(360, -640).Row(235, spacing: 20);
         window.modeText = Label(row.Button("Mode", "", window.ModeButton, Ui.ButtonColor, 30));
         window.sizeText = Label(row.Button("Size", "", window.SizeButton, Ui.ButtonColor, 30));
         window.vsyncText = Label(row.Button("VSync", "", window.VSyncButton, Ui.ButtonColor, 30));

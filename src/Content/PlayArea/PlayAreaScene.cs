@@ -1,6 +1,7 @@
 using TaxiShift.Content.Characters;
 using TaxiShift.Content.City;
 using TaxiShift.Content.Hud;
+using TaxiShift.Content.Menus;
 using TaxiShift.Content.Panels;
 using TaxiShift.Content.Services;
 using TaxiShift.Content.Taxis;
@@ -55,6 +56,8 @@ public static class PlayAreaScene
             t.QualityLevel = Graphics.QualityLevel;
         });
 
+        // A shift started on its own gets the run's music object here (from the menu, the run has one already).
+        MusicObject.Build();
         // The hub first: the shift reports its screen visit to it as it starts.
         ServicesHub.Build();
         GameServicesScreens.Build();

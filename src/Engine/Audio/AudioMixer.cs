@@ -158,8 +158,9 @@ public sealed class AudioMixer : IAudioDevice
             voice.RightGain = right;
             voice.Sounded = true;
         }
+        bool quiet = left == 0f && right == 0f && voice.LeftGain == 0f && voice.RightGain == 0f;
         // A held voice that has faded out does not move on; one still fading plays its fade where it is.
-        if (silent && voice.LeftGain == 0f && voice.RightGain == 0f) return;
+        if (quiet && silent) return;
 
         // Gains move over the stretch in a straight line, so a change of volume or pan does not click.
         float leftStep = (left - voice.LeftGain) / count, rightStep = (right - voice.RightGain) / count;
@@ -167,6 +168,15 @@ public sealed class AudioMixer : IAudioDevice
         var samples = voice.Samples;
         int length = samples.Length;
         double step = Math.Max(voice.Mix.Pitch, 0f) * voice.ClipRate / (double)SampleRate;
+        if (quiet)
+        {
+            // Out of earshot (far off, or at no volume): it only moves on, so it is in step when heard again.
+            double end = voice.Position + step * count;
+            if (end < length) voice.Position = end;
+            else if (voice.Loop) voice.Position = end % length;
+            else voice.PlayedOut = true;
+            return;
+        }
         double position = voice.Position;
         for (int i = 0; i < count; i++)
         {

@@ -79,7 +79,10 @@ public sealed class PreferenceStore : IDisposable
     public string? FilePath => database?.Path;
 
     public int GetInt(string key) => Read(key) is { Type: PreferenceType.Int } v ? v.Int : 0;
-    public float GetFloat(string key) => Read(key) is { Type: PreferenceType.Float } v ? v.Float : 0f;
+    public float GetFloat(string key) => GetFloat(key, 0f);
+
+    /// <summary>The stored float, or <paramref name="fallback"/> when the key holds none (never written, or another type).</summary>
+    public float GetFloat(string key, float fallback) => Read(key) is { Type: PreferenceType.Float } v ? v.Float : fallback;
     public string GetString(string key) => Read(key) is { Type: PreferenceType.Text } v ? v.Text! : "";
 
     public void SetInt(string key, int value) => Write(key, PreferenceValue.FromInt(value));

@@ -17,6 +17,7 @@ public static class Prefs
     public static int GetInt(string key) => Current.GetInt(key);
     public static void SetInt(string key, int value) => Current.SetInt(key, value);
     public static float GetFloat(string key) => Current.GetFloat(key);
+    public static float GetFloat(string key, float fallback) => Current.GetFloat(key, fallback);
     public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
     public static string GetString(string key) => Current.GetString(key);
     public static void SetString(string key, string? value) => Current.SetString(key, value);

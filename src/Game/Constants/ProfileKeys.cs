@@ -27,8 +27,17 @@ public static class ProfileKeys
     /// <summary>float: distance driven with all taxis.</summary>
     public const string Taxi_Total_Distance = "Taxi_Total_Distance";
 
-    /// <summary>float: background sound volume, 0 to 1.</summary>
+    /// <summary>float: background sound volume, 0 to 1: the music.</summary>
     public const string Sound = "Sound";
+
+    /// <summary>float: the volume over every sound, 0 to 1; never set means 1.</summary>
+    public const string Master_Volume = "Master_Volume";
+
+    /// <summary>float: the volume of the car, the traffic and the button clicks, 0 to 1; never set means 1.</summary>
+    public const string Effects_Volume = "Effects_Volume";
+
+    /// <summary>float: the volume of the city's background sound, 0 to 1; never set means 1.</summary>
+    public const string Ambience_Volume = "Ambience_Volume";
 
     /// <summary>int: graphics quality level, 1 low, 2 medium, 3 high.</summary>
     public const string Graphics_Quality = "Graphics_Quality";

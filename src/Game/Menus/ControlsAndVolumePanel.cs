@@ -11,8 +11,8 @@ namespace TaxiShift.Game.Menus;
 
 /// <summary>
 /// What the settings and the pause panel share: the three driving-control buttons (arrow buttons, steering wheel,
-/// tilt), of which exactly one shows its selected picture, and the music volume. Picture pairs hold the selected
-/// look at index 0 and the not-selected look at index 1.
+/// tilt), of which exactly one shows its selected picture, the music volume, and the master, effects and ambience
+/// volumes beside it. Picture pairs hold the selected look at index 0 and the not-selected look at index 1.
 /// </summary>
 public abstract class ControlsAndVolumePanel : Component
 {
@@ -29,12 +29,15 @@ public abstract class ControlsAndVolumePanel : Component
     public Picture?[] tiltTexture = new Picture?[2];
     public Image? volumeFillImage;
     public Slider? volumeSlider;
+    public Slider? masterVolumeSlider;
+    public Slider? effectsVolumeSlider;
+    public Slider? ambienceVolumeSlider;
 
     public void ArrowButtonClick() => ChooseControls(Arrow);
     public void SteerButtonClick() => ChooseControls(Steer);
     public void TiltButtonClick() => ChooseControls(Tilt);
 
-    /// <summary>The slider's value becomes the volume of both background sounds, at once and in the profile.</summary>
+    /// <summary>The slider's value becomes the music's volume, at once and in the profile.</summary>
     public void VolumeSlider()
     {
         float volume = Math.Clamp(volumeSlider?.Value ?? 0f, 0f, 1f);
@@ -43,9 +46,12 @@ public abstract class ControlsAndVolumePanel : Component
             volumeFillImage.FillAmount = volume;
             volume = volumeFillImage.FillAmount;
         }
-        Prefs.SetFloat(ProfileKeys.Sound, volume);
-        BGSound.SetBackgroundVolume(volume);
+        SoundVolumes.Store(World, SoundVolume.Music, volume);
     }
+
+    public void MasterVolumeSlider() => SoundVolumes.Store(World, SoundVolume.Master, masterVolumeSlider?.Value ?? 1f);
+    public void EffectsVolumeSlider() => SoundVolumes.Store(World, SoundVolume.Effects, effectsVolumeSlider?.Value ?? 1f);
+    public void AmbienceVolumeSlider() => SoundVolumes.Store(World, SoundVolume.Ambience, ambienceVolumeSlider?.Value ?? 1f);
 
     static readonly string[] AnalyticsWords = ["Arrow", "SteerWheel", "Tilt"];
 
@@ -71,7 +77,13 @@ public abstract class ControlsAndVolumePanel : Component
         return true;
     }
 
-    protected void ShowStoredVolume() => volumeSlider?.SetValueWithoutNotify(Prefs.GetFloat(ProfileKeys.Sound));
+    protected void ShowStoredVolume()
+    {
+        volumeSlider?.SetValueWithoutNotify(Prefs.GetFloat(ProfileKeys.Sound));
+        masterVolumeSlider?.SetValueWithoutNotify(SoundVolumes.Stored(SoundVolume.Master));
+        effectsVolumeSlider?.SetValueWithoutNotify(SoundVolumes.Stored(SoundVolume.Effects));
+        ambienceVolumeSlider?.SetValueWithoutNotify(SoundVolumes.Stored(SoundVolume.Ambience));
+    }
 
     static void SetPicture(RawImage? button, Picture?[] pictures, bool selected)
     {

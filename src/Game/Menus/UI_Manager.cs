@@ -77,7 +77,7 @@ public sealed class UI_Manager : Component
             music.bgPlay();
             music.playAreaStop();
         }
-        BGSound.SetBackgroundVolume(Prefs.GetFloat(ProfileKeys.Sound));
+        SoundVolumes.Apply(World);
     }
 
     protected override void OnFrame()

@@ -24,14 +24,6 @@ public sealed class BGSound : Component
     /// <summary>The click every button handler starts with; nothing when there is no music object.</summary>
     public static void Click() => Instance?.BTEffect();
 
-    /// <summary>Both background sounds at the stored volume; the click keeps its own.</summary>
-    public static void SetBackgroundVolume(float volume)
-    {
-        if (Instance is not { } music) return;
-        if (music.BackGroundSound != null) music.BackGroundSound.Volume = volume;
-        if (music.Playarea != null) music.Playarea.Volume = volume;
-    }
-
     protected override void OnCreate()
     {
         if (OncePerRun.Claim(this, Instance)) instance = this;

@@ -119,19 +119,19 @@ public sealed class Game_Manager : Component, IDrivingShift
     protected override void OnStart()
     {
         World.Time.TimeScale = 1f;
+        SoundVolumes.Apply(World);
         if (BGSound.Instance is not { } music) return;
         // The music object's ear (left there by the pause panel on the way out) gives way to the scene's cameras.
         if (music.GetComponent<AudioListener>() is { } ear) World.Destroy(ear);
         Volume();
     }
 
-    /// <summary>The menu music stops, the city's background sound plays, both at the stored volume.</summary>
+    /// <summary>The menu music stops and the city's background sound plays.</summary>
     public void Volume()
     {
         if (BGSound.Instance is not { } music) return;
         music.bgStop();
         music.playAreaPlay();
-        BGSound.SetBackgroundVolume(Prefs.GetFloat(ProfileKeys.Sound));
     }
 
     protected override void OnFrame()

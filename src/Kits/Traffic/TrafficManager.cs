@@ -1,5 +1,6 @@
 using System.Numerics;
 using TaxiShift.Engine;
+using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Physics;
 using TaxiShift.Engine.Rendering;
 using TaxiShift.Kits.Traffic.Cars;
@@ -7,6 +8,7 @@ using TaxiShift.Kits.Traffic.Characters;
 using TaxiShift.Kits.Traffic.Graph;
 using TaxiShift.Kits.Traffic.Lights;
 using TaxiShift.Kits.Traffic.Network;
+using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Kits.Traffic;
 
@@ -44,6 +46,9 @@ public sealed class TrafficManager : Component
     public float SpawnMinRadius = 40f;
     public float SpawnMaxRadius = 180f;
     public float SolidRadius = 120f;
+
+    const float TrafficEngineLevel = 0.3f;
+    const float TrafficEngineReach = 40f;
 
     /// <summary>Pedestrians' figures walk with the shared animation graph.</summary>
     public bool AnimatePedestrians = true;
@@ -270,6 +275,10 @@ public sealed class TrafficManager : Component
             c.Color = paint;
             c.IndicatorLeft = left;
             c.IndicatorRight = right;
+            c.EngineSound = VehicleAudio.AddSource(obj, "Engine Sound", GameSounds.EngineLoop);
+            // Quiet beside the taxi's own engine, and gone within a block.
+            c.EngineSound.Volume = TrafficEngineLevel;
+            c.EngineSound.MaxDistance = TrafficEngineReach;
         });
         obj.AddComponent<DistanceCuller>(c =>
         {

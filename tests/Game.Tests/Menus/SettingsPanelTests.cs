@@ -1,3 +1,4 @@
+using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Rendering;
 using TaxiShift.Engine.Tests.Support;
@@ -55,16 +56,46 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_volume_goes_to_both_background_sounds_at_once_and_the_click_keeps_its_own()
+    public void The_music_volume_goes_to_the_music_alone_and_the_sources_keep_their_mix()
     {
         var music = BGSound.Instance!;
-        music.BTSound!.Volume = 0.8f;
+        float ambienceLevel = music.Playarea!.Volume, clickLevel = music.BTSound!.Volume;
         Settings.volumeSlider!.Value = 0.35f;
         Assert.Equal(0.35f, Prefs.GetFloat(ProfileKeys.Sound));
-        Assert.Equal(0.35f, music.BackGroundSound!.Volume);
-        Assert.Equal(0.35f, music.Playarea!.Volume);
         Assert.Equal(0.35f, Settings.volumeFillImage!.FillAmount);
-        Assert.Equal(0.8f, music.BTSound.Volume);
+        var audio = AudioSystem.Of(music.World);
+        Assert.Equal(0.35f, audio.VolumeOf(AudioBus.Music));
+        Assert.Equal(1f, audio.VolumeOf(AudioBus.Ambience));
+        Assert.Equal(ambienceLevel, music.Playarea.Volume);
+        Assert.Equal(clickLevel, music.BTSound.Volume);
+    }
+
+    public static TheoryData<SoundVolume, string, AudioBus?> OtherVolumes => new()
+    {
+        { SoundVolume.Master, ProfileKeys.Master_Volume, null },
+        { SoundVolume.Effects, ProfileKeys.Effects_Volume, AudioBus.Effects },
+        { SoundVolume.Ambience, ProfileKeys.Ambience_Volume, AudioBus.Ambience },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherVolumes))]
+    public void The_other_volumes_start_full_and_each_slider_stores_and_sets_its_own(SoundVolume volume, string key, AudioBus? bus)
+    {
+        var control = volume switch
+        {
+            SoundVolume.Master => Settings.masterVolumeSlider!,
+            SoundVolume.Effects => Settings.effectsVolumeSlider!,
+            _ => Settings.ambienceVolumeSlider!,
+        };
+        var audio = AudioSystem.Of(control.World);
+        Assert.Equal(1f, control.Value);
+        Assert.Equal(1f, bus is { } b ? audio.VolumeOf(b) : audio.MasterVolume);
+
+        control.Value = 0.4f;
+        Assert.Equal(0.4f, Prefs.GetFloat(key));
+        Assert.Equal(0.4f, bus is { } kind ? audio.VolumeOf(kind) : audio.MasterVolume);
+        Assert.Equal(1f, audio.VolumeOf(AudioBus.Music));
+        if (bus == AudioBus.Effects) Assert.Equal(0.4f, audio.VolumeOf(AudioBus.Interface));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TaxiShift.Engine;
+using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Physics;
 using TaxiShift.Kits.Traffic.Graph;
 
@@ -28,6 +29,12 @@ public sealed class TrafficCar : Component
 
     /// <summary>Template-set lamp objects: the brake lamps, lit while the car slows or stands; head and tail lamps, lit after dark.</summary>
     public SceneObject? BrakeLamps, HeadLamps;
+
+    /// <summary>The engine, heard while the car is near the player (solid), its pitch rising with the speed.</summary>
+    public AudioSource? EngineSound;
+
+    /// <summary>Engine pitch standing, and what each m/s adds.</summary>
+    const float IdlePitch = 0.8f, PitchPerSpeed = 0.06f;
 
     /// <summary>Whether the traffic drives with its lights on (dusk and night); the time of day sets it.</summary>
     public static bool HeadlightsOn { get; set; }
@@ -94,6 +101,7 @@ public sealed class TrafficCar : Component
             body.MoveRotation(rotation);
         }
         else Transform.SetPositionAndRotation(position, rotation);
+        if (EngineSound is { IsPlaying: true } engine) engine.Pitch = IdlePitch + PitchPerSpeed * Speed;
         SetShown(BrakeLamps, acceleration < -BrakingDeceleration || Speed < 0.3f);
         SetShown(HeadLamps, HeadlightsOn);
         bool on = Indicator != Indicator.None && (int)(time * BlinkHz * 2f) % 2 == 0;
@@ -108,9 +116,14 @@ public sealed class TrafficCar : Component
         if (lamps != null && lamps.ActiveSelf != shown) lamps.SetActive(shown);
     }
 
-    /// <summary>Switches the solid body on near the player and off farther away.</summary>
+    /// <summary>Switches the solid body and the engine's sound on near the player and off farther away.</summary>
     internal void SetSolid(bool solid)
     {
+        if (EngineSound is { } engine)
+        {
+            if (solid && !engine.IsPlaying && engine.IsActiveAndEnabled) engine.Play();
+            else if (!solid && engine.IsPlaying) engine.Stop();
+        }
         if (body != null && body.Enabled != solid)
         {
             body.Enabled = solid;
