@@ -73,9 +73,10 @@ internal sealed class DesktopShell : IDisposable
     /// sound device, and runs it until the window closes, the frame or time limit is reached or
     /// <paramref name="stop"/> is cancelled. Returns the exit code.
     /// </summary>
-    /// <paramref name="frameTime"/> may replace each frame's real time (a replay plays its recorded times).
+    /// <paramref name="frameTime"/> may replace each frame's real time (a replay plays its recorded times);
+    /// <paramref name="end"/> is told after the last frame, while the window and the sound device still stand.
     public static int Run(LaunchOptions options, Func<IInputSource, IAudioDevice, World> createWorld, CancellationToken stop,
-        Func<int, float, float>? frameTime = null)
+        Func<int, float, float>? frameTime = null, Action<World>? end = null)
     {
         if (!HasDisplay())
         {
@@ -100,7 +101,9 @@ internal sealed class DesktopShell : IDisposable
         {
             using var shell = new DesktopShell(options);
             var world = createWorld(new RaylibInputSource(), shell.audio?.Mixer ?? (IAudioDevice)new NullAudioDevice());
-            return shell.Loop(world, stop, frameTime) ? GameProgram.ExitOk : GameProgram.ExitOutput;
+            bool saved = shell.Loop(world, stop, frameTime);
+            end?.Invoke(world);
+            return saved ? GameProgram.ExitOk : GameProgram.ExitOutput;
         }
         finally
         {

@@ -450,6 +450,19 @@ public sealed class World
         SceneLoaded?.Invoke(scene);
     }
 
+    /// <summary>
+    /// Ends the run as a scene change ends a scene: the active scene and the objects kept across loads are
+    /// destroyed, so what components store as they go (the taxi's tank, the services' file) is stored on every
+    /// way out, not only on a scene change. Hosts call it once, after the last frame.
+    /// </summary>
+    public void Shutdown()
+    {
+        UnloadActiveScene();
+        ActiveScene = new Scene("Empty");
+        foreach (var root in PersistentScene.Roots.ToArray()) DestroyNow(root);
+        ProcessDestroyQueue();
+    }
+
     void UnloadActiveScene()
     {
         var old = ActiveScene;

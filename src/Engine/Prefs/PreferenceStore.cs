@@ -6,8 +6,9 @@ namespace TaxiShift.Engine.Prefs;
 /// <summary>
 /// The player's profile: typed values (int, float, text) under case-sensitive keys, one value per key.
 /// Reads and writes touch only memory. A store opened on a file writes the changed keys back on a timer
-/// thread a short delay after the first unsaved change, and whenever <see cref="Flush"/> is called.
-/// A missing key, or a key that holds another type, reads as 0, 0.0 or "".
+/// thread a short delay after the first unsaved change, and whenever <see cref="Flush"/> is called. A batch that
+/// cannot be written stays unsaved and is tried again, whole, after the delay; <see cref="Unsaved"/> tells what
+/// is still not on disk. A missing key, or a key that holds another type, reads as 0, 0.0 or "".
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class PreferenceStore : IDisposable
     ProfileDatabase? database;
     bool writeScheduled;
     bool lastWriteFailed;
+    string? failure;
 
     /// <summary>A store that lives in memory only.</summary>
     public PreferenceStore()
@@ -41,6 +43,13 @@ public sealed class PreferenceStore : IDisposable
             timer = new Timer(_ => WriteBack(), null, Timeout.Infinite, Timeout.Infinite);
     }
 
+    /// <summary>A store whose file could not be opened: it plays in memory and counts every change as unsaved.</summary>
+    PreferenceStore(Dictionary<string, PreferenceValue> values, string failure)
+        : this(null, values, DefaultWriteDelay)
+    {
+        this.failure = failure;
+    }
+
     /// <summary>
     /// Opens the profile file at <paramref name="path"/>, creating it if needed. A file that cannot be
     /// read is set aside (logged) and a fresh profile started; if no file can be used at all, the store
@@ -50,7 +59,9 @@ public sealed class PreferenceStore : IDisposable
     {
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         var database = ProfileDatabase.Open(path, values);
-        return new PreferenceStore(database, values, writeDelay ?? DefaultWriteDelay);
+        return database == null
+            ? new PreferenceStore(values, "the profile file could not be opened")
+            : new PreferenceStore(database, values, writeDelay ?? DefaultWriteDelay);
     }
 
     /// <summary>
@@ -105,8 +116,39 @@ public sealed class PreferenceStore : IDisposable
         return entries;
     }
 
-    /// <summary>Writes every unsaved change to the file now, on the calling thread.</summary>
+    /// <summary>Writes every unsaved change to the file now, on the calling thread; a file another program holds makes it wait about a second at most.</summary>
     public void Flush() => WriteBack();
+
+    /// <summary>Writes the unsaved changes on the timer thread as soon as it can, so the caller never waits on the file.</summary>
+    public void FlushSoon()
+    {
+        lock (gate)
+        {
+            if (database == null || unsaved.Count == 0) return;
+            writeScheduled = true;
+            timer!.Change(TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    /// <summary>
+    /// Makes the changes in <paramref name="changes"/> land on disk in one write: a payment and what it paid for are
+    /// kept together or not at all, never one without the other.
+    /// </summary>
+    public void InOneWrite(Action changes)
+    {
+        lock (gate)
+            changes();
+    }
+
+    /// <summary>How many changed keys are not on disk yet, and why the last write failed (null when none did).</summary>
+    public (int Count, string? Reason) Unsaved
+    {
+        get
+        {
+            lock (gate)
+                return (unsaved.Count, unsaved.Count == 0 ? null : failure);
+        }
+    }
 
     PreferenceValue? Read(string key)
     {
@@ -123,7 +165,11 @@ public sealed class PreferenceStore : IDisposable
                 return;
             slot = value;
             if (database == null)
+            {
+                // A store meant for a file that could not be opened keeps count of what this run will lose.
+                if (failure != null) unsaved.Add(key);
                 return;
+            }
             unsaved.Add(key);
             if (!writeScheduled)
             {
@@ -146,11 +192,19 @@ public sealed class PreferenceStore : IDisposable
                 batch.Clear();
                 foreach (string key in unsaved)
                     batch.Add(new PreferenceEntry(key, values[key]));
-                unsaved.Clear();
             }
-            // Runs on the timer thread too, where an escaping exception would end the process. A key that
-            // cannot be written stays in memory and is retried after the delay; it never holds the other keys back.
+            // Runs on the timer thread too, where an escaping exception would end the process. What cannot be
+            // written stays in memory and is tried again after the delay. A key stays unsaved until its value is on
+            // disk, so a write in flight is never counted as saved.
             var (failed, reason) = target.Write(batch);
+            lock (gate)
+            {
+                foreach (var (key, written) in batch)
+                {
+                    if (values[key] == written && (failed.Count == 0 || (failed.Count < batch.Count && !failed.Contains(key))))
+                        unsaved.Remove(key);
+                }
+            }
             if (failed.Count == 0)
             {
                 if (lastWriteFailed)
@@ -160,8 +214,7 @@ public sealed class PreferenceStore : IDisposable
             }
             lock (gate)
             {
-                foreach (string key in failed)
-                    unsaved.Add(key);
+                failure = reason;
                 // Tried again after the delay even if nothing changes meanwhile (a menu writes nothing).
                 if (!writeScheduled && database != null)
                 {

@@ -22,6 +22,9 @@ public static class Prefs
     public static string GetString(string key) => Current.GetString(key);
     public static void SetString(string key, string? value) => Current.SetString(key, value);
 
+    /// <summary>Makes the changes <paramref name="changes"/> makes land on disk in one write (see <see cref="PreferenceStore.InOneWrite"/>).</summary>
+    public static void InOneWrite(Action changes) => Current.InOneWrite(changes);
+
     /// <summary>Writes unsaved changes now: on every scene load, on quit and on an exit signal.</summary>
     public static void Flush() => Current.Flush();
 }

@@ -18,15 +18,18 @@ internal sealed class ProfileDatabase : IDisposable
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
 
+    // What a trigger or check says about one row it refuses.
+    const int SqliteConstraint = 19;
+
     /// <summary>The longest a statement waits for a file another program holds, so no frame and no exit waits longer.</summary>
     const int BusySeconds = 1;
 
-    /// <summary>The columns of the prefs table: name, declared type, not null, part of the primary key.</summary>
-    static readonly (string Name, string Type, bool NotNull, bool Key)[] Columns =
+    /// <summary>The columns of the prefs table.</summary>
+    static readonly TableColumn[] Columns =
     [
-        ("key", "TEXT", true, true),
-        ("type", "TEXT", true, false),
-        ("value", "ANY", false, false),
+        new("key", "TEXT", NotNull: true, KeyPosition: 1),
+        new("type", "TEXT", NotNull: true, KeyPosition: 0),
+        new("value", "ANY", NotNull: false, KeyPosition: 0),
     ];
 
     const string Schema = """
@@ -197,7 +200,8 @@ internal sealed class ProfileDatabase : IDisposable
         string check = Scalar<string>(connection, "PRAGMA quick_check");
         if (check != "ok")
             throw new InvalidDataException($"damaged file: {check}");
-        CheckShape(connection);
+        // A prefs table of another layout (no primary key, other columns) would refuse every write: not ours.
+        TableLayout.Check(connection, "prefs", Columns);
 
         using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, type, value, typeof(value) FROM prefs";
@@ -230,47 +234,32 @@ internal sealed class ProfileDatabase : IDisposable
         };
     }
 
-    /// <summary>A prefs table of another shape (no primary key, other columns) would refuse every write: not ours.</summary>
-    static void CheckShape(SqliteConnection connection)
-    {
-        using var info = connection.CreateCommand();
-        info.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info('prefs') ORDER BY cid";
-        using var reader = info.ExecuteReader();
-        int column = 0;
-        while (reader.Read())
-        {
-            var found = (reader.GetString(0), reader.GetString(1), reader.GetBoolean(2), reader.GetInt64(3) > 0);
-            if (column >= Columns.Length || found != Columns[column])
-                throw new InvalidDataException($"the prefs table has another shape (column {column + 1} is {found})");
-            column++;
-        }
-        if (column != Columns.Length)
-            throw new InvalidDataException($"the prefs table has {column} columns, not {Columns.Length}");
-    }
-
     /// <summary>
-    /// Writes the given keys with their values in one transaction. If that fails, each key is written on its
-    /// own, so that one key the file refuses cannot hold back the others. Returns the keys not written, with the
-    /// reason of the first failure; never throws.
+    /// Writes the given keys with their values in one transaction, waiting about a second at most for a file another
+    /// program holds. A batch the file refuses for what one key holds (a constraint) is written key by key, so that
+    /// key cannot hold back the others; a batch refused for the file itself (held, full, an I/O error) is not, since
+    /// each key would wait its own second. Returns the keys not written, with the reason of the first failure;
+    /// never throws.
     /// </summary>
     public (IReadOnlyList<string> Failed, string? Reason) Write(List<PreferenceEntry> changes)
     {
         failed.Clear();
-        if (TryWrite(changes, 0, changes.Count, out string? reason))
+        var error = TryWrite(changes, 0, changes.Count);
+        if (error == null)
             return (failed, null);
-        if (changes.Count > 1)
+        if (changes.Count > 1 && error is SqliteException { SqliteErrorCode: SqliteConstraint })
         {
             for (int i = 0; i < changes.Count; i++)
-                if (!TryWrite(changes, i, 1, out _)) failed.Add(changes[i].Key);
+                if (TryWrite(changes, i, 1) != null) failed.Add(changes[i].Key);
         }
         else
         {
-            failed.Add(changes[0].Key);
+            foreach (var change in changes) failed.Add(change.Key);
         }
-        return (failed, reason);
+        return (failed, error.Message);
     }
 
-    bool TryWrite(List<PreferenceEntry> changes, int start, int count, out string? reason)
+    Exception? TryWrite(List<PreferenceEntry> changes, int start, int count)
     {
         try
         {
@@ -290,13 +279,11 @@ internal sealed class ProfileDatabase : IDisposable
                 upsert.ExecuteNonQuery();
             }
             transaction.Commit();
-            reason = null;
-            return true;
+            return null;
         }
         catch (Exception e)
         {
-            reason = e.Message;
-            return false;
+            return e;
         }
     }
 

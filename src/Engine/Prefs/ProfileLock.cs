@@ -12,19 +12,20 @@ public sealed class ProfileLock : IDisposable
     const int WouldBlock = 11;
     const int SharingViolation = 32;
 
-    readonly FileStream? file;
+    readonly FileStream file;
 
-    ProfileLock(FileStream? file) => this.file = file;
+    ProfileLock(FileStream file) => this.file = file;
 
     /// <summary>
-    /// Takes the lock of <paramref name="location"/>'s folder, creating the folder if needed. Null when another
-    /// game holds it; a lock that cannot be taken for another reason (a read-only folder) is no reason not to
-    /// play, so that gives a lock that holds nothing, with the reason in <paramref name="problem"/>.
+    /// Takes the lock of <paramref name="location"/>'s folder, creating the folder if needed. Null, with one line
+    /// for the player in <paramref name="refusal"/>, when another game holds it or it cannot be taken at all (a
+    /// read-only folder, a file in its place): without the lock a second game could overwrite this one's
+    /// progress, so nothing is written to that profile.
     /// </summary>
-    public static ProfileLock? TryTake(ProfileLocation location, out string? problem)
+    public static ProfileLock? TryTake(ProfileLocation location, out string? refusal)
     {
         string path = Path.Combine(location.Directory, FileName);
-        problem = null;
+        refusal = null;
         try
         {
             Directory.CreateDirectory(location.Directory);
@@ -33,14 +34,18 @@ public sealed class ProfileLock : IDisposable
         }
         catch (IOException e) when ((e.HResult & 0xFFFF) is WouldBlock or SharingViolation)
         {
-            return null;
+            refusal = $"Another game of Taxi Shift is running on the profile in {location.Directory}; only one game may use a profile at a time.";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            problem = $"the lock file {path} cannot be made ({e.Message})";
-            return new ProfileLock(null);
+            refusal = $"The profile folder {location.Directory} cannot be written (permission denied), so its lock file cannot be made and the game does not start on it.";
         }
+        catch (IOException e)
+        {
+            refusal = $"The profile's lock file {path} cannot be made ({e.Message}), so the game does not start on that profile.";
+        }
+        return null;
     }
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose() => file.Dispose();
 }

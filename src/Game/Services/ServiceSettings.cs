@@ -11,7 +11,7 @@ public static class ServiceSettings
         ProfileKeys.Facebook_Page, ProfileKeys.Instagram_Page, ProfileKeys.Twitter_Page, ProfileKeys.Youtube_Page,
     ];
 
-    /// <summary>An address setting takes an absolute http or https address, or nothing to clear it.</summary>
+    /// <summary>An address setting takes an absolute http or https address without control characters, or nothing to clear it.</summary>
     public static bool IsAddress(string value) =>
-        value.Length == 0 || (Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps));
+        value.Length == 0 || (!value.Any(char.IsControl) && Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps));
 }

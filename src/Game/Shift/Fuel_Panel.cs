@@ -55,10 +55,15 @@ public sealed class Fuel_Panel : Component
             Manager?.need_Cash_Panel?.ShowMissing(price);
             return;
         }
-        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash - price);
+        // The cash paid and the litres bought reach the file together or not at all.
+        Prefs.InOneWrite(() =>
+        {
+            Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash - price);
+            // The tank keeps to its capacity: 20 litres into less room fill it.
+            car.FuelTankLevel += litres;
+            Manager?.StoreFuel();
+        });
         Manager?.UpdateCash();
-        // The tank keeps to its capacity: 20 litres into less room fill it.
-        car.FuelTankLevel += litres;
         CloseButton();
     }
 
@@ -67,7 +72,11 @@ public sealed class Fuel_Panel : Component
     /// <summary>A watched video fills the tank.</summary>
     public void FuelSuccess()
     {
-        if (Car is { } car) car.FuelTankLevel = car.FuelTankCapacity;
+        if (Car is { } car)
+        {
+            car.FuelTankLevel = car.FuelTankCapacity;
+            Manager?.StoreFuel();
+        }
         CloseButton();
     }
 

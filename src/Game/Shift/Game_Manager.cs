@@ -48,6 +48,9 @@ public sealed class Game_Manager : Component, IDrivingShift
 
     public GameMode playerMode;
     public VehicleController? carController;
+
+    /// <summary>The profile key of the shift's taxi's tank, made once: it is stored every frame.</summary>
+    string? fuelKey;
     public SceneObject? car;
     public SceneObject? player;
     public float carHealth;
@@ -143,6 +146,8 @@ public sealed class Game_Manager : Component, IDrivingShift
             playedSeconds += dt;
             totalGamePlayTime = (float)(playTimeAtStart + playedSeconds);
             Prefs.SetFloat(ProfileKeys.Total_Play_Time, totalGamePlayTime);
+            // Burnt fuel is kept with the play time, so no way out of the shift can give the litres back.
+            StoreFuel();
             if (passengerIn)
             {
                 control_Panel?.TimerDisplay();
@@ -166,9 +171,16 @@ public sealed class Game_Manager : Component, IDrivingShift
 
     protected override void OnDestroy()
     {
-        if (carController != null)
-            Prefs.SetFloat(CarKeys.Fuel(Prefs.GetInt(ProfileKeys.SelectedCar)), carController.FuelTankLevel);
+        StoreFuel();
         if (instance == this) instance = null;
+    }
+
+    /// <summary>Stores what the taxi's tank holds now (bought, filled by a break or burnt).</summary>
+    public void StoreFuel()
+    {
+        if (carController == null) return;
+        fuelKey ??= CarKeys.Fuel(Prefs.GetInt(ProfileKeys.SelectedCar));
+        Prefs.SetFloat(fuelKey, carController.FuelTankLevel);
     }
 
     /// <summary>Shows the stored cash on the HUD: comma groups from 1 up, plain digits otherwise.</summary>

@@ -1,7 +1,7 @@
-using Microsoft.Data.Sqlite;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Diagnostics;
 using TaxiShift.Engine.Media;
+using TaxiShift.Engine.Prefs;
 using TaxiShift.Kits.Services.OnlineBoards;
 using TaxiShift.Server.Contract;
 
@@ -19,12 +19,14 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     readonly TimeProvider clock;
     readonly OnlineBoardsClient? online;
     readonly Dictionary<string, long> sentThisRun = [];
-    bool failed;
+    readonly LostChanges? lost;
 
-    public LocalGameServices(ServicesStore store, string playerName, OnlineBoardsClient? online = null, TimeProvider? clock = null)
+    /// <param name="lost">Told, when the services close, of the changes the file could not take.</param>
+    public LocalGameServices(ServicesStore store, string playerName, OnlineBoardsClient? online = null, TimeProvider? clock = null, LostChanges? lost = null)
     {
         this.store = store;
         this.online = online;
+        this.lost = lost;
         this.clock = clock ?? TimeProvider.System;
         PlayerName = playerName;
         ProfilePicture = AccountPicture.For(playerName);
@@ -45,7 +47,7 @@ public sealed class LocalGameServices : IGameServices, IDisposable
             else
                 Log.Warning("The shared boards are off: the services records have no file to keep the server's token in.");
         }
-        return new LocalGameServices(store, playerName, online);
+        return new LocalGameServices(store, playerName, online, lost: LostChanges.Of(world));
     }
 
     public bool IsSignedIn { get; private set; }
@@ -65,7 +67,7 @@ public sealed class LocalGameServices : IGameServices, IDisposable
 
     public void ReportScore(string board, long score)
     {
-        if (!Safely(() => store.RecordScore(board, score, clock.GetUtcNow()))) return;
+        store.RecordScore(board, score, clock.GetUtcNow());
         if (online == null || Board.Find(board) is not { } shared) return;
         if (sentThisRun.TryGetValue(board, out long sent) && sent == score) return;
         sentThisRun[board] = score;
@@ -74,24 +76,13 @@ public sealed class LocalGameServices : IGameServices, IDisposable
 
     public void ReportProgress(string achievement, double percent)
     {
-        bool unlocked = false;
-        if (Safely(() => unlocked = store.RecordProgress(achievement, percent, clock.GetUtcNow())) && unlocked)
+        if (store.RecordProgress(achievement, percent, clock.GetUtcNow()))
             AchievementUnlocked?.Invoke(achievement);
     }
 
-    public IReadOnlyList<LocalScore> Scores(string board)
-    {
-        IReadOnlyList<LocalScore> scores = [];
-        Safely(() => scores = store.Scores(board));
-        return scores;
-    }
+    public IReadOnlyList<LocalScore> Scores(string board) => store.Scores(board);
 
-    public AchievementState? Achievement(string achievement)
-    {
-        AchievementState? state = null;
-        Safely(() => state = store.Achievement(achievement));
-        return state;
-    }
+    public AchievementState? Achievement(string achievement) => store.Achievement(achievement);
 
     public bool SharesBoards => online != null;
 
@@ -100,25 +91,11 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     public OnlineBoard? FetchShared(string board) =>
         online != null && Board.Find(board) is { } shared ? online.Fetch(shared) : null;
 
-    /// <summary>A file that fails under the game (disk full, removed) costs the record, with one error line per run.</summary>
-    bool Safely(Action work)
-    {
-        try
-        {
-            work();
-            return true;
-        }
-        catch (SqliteException e)
-        {
-            if (!failed) Log.Error($"The boards and achievements could not be recorded in {store.Path ?? "memory"} ({e.Message}).");
-            failed = true;
-            return false;
-        }
-    }
-
     public void Dispose()
     {
         online?.Dispose();
         store.Dispose();
+        var (count, reason) = store.Unsaved;
+        lost?.Tell($"the boards and achievements ({ServicesStore.FileName})", count, reason);
     }
 }

@@ -45,6 +45,8 @@ public class CommandLineTests
     [InlineData("--set", "Velmora_Total_Cash=99999")]
     [InlineData("--set", "Store_Page=javascript:alert(1)")]
     [InlineData("--set", "Store_Page=store.example")]
+    [InlineData("--set", "Store_Page=http://store.example/a\nb")]
+    [InlineData("--set", "Store_Page=http://store.example/a\tb")]
     public void Bad_input_gives_a_message_not_an_exception(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);

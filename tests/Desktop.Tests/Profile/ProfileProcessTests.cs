@@ -30,6 +30,7 @@ public sealed class ProfileProcessTests : IDisposable
         var (code, _, errors) = GameProcess.Run("--headless", "--frames", "10", "--scene", ProfileWriter.SceneName, "--profile", profile);
         Assert.True(code == 0, errors);
         Assert.Equal(10, Stored(ProfileWriter.FrameKey));
+        Assert.Equal(10, Stored(ProfileWriter.EndedKey));
         var (_, dump, _) = GameProcess.Run("--dump-profile", "--profile", profile);
         Assert.Contains($"{ProfileWriter.TimeKey}\tfloat\t", dump);
         Assert.Contains($"{ProfileWriter.FrameKey}\tint\t10\n", dump);
@@ -101,21 +102,60 @@ public sealed class ProfileProcessTests : IDisposable
         Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop");
         Assert.True(game.Process.ExitCode == expected, game.Process.StandardError.ReadToEnd());
         Assert.True(Stored(ProfileWriter.FrameKey) >= before);
+        // The scene was ended as a scene change ends it, so what it stores on its way out is kept.
+        Assert.True(Stored(ProfileWriter.EndedKey) >= before);
     }
 
-    [Fact]
-    public void A_run_whose_profile_another_program_holds_still_stops_at_once()
+    /// <summary>Holds the profile file as another program would, writing nothing, until disposed.</summary>
+    Microsoft.Data.Sqlite.SqliteConnection HoldProfile()
     {
-        using var game = StartWriting();
-        using var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "profile.db")};Pooling=False");
+        var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "profile.db")};Pooling=False");
         holder.Open();
         using var hold = holder.CreateCommand();
         hold.CommandText = "BEGIN EXCLUSIVE; UPDATE prefs SET value = value;";
         hold.ExecuteNonQuery();
+        return holder;
+    }
+
+    [Theory]
+    [InlineData(ProfileWriter.SceneName)]
+    // A shift changes dozens of keys: tried key by key, each waiting on the file, the way out took half a minute.
+    [InlineData("PlayArea")]
+    public void A_run_whose_profile_another_program_holds_still_stops_at_once_and_says_what_it_could_not_save(string scene)
+    {
+        using var game = new RunningGame(GameProcess.Start("--headless", "--realtime", "--scene", scene, "--profile", profile));
+        var seen = Stopwatch.StartNew();
+        string written = scene == ProfileWriter.SceneName ? ProfileWriter.FrameKey : "Total_Play_Time";
+        while (seen.Elapsed < TimeSpan.FromSeconds(60) && !game.Process.HasExited && !(File.Exists(Path.Combine(profile, "profile.db")) && Stored(written) > 0))
+            Thread.Sleep(200);
+        using var holder = HoldProfile();
+        Thread.Sleep(500); // the game changes keys the held file cannot take
         game.Signal("TERM");
-        // Waiting out a 30 s busy timeout for each write on the way out would take far longer than this.
         Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the game waited on the held profile");
         Assert.Equal(143, game.Process.ExitCode);
+        Assert.Single(game.Process.StandardError.ReadToEnd().Split('\n'), l => l.Contains("changes to the profile could not be saved"));
+    }
+
+    [Fact]
+    public void A_run_that_could_not_store_its_changes_says_how_many_were_lost_and_exits_non_zero()
+    {
+        var (code, _, errors) = GameProcess.Run("--headless", "--frames", "3", "--scene", ProfileWriter.SceneName, "--profile", profile);
+        Assert.True(code == 0, errors);
+        using var holder = HoldProfile();
+        (code, _, errors) = GameProcess.Run("--headless", "--frames", "30", "--scene", ProfileWriter.SceneName, "--profile", profile);
+        Assert.True(code == GameProgram.ExitUnsaved, errors);
+        var lost = Assert.Single(errors.Split('\n'), l => l.Contains("could not be saved"));
+        Assert.Contains("changes to the profile", lost);
+    }
+
+    [Fact]
+    public void A_profile_whose_lock_cannot_be_taken_is_not_played_on()
+    {
+        Directory.CreateDirectory(Path.Combine(profile, "profile.lock"));
+        var (code, _, errors) = GameProcess.Run("--headless", "--frames", "3", "--profile", profile);
+        Assert.Equal(GameProgram.ExitProfile, code);
+        Assert.Contains("lock", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(File.Exists(Path.Combine(profile, "profile.db")), "a game without the lock wrote the profile");
     }
 
     [Fact]

@@ -59,6 +59,30 @@ public sealed class ServicesProcessTests : IDisposable
     }
 
     [Fact]
+    public void After_a_clean_exit_the_services_file_alone_holds_every_record()
+    {
+        var (code, _, errors) = GameProcess.Run("--headless", "--frames", "40", "--scene", ServicesWriter.SceneName, "--profile", profile);
+        Assert.True(code == 0, errors);
+        Assert.False(File.Exists(ServicesPath + "-wal") && new FileInfo(ServicesPath + "-wal").Length > 0, "the records were left in the write-ahead log");
+        Assert.Equal(40, BestDistance());
+    }
+
+    [Fact]
+    public void A_services_file_another_program_holds_costs_no_frame_and_the_exit_says_what_was_lost()
+    {
+        var (code, _, errors) = GameProcess.Run("--headless", "--frames", "3", "--scene", ServicesWriter.SceneName, "--profile", profile);
+        Assert.True(code == 0, errors);
+        using var holder = new SqliteConnection($"Data Source={ServicesPath};Pooling=false");
+        holder.Open();
+        using var hold = new SqliteCommand("BEGIN EXCLUSIVE; DELETE FROM board_scores WHERE 0;", holder);
+        hold.ExecuteNonQuery();
+        // A score a frame: each once waited a second on the held file, so these frames took minutes.
+        (code, _, errors) = GameProcess.Run("--headless", "--frames", "120", "--scene", ServicesWriter.SceneName, "--profile", profile);
+        Assert.True(code == GameProgram.ExitUnsaved, errors);
+        Assert.Contains(ServicesStore.FileName, Assert.Single(errors.Split('\n'), l => l.Contains("could not be saved")));
+    }
+
+    [Fact]
     public void A_garbage_services_file_is_set_aside_with_one_line_and_the_profile_is_untouched()
     {
         File.WriteAllText(ServicesPath, "this is not a database, only words, and more words to fill the page a little");

@@ -83,6 +83,33 @@ public class SceneAndTemplateTests
         Assert.Same(kept, host.World.FindByName("Music"));
     }
 
+    sealed class EndWatcher : Component
+    {
+        public static readonly List<string> Ended = [];
+        protected override void OnDestroy() => Ended.Add(SceneObject.Name);
+    }
+
+    [Fact]
+    public void Shutting_down_ends_the_scene_and_the_kept_objects_as_a_scene_change_would()
+    {
+        using var host = TestHost.Load("Test/First");
+        EndWatcher.Ended.Clear();
+        new SceneObject("Taxi").AddComponent<EndWatcher>();
+        var music = new SceneObject("Music");
+        music.AddComponent<EndWatcher>();
+        Scenes.KeepAcrossLoads(music);
+        var unloading = new List<string>();
+        host.World.SceneUnloading += s => unloading.Add(s.Name);
+        host.Frames(1);
+
+        host.World.Shutdown();
+
+        Assert.Equal(["Test/First"], unloading);
+        Assert.Equal(["Music", "Taxi"], EndWatcher.Ended.Order());
+        Assert.Empty(host.World.ActiveScene.Roots);
+        Assert.Empty(host.World.PersistentScene.Roots);
+    }
+
     [Fact]
     public void A_background_load_completes_on_a_later_frame()
     {

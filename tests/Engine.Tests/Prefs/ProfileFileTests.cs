@@ -370,6 +370,65 @@ public sealed class ProfileFileTests : IDisposable
         Assert.False(File.Exists(folder.ProfilePath + "-wal") && new FileInfo(folder.ProfilePath + "-wal").Length > 0);
     }
 
+    [Fact]
+    public void What_is_changed_in_one_write_reaches_the_file_together()
+    {
+        using var store = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        var flush = new Thread(store.Flush);
+        store.InOneWrite(() =>
+        {
+            store.SetInt("Velmora_Total_Cash", 900);
+            // A write-back that comes between the payment and what it paid for waits for both.
+            flush.Start();
+            flush.Join(TimeSpan.FromMilliseconds(200));
+            store.SetFloat("Car_0_Fuel", 32f);
+        });
+        flush.Join();
+        Assert.Equal((900L, 32.0), (StoredValue("Velmora_Total_Cash"), StoredValue("Car_0_Fuel")));
+    }
+
+    [Theory]
+    // changed keys while the file is held → what is told as unsaved
+    [InlineData(1)]
+    [InlineData(40)]
+    public void Changes_a_held_file_cannot_take_are_told_as_unsaved_after_one_try_of_the_whole_batch(int keys)
+    {
+        using var store = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        store.SetInt("Velmora_Total_Cash", 1);
+        store.Flush();
+        Assert.Equal((0, null), store.Unsaved);
+        using (var holder = new SqliteConnection($"Data Source={folder.ProfilePath};Pooling=False"))
+        {
+            holder.Open();
+            using var hold = holder.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE; UPDATE prefs SET value = value;";
+            hold.ExecuteNonQuery();
+            for (int key = 0; key < keys; key++) store.SetInt($"Key_{key}", key);
+            var clock = Stopwatch.StartNew();
+            store.Flush();
+            // Key by key, each waiting its second on the held file, this took a second per key.
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(keys / 2 + 5), $"the flush took {clock.Elapsed}");
+            var (count, reason) = store.Unsaved;
+            Assert.Equal(keys, count);
+            Assert.NotNull(reason);
+        }
+        store.Flush();
+        Assert.Equal((0, null), store.Unsaved);
+        Assert.Equal((long)keys - 1, StoredValue($"Key_{keys - 1}"));
+    }
+
+    [Fact]
+    public void A_profile_that_cannot_be_opened_counts_every_change_of_the_run_as_unsaved()
+    {
+        File.CreateSymbolicLink(folder.ProfilePath, "/proc/self/mem");
+        using var store = PreferenceStore.Open(folder.ProfilePath, NoTimer);
+        store.SetInt("Velmora_Total_Cash", 10);
+        store.SetInt("Total_XP", 3);
+        store.Flush();
+        Assert.Equal(2, store.Unsaved.Count);
+        Assert.Equal((0, null), new PreferenceStore().Unsaved);
+    }
+
     static void MakeDatabase(string path, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");

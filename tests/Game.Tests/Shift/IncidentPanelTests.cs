@@ -56,6 +56,22 @@ public sealed class IncidentPanelTests : IDisposable
         Press(Key.Escape);
     }
 
+    [Fact]
+    public void The_tank_is_stored_as_it_burns_and_as_it_is_bought_not_only_when_the_shift_ends()
+    {
+        string stored = CarKeys.Fuel(Prefs.GetInt(ProfileKeys.SelectedCar));
+        Car.FuelTankLevel = 12f;
+        host.Frames(1);
+        Assert.Equal(12f, Prefs.GetFloat(stored));
+
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 1000);
+        Manager.fuel_Panel!.OpenWithPaidOffers();
+        host.Step(0.5);
+        Press(Key.Digit2);
+        Assert.Equal((900, Car.FuelTankLevel), (Cash, Prefs.GetFloat(stored)));
+        Assert.InRange(Car.FuelTankLevel, 31.5f, 32f);
+    }
+
     [Theory]
     // room in the tank, cash, key → litres added, cash left, the need and have of the prompt ("" when none)
     [InlineData(9.5f, 1000, Key.Digit1, 0f, 1000, "")]
