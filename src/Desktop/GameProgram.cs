@@ -37,6 +37,7 @@ public static class GameProgram
 
     public static int Run(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
         {

@@ -5,8 +5,8 @@ using TaxiShift.Engine.Diagnostics;
 namespace TaxiShift.Desktop.Interface;
 
 /// <summary>
-/// The interface's typeface: DejaVu Sans from the system's fonts when present (Latin letters with their
-/// accents, common punctuation and currency signs), raylib's own small font otherwise. Drawn from one
+/// The interface's typeface: DejaVu Sans (Latin letters with their accents, common punctuation and currency
+/// signs), the copy that ships beside the executable first, then the system's; raylib's own small font without either. Drawn from one
 /// large glyph sheet with mipmaps, so it stays smooth at every size.
 /// </summary>
 internal sealed unsafe class UiFont : IGlyphAdvance, IDisposable
@@ -15,6 +15,7 @@ internal sealed unsafe class UiFont : IGlyphAdvance, IDisposable
 
     static readonly string[] Candidates =
     [
+        Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
@@ -41,7 +42,7 @@ internal sealed unsafe class UiFont : IGlyphAdvance, IDisposable
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             return new UiFont(font, owned: true);
         }
-        Log.Info("DejaVu Sans is not installed; the interface uses raylib's built-in font.");
+        Log.Info("DejaVu Sans is neither beside the game nor installed; the interface uses raylib's built-in font.");
         return new UiFont(Raylib.GetFontDefault(), owned: false);
     }
 

@@ -32,6 +32,8 @@ internal sealed class DesktopShell : IDisposable
     /// <summary>The smallest window the HUD is laid out for without its buttons meeting.</summary>
     public const int MinimumWidth = 960, MinimumHeight = 540;
 
+    const int WindowIconSize = 64;
+
     // Longer frames (a breakpoint, a dragged window) are cut to this, so the game does not leap.
     const float MaxFrameSeconds = 0.1f;
 
@@ -90,6 +92,13 @@ internal sealed class DesktopShell : IDisposable
         {
             ConsoleText.ErrorLine("The window could not be opened: the display offers no OpenGL 3.3 window here; run with --headless to play without one.");
             return GameProgram.ExitNoDisplay;
+        }
+        // macOS shows the application bundle's icon and has no window icons.
+        if (HostSystem.Current != DesktopSystem.MacOS)
+        {
+            var icon = GameIcon.Draw(WindowIconSize);
+            Raylib.SetWindowIcon(icon);
+            Raylib.UnloadImage(icon);
         }
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
