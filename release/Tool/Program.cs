@@ -1,0 +1,3 @@
+using TaxiShift.Release;
+
+return ReleaseTool.Run(args);
