@@ -7,6 +7,7 @@ using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Animation;
 using TaxiShift.Engine.Audio;
 using TaxiShift.Engine.Media;
+using TaxiShift.Engine.Platform;
 using TaxiShift.Engine.UI;
 using TaxiShift.Engine.UI.Building;
 using TaxiShift.Game.Foundation;
@@ -80,6 +81,8 @@ public static class MenuScene
         bg.Label("Title", "TAXI SHIFT", 150, MenuLook.Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(1400, 200).At(0, -170);
         bg.Label("Hint", "Arrows or Tab to move, Enter to press, Escape to quit, F11 full screen", 28, Ui.HintColor)
             .Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(1600, 50).At(0, 20);
+        bg.Label("Version", "v" + GameVersion.Text, 24, Ui.HintColor, TextAlignment.Right)
+            .Anchor(Anchors.BottomRight).Pivot(1, 0).Size(240, 40).At(-24, 24);
         var clips = bg.Object.AddComponent<ClipPlayer>(p => p.PlayAutomatically = false);
         // Faded out, the background shows the garage's showroom behind it.
         clips.Add(PanelClips.Fade(UiProperties.GroupAlpha, 1f, 0f, 0.4f, Splash_Panel.FadeOutClip));

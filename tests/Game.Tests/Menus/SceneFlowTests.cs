@@ -106,6 +106,8 @@ public sealed class SceneFlowTests
         Assert.True(MenuFixture.Shown(MenuFixture.Manager.splash_Panel));
         Assert.True(MenuFixture.Manager.header!.exitButton!.ActiveSelf);
         Assert.False(MenuFixture.Manager.header.backButton!.ActiveSelf);
+        var version = menu.Host.World.FindByName("Version")?.GetComponent<Engine.UI.Text>();
+        Assert.Equal("v" + Engine.Platform.GameVersion.Text, version?.Content);
     }
 
     [Fact]
