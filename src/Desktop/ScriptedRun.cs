@@ -112,7 +112,7 @@ public sealed class ScriptedRun
         if (!options.Headless)
             created.SceneLoaded += _ => new SceneObject("Autopilot Badge").AddComponent<AutopilotBadge>(b => b.autopilot = autopilot);
         autopilot.RideCompleted += ride => ConsoleText.Out(string.Create(CultureInfo.InvariantCulture,
-            $"Ride {autopilot.Rides.Count}: fare {ride.Fare}, XP {ride.Xp}, {ride.DistanceKm:0.000} km, {ride.Seconds:0.0} s{Environment.NewLine}"));
+            $"Ride {autopilot.Rides.Count}: fare {ride.Fare}, XP {ride.Xp}, {ride.DistanceKm:0.000} km, {ride.Seconds:0.0} s, paid at {created.Time.UnscaledTime:0} s{Environment.NewLine}"));
     }
 
     /// <summary>The frame time to use: a replay's recorded one, else the real one (written down when recording).</summary>

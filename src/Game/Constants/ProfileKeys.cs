@@ -106,6 +106,9 @@ public static class ProfileKeys
     /// <summary>string: the random id the analytics lines carry, made once; empty until the first line is written.</summary>
     public const string Analytics_Install_Id = "Analytics_Install_Id";
 
+    /// <summary>int: 1 once the first-shift guide has been followed to its end; 0 (never set) shows it on the next shift.</summary>
+    public const string First_Shift_Guided = "First_Shift_Guided";
+
     // Desktop settings of the game services: addresses the player or the build sets; empty (never set) means none,
     // and whatever needs one is hidden or disabled.
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Diagnostics;
 using TaxiShift.Kits;
@@ -31,6 +32,18 @@ public sealed class PassengerHandler : Component
 
     /// <summary>The location the current ride started at; a drop that finds no candidate avoids it.</summary>
     public SceneObject? PickUpLocation { get; private set; }
+
+    /// <summary>
+    /// True while the first-shift guide runs: the ride it teaches goes to the drop nearest along the road, so a new
+    /// player is paid within the first minutes (later rides draw their drop as usual).
+    /// </summary>
+    public bool shortRide;
+
+    /// <summary>Passengers dispatched this shift; the first waits at the ride location nearest the taxi along the road.</summary>
+    public int DispatchedThisShift { get; private set; }
+
+    /// <summary>The nearest ride locations in a straight line whose road distance is weighed for the shift's first passenger or a short ride.</summary>
+    const int NearestWeighed = 8;
 
     static LocationFinder? Probe => LocationFinder.instance;
 
@@ -75,7 +88,12 @@ public sealed class PassengerHandler : Component
             yield break;
         }
 
-        var chosen = newPickUpLocations[GameRandom.Range(0, newPickUpLocations.Count)];
+        // The shift's first passenger waits nearby, so a shift never opens with a long empty drive.
+        var chosen = DispatchedThisShift == 0
+            ? NearestAlongRoad(manager.pickUpLocations.Where(location => TryPassengerSpot(location, spots.Length, out _)), pickUp: true)
+            : null;
+        chosen ??= newPickUpLocations[GameRandom.Range(0, newPickUpLocations.Count)];
+        DispatchedThisShift++;
         TryPassengerSpot(chosen, spots.Length, out int spot);
         var stand = spots[spot].Transform;
         var passenger = Templates.Spawn(template, stand.Position, stand.Rotation);
@@ -112,7 +130,8 @@ public sealed class PassengerHandler : Component
             yield break;
         }
 
-        var chosen = dropLocations[GameRandom.Range(0, dropLocations.Count)];
+        var chosen = (shortRide ? NearestAlongRoad(manager.pickUpLocations.Where(location => location != PickUpLocation), pickUp: false) : null)
+            ?? dropLocations[GameRandom.Range(0, dropLocations.Count)];
         dropZone = SpawnMarker(manager.dropZone, chosen);
         if (Probe != null) Probe.lastDropLocation = chosen.Name;
     }
@@ -136,6 +155,21 @@ public sealed class PassengerHandler : Component
         if (taxi?.passengerTrigger is { } trigger) trigger.Tag = Tags.PassengerTrigger;
         DriverInput.Return();
         totalPassenger = 0;
+    }
+
+    /// <summary>
+    /// Of the candidates, the one the taxi reaches first over the lanes, weighing the few nearest in a straight line;
+    /// without a taxi or a route guide, the nearest in a straight line. Null without candidates.
+    /// </summary>
+    SceneObject? NearestAlongRoad(IEnumerable<SceneObject> candidates, bool pickUp)
+    {
+        if (Game_Manager.instance?.car is not { IsDestroyed: false } taxi) return null;
+        var at = taxi.Transform.Position;
+        var nearest = candidates.OrderBy(location => Vector3.DistanceSquared(location.Transform.Position, at)).Take(NearestWeighed).ToList();
+        if (nearest.Count == 0) return null;
+        if (World.FindActive<RouteGuide>() is not { } guide) return nearest[0];
+        var heading = taxi.Transform.Forward;
+        return nearest.MinBy(location => guide.MetresTo(at, heading, location.Transform, pickUp));
     }
 
     static SceneObject? SpawnMarker(string? template, SceneObject location) =>

@@ -123,14 +123,28 @@ public sealed class RouteGuide : Component
     public void Find(Vector3 from, Vector3 heading, Transform zone)
     {
         if (!EnsureRouter()) return;
-        var arrival = -zone.Forward;
-        var end = zone.SceneObject.Tag == Kits.Tags.PickUpZone ? zone.Position + arrival * PassengerDoorOffset : zone.Position;
-        FindWay(from, heading, end, arrival, route);
+        FindWayToZone(from, heading, zone, zone.SceneObject.Tag == Kits.Tags.PickUpZone, route);
         offAtFind = route.IsEmpty ? 0f : route.Locate(from, out _);
         Searches++;
         if (minimapLine == null) return;
         if (route.IsEmpty) minimapLine.Clear();
         else minimapLine.SetPoints(route.Points);
+    }
+
+    /// <summary>
+    /// Metres over the lanes from a point, as the taxi faces, to a zone placed at <paramref name="place"/> (a pick-up
+    /// ends beside the passenger); infinite when there is no way.
+    /// </summary>
+    public float MetresTo(Vector3 from, Vector3 heading, Transform place, bool pickUp) =>
+        FindWayToZone(from, heading, place, pickUp, scratch) ? scratch.Length : float.PositiveInfinity;
+
+    readonly LaneRoute scratch = new();
+
+    bool FindWayToZone(Vector3 from, Vector3 heading, Transform zone, bool pickUp, LaneRoute into)
+    {
+        var arrival = -zone.Forward;
+        var end = pickUp ? zone.Position + arrival * PassengerDoorOffset : zone.Position;
+        return FindWay(from, heading, end, arrival, into);
     }
 
     /// <summary>The way over the lanes from a point, as the taxi faces, to another, arriving along <paramref name="arrival"/>; false when there is none.</summary>

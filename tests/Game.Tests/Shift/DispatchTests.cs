@@ -61,6 +61,32 @@ public sealed class DispatchTests
     }
 
     [Fact]
+    public void The_shifts_first_passenger_waits_nearest_along_the_road_and_a_short_ride_drops_at_the_nearest_other_location()
+    {
+        using var ride = new RideFixture();
+        ride.WaitForPassenger();
+        var manager = ride.Manager;
+        var guide = ride.Host.World.FindActive<RouteGuide>()!;
+        var taxi = manager.car!.Transform;
+        float Metres(SceneObject location, bool pickUp) => guide.MetresTo(taxi.Position, taxi.Forward, location.Transform, pickUp);
+        var first = ride.Handler.PickUpLocation!;
+        Assert.All(manager.pickUpLocations, l => Assert.True(Metres(first, true) <= Metres(l, true) + 0.5f, $"{l.Name} is nearer than {first.Name}"));
+        Assert.True(Metres(first, true) < 400f, $"the first passenger waits {Metres(first, true):0} m away");
+
+        // With the taxi at the pick-up, a short ride goes to the location nearest along the road, probe or not.
+        ride.Park(first);
+        ride.Host.Frames(2);
+        ride.Handler.shortRide = true;
+        ride.Handler.DropLocation();
+        ride.Host.Step(PassengerHandler.SearchSeconds + 0.2);
+        var drop = ride.Handler.dropZone!;
+        var dropLocation = manager.pickUpLocations.Single(l => l.Transform.Position == drop.Transform.Position);
+        Assert.NotEqual(first, dropLocation);
+        Assert.All(manager.pickUpLocations.Where(l => l != first),
+            l => Assert.True(Metres(dropLocation, false) <= Metres(l, false) + 0.5f, $"{l.Name} is nearer than {dropLocation.Name}"));
+    }
+
+    [Fact]
     public void The_last_drop_location_is_never_offered_for_a_pick_up_while_another_lies_inside_the_probe()
     {
         using var ride = new RideFixture();

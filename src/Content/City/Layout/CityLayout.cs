@@ -16,7 +16,7 @@ public sealed class CityLayout
     /// The radius the taxi's locations probe starts with: it finds the few ride locations of the nearest blocks,
     /// and every location keeps most of the others beyond it as drop candidates.
     /// </summary>
-    public const float ProbeRadius = 150f;
+    public const float ProbeRadius = 400f;
 
     internal readonly List<StreetLine> NorthSouthLineList = [];
     internal readonly List<StreetLine> EastWestLineList = [];
