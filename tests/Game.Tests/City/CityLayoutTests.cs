@@ -64,6 +64,16 @@ public class CityLayoutTests
             Assert.Contains(reached, s => City.Segments[s].Area.Inset(-CityDimensions.SidewalkWidth - 1f).Overlaps(lot.Area));
     }
 
+    [Fact]
+    public void A_ride_location_waits_within_150_m_of_every_spawn_lot()
+    {
+        foreach (var pair in City.SpawnPairs)
+        {
+            float nearest = City.Locations.Min(l => Vector3.Distance(l.Zone.Position, pair.Taxi.Position));
+            Assert.True(nearest < 150f, $"the taxi at {pair.Taxi.Position} has its nearest ride location {nearest:0} m away");
+        }
+    }
+
     [Theory]
     [InlineData(ProbeRadius)]
     [InlineData(300f)]

@@ -19,8 +19,77 @@ static class PlacePlanner
     public static void Plan(CityLayout layout, Random random)
     {
         PlaceLocations(layout, random);
+        PlaceLocationsPastSpawns(layout);
         PlaceRespawns(layout, random);
     }
+
+    /// <summary>How far past the junction beyond a spawn lot its ride location lies.</summary>
+    const float PastSpawnJunction = 45f;
+
+    /// <summary>A location already this near a kerb spot takes its place.</summary>
+    const float LocationSpacing = 40f;
+
+    /// <summary>
+    /// A ride location just past the junction that the taxi of each spawn lot drives onto: it leaves its lot along the
+    /// kerb lane towards the corner, so a shift's first passenger waits a block's corner away.
+    /// </summary>
+    static void PlaceLocationsPastSpawns(CityLayout layout)
+    {
+        foreach (var pair in layout.SpawnPairList)
+        {
+            var at = pair.Taxi.Position;
+            var heading = pair.Taxi.Forward;
+            var beside = KerbLaneBeside(layout, at, heading);
+            if (beside is not { } spot) continue;
+            int junction = spot.Forward ? spot.Segment.To : spot.Segment.From;
+            // Straight on over the junction, else to the right (at the city's edge), where no oncoming lane is crossed.
+            var past = KerbSpotOut(layout, junction, spot.Travel) ?? KerbSpotOut(layout, junction, RightOf(spot.Travel));
+            if (past is not { } chosen || FacesSite(layout, chosen.Sidewalk)
+                || layout.LocationList.Any(l => Vector3.Distance(l.Zone.Position, chosen.Lane) < LocationSpacing)) continue;
+            AddLocation(layout, chosen);
+        }
+    }
+
+    /// <summary>The kerb spot <see cref="PastSpawnJunction"/> metres out of a junction along a street leaving it in <paramref name="travel"/>.</summary>
+    static KerbSpot? KerbSpotOut(CityLayout layout, int junction, Vector3 travel)
+    {
+        foreach (var segment in layout.SegmentList)
+        {
+            if (segment.IsBridge || segment.Length < MinSegmentLength) continue;
+            float sense = Vector3.Dot(segment.Direction, travel);
+            if (sense > 0.5f && segment.From == junction) return new KerbSpot(segment, true, segment.Start + PastSpawnJunction);
+            if (sense < -0.5f && segment.To == junction) return new KerbSpot(segment, false, segment.End - PastSpawnJunction);
+        }
+        return null;
+    }
+
+    /// <summary>The kerb lane running the way <paramref name="heading"/> points beside a point off the road, if one lies within a lot's depth.</summary>
+    static KerbSpot? KerbLaneBeside(CityLayout layout, Vector3 at, Vector3 heading)
+    {
+        const float withinMetres = 25f;
+        KerbSpot? best = null;
+        float bestDistance = withinMetres;
+        foreach (var segment in layout.SegmentList)
+        {
+            bool eastWest = segment.Axis == StreetAxis.EastWest;
+            if (eastWest != MathF.Abs(heading.X) > 0.5f) continue;
+            float along = eastWest ? at.X : at.Z;
+            if (along < segment.Start || along > segment.End) continue;
+            var spot = new KerbSpot(segment, Vector3.Dot(segment.Direction, heading) > 0f, along);
+            var lane = spot.Lane;
+            float distance = new Vector2(lane.X - at.X, lane.Z - at.Z).Length();
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = spot;
+        }
+        return best;
+    }
+
+    static void AddLocation(CityLayout layout, KerbSpot spot) =>
+        layout.LocationList.Add(new RideLocation(layout.LocationList.Count + 1,
+            new CityPose(spot.Lane, -spot.Travel),
+            new CityPose(spot.Sidewalk, -RightOf(spot.Travel)),
+            spot.Segment.Id));
 
     /// <summary>A kerb lane at a point of a segment, identified by the travel sense and the position along the road.</summary>
     readonly record struct KerbSpot(StreetSegment Segment, bool Forward, float Along)
@@ -51,11 +120,7 @@ static class PlacePlanner
                     }
                 }
                 if (candidates.Count == 0) continue;
-                var chosen = candidates[random.Next(candidates.Count)];
-                layout.LocationList.Add(new RideLocation(layout.LocationList.Count + 1,
-                    new CityPose(chosen.Lane, -chosen.Travel),
-                    new CityPose(chosen.Sidewalk, -RightOf(chosen.Travel)),
-                    chosen.Segment.Id));
+                AddLocation(layout, candidates[random.Next(candidates.Count)]);
             }
     }
 
