@@ -148,6 +148,15 @@ public static class DrivingHud
         panel.startAnim = AddReminder(root, "StartReminder", "Press E or the engine button to start the engine", -140);
         panel.seatBeltAnim = AddReminder(root, "SeatBeltReminder", "Fasten your seat belt (B)", -210);
 
+        // The first-shift guide's line, under the flash line and clear of the wallet, the timer and the fuel gauge.
+        var guideLine = root.Child("GuideLine").Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -200).Size(980, 60).Image(Strip).Hidden();
+        var guideText = guideLine.Child("Text").Stretch().Text("", 34, Color.White).Object.GetComponent<Text>();
+        root.Object.AddComponent<FirstShiftGuide>(g =>
+        {
+            g.line = guideLine.Object;
+            g.lineText = guideText;
+        });
+
         panel.uTurnSign = root.Child("UTurn").Anchor(Anchors.Center).Pivot(0.5f, 0.5f).At(0, 60).Size(420, 90).Image(new Color(0.8f, 0.1f, 0.1f, 0.85f))
             .Text("U-TURN", 56).Hidden().Object;
     }

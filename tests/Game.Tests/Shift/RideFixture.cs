@@ -4,6 +4,7 @@ using TaxiShift.Content.PlayArea;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
+using TaxiShift.Game.Constants;
 using TaxiShift.Game.Shift;
 
 namespace TaxiShift.Game.Tests.Shift;
@@ -16,9 +17,11 @@ public sealed class RideFixture : IDisposable
 {
     public sealed class PanelStandIn : Component;
 
-    public RideFixture(int seed = 5)
+    /// <summary>A shift of a returning player (the first-shift guide done), unless <paramref name="newPlayer"/>.</summary>
+    public RideFixture(int seed = 5, bool newPlayer = false)
     {
         Prefs.Use(new PreferenceStore());
+        if (!newPlayer) Prefs.SetInt(ProfileKeys.First_Shift_Guided, 1);
         ContentCatalog.RegisterAll();
         Host = TestHost.Load(PlayAreaScene.Name, seed);
         var entry = Manager.player!.GetComponent<CarEntry>()!;

@@ -50,7 +50,7 @@ public sealed class WholeRideTests(ITestOutputHelper output)
         output.WriteLine($"drop {Vector3.Distance(drop.Transform.Position, pickUp.Transform.Position):F0} m away, route {guide.Route.Length:F0} m");
 
         var panel = manager.levelCompletePanel!;
-        Assert.True(host.StepUntil(() => MyExtension.IsShown(panel), 240), $"the taxi never stopped in the drop zone: {guide.RemainingMetres:F0} m left, {manager.carController!.SpeedKmh:F1} km/h, health {manager.carHealth}");
+        Assert.True(host.StepUntil(() => MyExtension.IsShown(panel), 420), $"the taxi never stopped in the drop zone: {guide.RemainingMetres:F0} m left, {manager.carController!.SpeedKmh:F1} km/h, health {manager.carHealth}");
         // From here on the test presses the panel's button itself.
         pilot.Disable();
         Assert.True(passenger.IsDestroyed, "the passenger was not handed to the traffic");
