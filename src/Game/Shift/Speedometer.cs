@@ -4,8 +4,9 @@ using TaxiShift.Engine.UI;
 namespace TaxiShift.Game.Shift;
 
 /// <summary>
-/// The HUD's speedometer: the driven taxi's speed in whole km/h and its gear, D while it drives forward and R in
-/// reverse. The labels are rewritten only when what they show changes.
+/// The HUD's speedometer: the driven taxi's speed in whole km/h and its gear beside it, D with the automatic's
+/// gear number while it drives forward (D1, D2, ...) and R in reverse. The labels are rewritten only when what they
+/// show changes.
 /// </summary>
 public sealed class Speedometer : Component
 {
@@ -15,8 +16,8 @@ public sealed class Speedometer : Component
     int shownSpeed = -1;
     int shownGear = int.MinValue;
 
-    /// <summary>The gear's letter on the dial: R for reverse, D for every forward gear.</summary>
-    public static string GearLetter(int gear) => gear < 0 ? "R" : "D";
+    /// <summary>The gear on the dial: R for reverse, D and the gear's number (from 1) for a forward gear.</summary>
+    public static string GearLabel(int gear) => gear < 0 ? "R" : "D" + (gear + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void OnFrame()
     {
@@ -27,11 +28,11 @@ public sealed class Speedometer : Component
             shownSpeed = speed;
             speedText.Content = speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        int gear = car.Gear < 0 ? -1 : 0;
+        int gear = car.Gear;
         if (gear != shownGear && gearText != null)
         {
             shownGear = gear;
-            gearText.Content = GearLetter(gear);
+            gearText.Content = GearLabel(gear);
         }
     }
 }

@@ -284,14 +284,16 @@ public sealed class VehicleController : Component, ICollisionHandler
         float steerAngle = Steering.Step(Steer, forwardSpeed, dt);
 
         int driven = 0;
-        float spin = 0f;
+        float spin = 0f, radius = 0f;
         for (int i = 0; i < 4; i++)
         {
             if (wheels[i] is not { } wheel || !wheel.Position.IsDriven(DriveType)) continue;
             driven++;
             spin += wheel.SpinSpeed;
+            radius += wheel.Radius;
         }
-        float driveTorque = Drivetrain.Step(Throttle, EngineRunning, driven > 0 ? spin / driven : 0f, forwardSpeed, maxSpeed / KmhPerMs, dt);
+        float driveTorque = Drivetrain.Step(Throttle, EngineRunning, driven > 0 ? spin / driven : 0f, forwardSpeed, maxSpeed / KmhPerMs, dt,
+            Brake > 0f, driven > 0 ? radius / driven : VehicleBuilder.WheelRadius);
         if (EngineRunning) Fuel.Burn(Drivetrain.Load, dt);
 
         for (int i = 0; i < 4; i++)

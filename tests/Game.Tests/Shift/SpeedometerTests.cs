@@ -30,7 +30,7 @@ public sealed class SpeedometerTests : IDisposable
         var speed = dial.Find("Speed")!.GetComponent<Text>()!;
         var gear = dial.Find("Gear")!.GetComponent<Text>()!;
         host.Frames(2);
-        Assert.Equal(("0", "D"), (speed.Content, gear.Content));
+        Assert.Equal(("0", "D1"), (speed.Content, gear.Content));
 
         manager.control_Panel.StartEngine();
         host.Step(1.5);
@@ -41,6 +41,7 @@ public sealed class SpeedometerTests : IDisposable
         var car = manager.carController!;
         Assert.True(car.SpeedKmh > 5f, $"the taxi did not get going ({car.SpeedKmh} km/h)");
         Assert.Equal(((int)MathF.Round(car.SpeedKmh)).ToString(), speed.Content);
+        Assert.Equal($"D{car.Gear + 1}", gear.Content);
 
         manager.control_Panel.GearToggle();
         host.Step(0.5);

@@ -22,15 +22,108 @@ public class DrivetrainTests
     {
         var box = new Gearbox();
         Assert.Equal(0, box.Gear);
-        box.Update(6000f, Dt);
+        // The foot has been down a while.
+        box.Update(1000f, 1f, false, 5f);
+        box.Update(6500f, 1f, false, Dt);
         Assert.Equal(1, box.Gear);
         Assert.Equal(0f, box.Ratio);
-        box.Update(6000f, box.ShiftTime + Dt);
-        box.Update(6000f, Dt);
-        Assert.Equal(2, box.Gear);
-        box.Update(1000f, 1f);
-        box.Update(1000f, Dt);
+        box.Update(6500f, 1f, false, box.ShiftTime);
         Assert.Equal(1, box.Gear);
+        box.Update(6500f, 1f, false, box.SettleTime);
+        Assert.Equal(2, box.Gear);
+        box.Update(1000f, 1f, false, 1f);
+        box.Update(1000f, 1f, false, Dt);
+        Assert.Equal(1, box.Gear);
+    }
+
+    // The engine speed at which first gear gives way to second, the throttle held where it is.
+    static float UpshiftPoint(float throttle)
+    {
+        var box = new Gearbox();
+        box.Update(1000f, throttle, false, 5f);
+        for (float rpm = 1000f; rpm < 7000f; rpm += 10f)
+        {
+            box.Update(rpm, throttle, false, Dt);
+            if (box.Gear == 1) return rpm;
+        }
+        return float.NaN;
+    }
+
+    [Theory]
+    [InlineData(0.2f, 2500f, 3000f)]
+    [InlineData(0.5f, 2500f, 3000f)]
+    [InlineData(0.75f, 3000f, 4500f)]
+    [InlineData(1f, 6000f, 6800f)]
+    public void A_light_foot_shifts_up_early_and_a_heavy_one_near_the_red_line(float throttle, float lowest, float highest) =>
+        Assert.InRange(UpshiftPoint(throttle), lowest, highest);
+
+    [Fact]
+    public void A_short_press_is_no_kickdown_and_a_held_one_is()
+    {
+        var box = new Gearbox();
+        box.Update(1000f, 0.3f, false, 5f);
+        box.ChangeGear(3);
+        box.Update(2500f, 0.3f, false, 2f);
+        int steps = 0;
+        while (box.Gear == 3 && steps < 100)
+        {
+            box.Update(2500f, 1f, false, Dt);
+            steps++;
+        }
+        Assert.Equal(2, box.Gear);
+        Assert.InRange(steps * Dt, 0.2f, 1f);
+    }
+
+    [Fact]
+    public void Braking_shifts_down_earlier_than_coasting()
+    {
+        static int GearAfter(bool braking)
+        {
+            var box = new Gearbox();
+            box.ChangeGear(4);
+            box.Update(1600f, 0f, braking, 2f);
+            return box.Gear;
+        }
+        Assert.Equal(4, GearAfter(braking: false));
+        Assert.Equal(3, GearAfter(braking: true));
+    }
+
+    [Fact]
+    public void Held_at_48_kmh_with_a_light_foot_the_engine_turns_under_3000_rpm()
+    {
+        var (host, car) = TestGround.Car();
+        using var _ = host;
+        var axes = TestGround.Axes(host);
+        // 17 s: up to speed and settled, still on the ground.
+        for (int i = 0; i < 17 * 60; i++)
+        {
+            axes.TouchThrottle = Math.Clamp((48f - car.SpeedKmh) * 0.08f, 0f, 0.5f);
+            host.Frames();
+        }
+        Assert.InRange(car.SpeedKmh, 44f, 52f);
+        Assert.InRange(car.Rpm, 1500f, 3000f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(0.6f)]
+    [InlineData(0.8f)]
+    [InlineData(1f)]
+    public void At_any_steady_throttle_the_car_shifts_only_up_and_never_between_two_gears(float throttle)
+    {
+        var (host, car) = TestGround.Car();
+        using var _ = host;
+        TestGround.Axes(host).TouchThrottle = throttle;
+        var gears = new List<int> { car.Gear };
+        // Up to 20 s, while the car is on the test ground.
+        for (int i = 0; i < 20 * 60 && car.Transform.Position.Length() < 180f; i++)
+        {
+            host.Frames();
+            if (car.Gear != gears[^1]) gears.Add(car.Gear);
+        }
+        if (throttle > 0f) Assert.True(gears.Count > 1, "never shifted");
+        for (int i = 1; i < gears.Count; i++) Assert.True(gears[i] > gears[i - 1], "gears " + string.Join(" ", gears));
     }
 
     [Fact]
@@ -38,8 +131,8 @@ public class DrivetrainTests
     {
         var box = new Gearbox();
         box.ChangeGear(-1);
-        box.Update(0f, 1f);
-        box.Update(6500f, Dt);
+        box.Update(0f, 1f, false, 1f);
+        box.Update(6500f, 1f, false, Dt);
         Assert.True(box.InReverse);
         Assert.True(box.Ratio < 0f);
         box.ChangeGear(0);

@@ -35,15 +35,19 @@ public sealed class Drivetrain
     /// <summary>
     /// One step: returns the total torque for the driven wheels (positive drives forward).
     /// <paramref name="wheelSpin"/> is the driven wheels' mean spin (rad/s), <paramref name="forwardSpeed"/> the car's
-    /// speed along its heading and <paramref name="maxSpeed"/> its limit, both in m/s.
+    /// speed along its heading and <paramref name="maxSpeed"/> its limit, both in m/s; <paramref name="braking"/> lets
+    /// the gearbox shift down a little earlier. The gearbox shifts by the engine speed the car's speed gives over
+    /// wheels of <paramref name="wheelRadius"/>, so spinning wheels at a launch do not shift it up.
     /// </summary>
-    public float Step(float throttle, bool running, float wheelSpin, float forwardSpeed, float maxSpeed, float deltaTime)
+    public float Step(float throttle, bool running, float wheelSpin, float forwardSpeed, float maxSpeed, float deltaTime,
+        bool braking = false, float wheelRadius = VehicleBuilder.WheelRadius)
     {
         throttle = float.IsFinite(throttle) ? Math.Clamp(throttle, 0f, 1f) : 0f;
         float ratio = Gearbox.Ratio;
         float followRpm = MathF.Abs(wheelSpin * ratio) * RadPerSecToRpm;
         Rpm = running ? Math.Clamp(MathF.Max(IdleRpm, ratio == 0f ? Rpm : followRpm), 0f, RedlineRpm) : 0f;
-        Gearbox.Update(Rpm, deltaTime);
+        float roadRpm = MathF.Abs(forwardSpeed / MathF.Max(wheelRadius, 0.01f) * Gearbox.RatioOf(Gearbox.Gear)) * RadPerSecToRpm;
+        Gearbox.Update(running ? MathF.Max(IdleRpm, roadRpm) : 0f, throttle, braking, deltaTime);
         if (!running)
         {
             Load = 0f;
