@@ -1,3 +1,4 @@
+using TaxiShift.Engine;
 using TaxiShift.Game.Foundation;
 
 namespace TaxiShift.Game.Shift;
@@ -14,16 +15,21 @@ public static class DriverInput
         if (Game_Manager.instance?.carController is { } car) car.CanControl = false;
     }
 
-    /// <summary>Switches the input on unless something holds it off; true when it is on afterwards.</summary>
-    public static bool Return()
+    /// <summary>
+    /// Switches the input on unless something holds it off; true when it is on afterwards. The panel giving the
+    /// controls back (<paramref name="closing"/>), still playing out its close, does not hold them.
+    /// </summary>
+    public static bool Return(Component? closing = null)
     {
-        if (Game_Manager.instance is not { carController: { } car } manager || !MayReturn(manager)) return false;
+        if (Game_Manager.instance is not { carController: { } car } manager || !MayReturn(manager, closing)) return false;
         car.CanControl = true;
         return true;
     }
 
-    public static bool MayReturn(Game_Manager manager) =>
+    public static bool MayReturn(Game_Manager manager, Component? closing = null) =>
         manager.carHealth > 0f
-        && !MyExtension.IsShown(manager.fuel_Panel) && !MyExtension.IsShown(manager.repair_Car_Panel)
-        && !MyExtension.IsShown(manager.waterCrashedPanel) && !MyExtension.IsShown(manager.levelCompletePanel);
+        && !HoldsControls(manager.fuel_Panel, closing) && !HoldsControls(manager.repair_Car_Panel, closing)
+        && !HoldsControls(manager.waterCrashedPanel, closing) && !HoldsControls(manager.levelCompletePanel, closing);
+
+    static bool HoldsControls(Component? panel, Component? closing) => panel != closing && MyExtension.IsShown(panel);
 }

@@ -86,7 +86,7 @@ public sealed class Fuel_Panel : Component
         if (Car is { FuelTankLevel: > 0f } car)
         {
             car.StartEngine();
-            car.CanControl = true;
+            DriverInput.Return(closing: this);
         }
         MyExtension.Close(this);
     }

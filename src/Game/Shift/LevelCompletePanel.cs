@@ -68,7 +68,7 @@ public sealed class LevelCompletePanel : Component
             manager.totalCustomer += 1;
             Prefs.SetInt(ProfileKeys.Total_Customer, manager.totalCustomer);
             if (manager.totalCustomer == RatingCustomer) Prefs.SetInt(ProfileKeys.RateClick, 1);
-            if (manager.carController is { } car) car.CanControl = true;
+            DriverInput.Return(closing: this);
         }
         if (PassengerHandler.instance is { } handler) handler.totalPassenger = 0;
         GoogleMobileAdsDemoScript.Instance?.LogEvent("LevelComplete", "DropPassenger", money.ToString(CultureInfo.InvariantCulture));

@@ -28,8 +28,8 @@ public sealed class Repair_Car_Panel : Component
             return;
         }
         Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash - RepairPrice);
-        Car();
         SetHealth(manager, 0.5f);
+        Car();
         MyExtension.Close(this);
     }
 
@@ -39,19 +39,19 @@ public sealed class Repair_Car_Panel : Component
     public void RepairCarSuccess()
     {
         if (Manager is not { } manager) return;
-        Car();
         SetHealth(manager, 1f);
+        Car();
         MyExtension.Close(this);
     }
 
-    /// <summary>The common step: cash label, the body mended, control back.</summary>
+    /// <summary>The common step, once the health is mended: cash label, the body mended, control back.</summary>
     public void Car()
     {
         if (Manager is not { } manager) return;
         manager.UpdateCash();
         if (manager.carController is not { } car) return;
         car.RepairBody();
-        car.CanControl = true;
+        DriverInput.Return(closing: this);
     }
 
     static void SetHealth(Game_Manager manager, float share)

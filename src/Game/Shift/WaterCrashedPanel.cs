@@ -69,7 +69,7 @@ public sealed class WaterCrashedPanel : Component
         }
         else DebugLog.Warning("Water reset: the scene has no respawn point; the taxi stays where it is.");
         if (car == null) return;
-        car.CanControl = true;
+        DriverInput.Return(closing: this);
         car.StartEngine();
     }
 

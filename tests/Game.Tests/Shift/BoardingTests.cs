@@ -142,16 +142,10 @@ public sealed class BoardingTests
         var manager = ride.Manager;
         var car = manager.carController!;
         ride.Park(ride.Handler.pickUpZone!);
-        Assert.True(ride.Host.StepUntil(() => passenger.passengerCarStatus == PassengerCarStatus.Sit, 15));
-        // Past the boarding routine, which gives the controls back itself.
-        Assert.True(ride.Host.StepUntil(() => !passenger.isCoroutineRunning, 5));
-        ride.Host.Step(1.5);
-        Assert.True(car.CanControl);
-
+        Assert.True(ride.Host.StepUntil(() => !car.CanControl, 3));
+        // Held while the passenger boards, so every give-back (the boarding's and the seated one's) meets the hold.
         switch (hold)
         {
-            case Hold.SomethingElseTookTheControls:
-                break;
             case Hold.WreckedTaxi:
                 manager.carHealth = 0f;
                 break;
@@ -159,7 +153,15 @@ public sealed class BoardingTests
                 manager.repair_Car_Panel!.SceneObject.SetActive(true);
                 break;
         }
-        if (hold != Hold.Nothing) car.CanControl = false;
+        Assert.True(ride.Host.StepUntil(() => passenger.passengerCarStatus == PassengerCarStatus.Sit, 15));
+        Assert.True(ride.Host.StepUntil(() => !passenger.isCoroutineRunning, 5));
+        ride.Host.Step(1.5);
+        if (hold == Hold.SomethingElseTookTheControls)
+        {
+            // Given back once already: taken again by something else, they stay taken.
+            Assert.True(car.CanControl);
+            car.CanControl = false;
+        }
         ride.Host.Step(2);
         Assert.Equal(controlsOn, car.CanControl);
         Assert.Equal(PassengerCarStatus.Sit, passenger.passengerCarStatus);

@@ -45,6 +45,22 @@ public sealed class RideCompleteTests : IDisposable
         Assert.Equal(xp.ToString(), panel.xpText!.Content);
     }
 
+    [Theory]
+    [InlineData(40f, false, true)]
+    [InlineData(0f, false, false)]
+    [InlineData(40f, true, false)]
+    public void Ok_gives_the_controls_back_only_to_a_taxi_that_is_not_wrecked_nor_under_an_incident_panel(float health, bool repairPanelOpen, bool controls)
+    {
+        var (host, manager, panel) = Open(0.5f);
+        using var _ = host;
+        manager.carHealth = health;
+        if (repairPanelOpen) MyExtension.Open(manager.repair_Car_Panel);
+        manager.carController!.CanControl = false;
+        panel.OKClick();
+        host.Step(0.5);
+        Assert.Equal(controls, manager.carController.CanControl);
+    }
+
     [Fact]
     public void Ok_pays_the_ride_once_however_often_it_is_pressed_while_the_panel_closes_and_resets_the_ride()
     {
