@@ -32,11 +32,19 @@ public sealed class LocationFinder : Component, ITriggerHandler
 
     List<SceneObject> respawnLocations = [];
 
+    // The radius the pick-up and drop searches collect within; the respawn search grows the sphere from nothing and
+    // hands it back at this size.
+    float rideSearchRadius;
+
     protected override void OnStart()
     {
         instance = this;
         sphereCol ??= GetComponent<SphereCollider>();
-        if (sphereCol != null) sphereCol.Enabled = false;
+        if (sphereCol != null)
+        {
+            sphereCol.Enabled = false;
+            rideSearchRadius = sphereCol.Radius;
+        }
         respawnLocations = World.FindAllWithTag(Tags.RespawnLocations);
     }
 
@@ -90,7 +98,11 @@ public sealed class LocationFinder : Component, ITriggerHandler
         FindNewLocation = true;
         gotNewLocation = false;
         yield return Wait.While(() => !gotNewLocation);
-        if (sphereCol != null) sphereCol.Enabled = false;
+        if (sphereCol != null)
+        {
+            sphereCol.Enabled = false;
+            sphereCol.Radius = rideSearchRadius;
+        }
         StopRoutine(nameof(GetCarRespawnPosition));
     }
 

@@ -160,12 +160,13 @@ public sealed class DispatchTests
         ride.Probe.sphereCol.Radius = 5000f;
         handler.DropLocation();
         ride.Host.Step(1.2);
-        Assert.NotNull(handler.dropZone);
-        Assert.NotEqual(handler.PickUpLocation!.Transform.Position, handler.dropZone!.Transform.Position);
+        Assert.NotSame(drop, handler.dropZone);
+        Assert.False(handler.dropZone!.IsDestroyed);
+        Assert.NotEqual(handler.PickUpLocation!.Transform.Position, handler.dropZone.Transform.Position);
     }
 
     [Fact]
-    public void The_respawn_search_grows_a_unit_a_frame_while_time_runs_only_and_its_radius_stays_for_the_next_search()
+    public void The_respawn_search_grows_a_unit_a_frame_while_time_runs_only_and_hands_the_ride_searches_their_radius_back()
     {
         using var ride = new RideFixture();
         var probe = ride.Probe;
@@ -192,11 +193,12 @@ public sealed class DispatchTests
         host.Frames(2);
         Assert.Equal(nearest, probe.newCarReSpawnPosition);
         Assert.False(probe.sphereCol.Enabled);
-        float radius = probe.sphereCol.Radius;
-        Assert.True(radius < Distance(nearest, probe.Transform.Position) + 10f);
+        // The next drop is sought beyond the ride searches' radius again, not beyond the few metres to the respawn point.
+        Assert.Equal(Content.City.CityLayout.ProbeRadius, probe.sphereCol.Radius);
+        var taxi = ride.Manager.car!.Transform.Position;
         ride.Handler.DropLocation();
         host.Step(1.2);
-        Assert.Equal(radius, probe.sphereCol.Radius);
+        Assert.True(Distance(ride.Handler.dropZone!, taxi) > Content.City.CityLayout.ProbeRadius);
     }
 
     [Fact]
