@@ -28,6 +28,8 @@ public sealed class Game_Manager : Component, IDrivingShift
     public const string TaxiTemplatePrefix = "Taxi/Taxi_";
     public const string DriverTemplate = "Player";
     public const string VehicleCameraName = VehicleCamera.ObjectName;
+    public const string LoadingSceneName = "Loading";
+    public const string MenuSceneName = "Splash";
     public const float AchievementSpeedKmh = 170f;
     public const string SceneName = "PlayArea";
     const float RideDistanceDivisor = 3000f;
@@ -128,6 +130,26 @@ public sealed class Game_Manager : Component, IDrivingShift
         if (music.GetComponent<AudioListener>() is { } ear) World.Destroy(ear);
         Volume();
     }
+
+    /// <summary>
+    /// Leaves the shift for the main menu, from whichever panel: the tank kept for the menu, time running again, the
+    /// menu named for the loading scene. The music keeps a listener while the play scene and its cameras go, or the
+    /// menu would be silent until the next shift.
+    /// </summary>
+    public static void LeaveForMenu(World world)
+    {
+        if (instance?.carController is { } car) Prefs.SetFloat(ProfileKeys.Car_PlayerCarFuel, car.FuelTankLevel);
+        world.Time.TimeScale = 1f;
+        if (instance is { } manager) manager.playerMode = GameMode.stop;
+        Prefs.SetString(ProfileKeys.SceneName, MenuSceneName);
+        LoadThroughLoading(MenuSceneName);
+        if (BGSound.Instance is not { } music) return;
+        if (world.FindByName(VehicleCameraName)?.GetComponent<AudioListener>() is { } cameraEar) world.Destroy(cameraEar);
+        if (music.GetComponent<AudioListener>() == null) music.SceneObject.AddComponent<AudioListener>();
+    }
+
+    /// <summary>Through the loading scene, which loads the scene the profile names; straight to the fallback without one.</summary>
+    public static void LoadThroughLoading(string fallback) => Scenes.Load(Scenes.IsRegistered(LoadingSceneName) ? LoadingSceneName : fallback);
 
     /// <summary>The menu music stops and the city's background sound plays.</summary>
     public void Volume()

@@ -17,8 +17,6 @@ namespace TaxiShift.Game.Shift;
 public sealed class Pause_Panel : ControlsAndVolumePanel
 {
     public const float StandStillAfterSeconds = 1f;
-    public const string LoadingScene = "Loading";
-    public const string MenuScene = "Splash";
 
     static Game_Manager? Manager => Game_Manager.instance;
 
@@ -70,22 +68,12 @@ public sealed class Pause_Panel : ControlsAndVolumePanel
     {
         BGSound.Click();
         Time.TimeScale = 1f;
-        Scenes.Load(LoadingScene);
+        Game_Manager.LoadThroughLoading(World.ActiveScene.Name);
     }
 
     public void MainMenuButton()
     {
         BGSound.Click();
-        if (Manager?.carController is { } car) Prefs.SetFloat(ProfileKeys.Car_PlayerCarFuel, car.FuelTankLevel);
-        Time.TimeScale = 1f;
-        if (Manager is { } manager) manager.playerMode = GameMode.stop;
-        Prefs.SetString(ProfileKeys.SceneName, MenuScene);
-        Scenes.Load(LoadingScene);
-        // The music keeps a listener while the play scene and its cameras go.
-        if (BGSound.Instance is { } music)
-        {
-            if (World.FindByName(Game_Manager.VehicleCameraName)?.GetComponent<AudioListener>() is { } cameraEar) World.Destroy(cameraEar);
-            if (music.GetComponent<AudioListener>() == null) music.SceneObject.AddComponent<AudioListener>();
-        }
+        Game_Manager.LeaveForMenu(World);
     }
 }

@@ -1,6 +1,4 @@
 using TaxiShift.Engine;
-using TaxiShift.Engine.Prefs;
-using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Screens;
 using TaxiShift.Kits.Vehicle;
@@ -14,8 +12,6 @@ namespace TaxiShift.Game.Shift;
 /// </summary>
 public sealed class WaterCrashedPanel : Component
 {
-    public const string LoadingScene = "Loading";
-    public const string MenuScene = "Splash";
     public const float TopViewDistance = 50f;
 
     static Game_Manager? Manager => Game_Manager.instance;
@@ -24,18 +20,14 @@ public sealed class WaterCrashedPanel : Component
     {
         BGSound.Click();
         World.Time.TimeScale = 1f;
-        // Through the loading scene, which loads the scene named in the profile (still this one).
-        LoadThroughLoading(fallback: World.ActiveScene.Name);
+        // The profile still names this scene.
+        Game_Manager.LoadThroughLoading(World.ActiveScene.Name);
     }
 
     public void MainMenuButton()
     {
         BGSound.Click();
-        if (Manager?.carController is { } car) Prefs.SetFloat(ProfileKeys.Car_PlayerCarFuel, car.FuelTankLevel);
-        World.Time.TimeScale = 1f;
-        if (Manager is { } manager) manager.playerMode = GameMode.stop;
-        Prefs.SetString(ProfileKeys.SceneName, MenuScene);
-        LoadThroughLoading(fallback: MenuScene);
+        Game_Manager.LeaveForMenu(World);
     }
 
     public void WatchAdResetButton() => VideoOffer.Request();
@@ -71,11 +63,5 @@ public sealed class WaterCrashedPanel : Component
         if (car == null) return;
         DriverInput.Return(closing: this);
         car.StartEngine();
-    }
-
-    void LoadThroughLoading(string fallback)
-    {
-        if (Scenes.IsRegistered(LoadingScene)) Scenes.Load(LoadingScene);
-        else Scenes.Load(fallback);
     }
 }

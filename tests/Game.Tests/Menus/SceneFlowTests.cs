@@ -64,6 +64,29 @@ public sealed class SceneFlowTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_way_from_the_shift_to_the_menu_leaves_the_menu_one_listener(bool fromTheWater)
+    {
+        using var menu = new MenuFixture(scene: BootScene.Name);
+        var host = menu.Host;
+        Assert.True(host.StepUntil(() => menu.Scene == MenuScene.Name, 3.5));
+        host.Frames(2);
+        menu.Tap("Splash Panel/Buttons/Play");
+        menu.Settle();
+        menu.Tap("Select_Mode_Panel/Box/Modes/Career");
+        Assert.True(host.StepUntil(() => menu.Scene == PlayAreaScene.Name, 5));
+        host.Frames(2);
+        var manager = Game_Manager.instance!;
+        if (fromTheWater) manager.waterCrashedPanel!.MainMenuButton();
+        else manager.pause_Panel!.MainMenuButton();
+
+        Assert.True(host.StepUntil(() => menu.Scene == MenuScene.Name, 5));
+        host.Frames(2);
+        Assert.Single(host.World.FindAllActive<Engine.Audio.AudioListener>());
+    }
+
+    [Theory]
     [InlineData("", "Splash")]
     [InlineData("NoSuchScene", "Splash")]
     [InlineData("Loading", "Splash")]
