@@ -131,6 +131,17 @@ public sealed class Game_Manager : Component, IDrivingShift
         Volume();
     }
 
+    /// <summary>The ride's clock and distance back to nothing, for the next ride: after a paid ride or a released one.</summary>
+    public void ResetRide()
+    {
+        timerCounter = 0f;
+        tempDistance = 0f;
+        if (control_Panel is not { } hud) return;
+        hud.minutes = 0;
+        hud.seconds = 0;
+        if (hud.timerText != null) hud.timerText.Content = "00 : 00";
+    }
+
     /// <summary>
     /// Leaves the shift for the main menu, from whichever panel: the tank kept for the menu, time running again, the
     /// menu named for the loading scene. The music keeps a listener while the play scene and its cameras go, or the

@@ -57,14 +57,7 @@ public sealed class LevelCompletePanel : Component
         {
             manager.UpdateCash();
             manager.UpdateXP();
-            manager.timerCounter = 0f;
-            if (manager.control_Panel is { } hud)
-            {
-                hud.minutes = 0;
-                hud.seconds = 0;
-                if (hud.timerText != null) hud.timerText.Content = "00 : 00";
-            }
-            manager.tempDistance = 0f;
+            manager.ResetRide();
             manager.totalCustomer += 1;
             Prefs.SetInt(ProfileKeys.Total_Customer, manager.totalCustomer);
             if (manager.totalCustomer == RatingCustomer) Prefs.SetInt(ProfileKeys.RateClick, 1);

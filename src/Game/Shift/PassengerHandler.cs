@@ -136,7 +136,10 @@ public sealed class PassengerHandler : Component
         if (Probe != null) Probe.lastDropLocation = chosen.Name;
     }
 
-    /// <summary>A ride with nowhere to go: the passenger gets out where the taxi stands and walks off; no fare, and the next passenger is dispatched.</summary>
+    /// <summary>
+    /// A ride with nowhere to go: the passenger gets out where the taxi stands and walks off; no fare, the ride's clock
+    /// starts again from nothing, and the next passenger is dispatched.
+    /// </summary>
     IEnumerator ReleaseRide()
     {
         var taxi = PlayerCarComponents.instance;
@@ -154,6 +157,7 @@ public sealed class PassengerHandler : Component
         }
         if (taxi?.passengerTrigger is { } trigger) trigger.Tag = Tags.PassengerTrigger;
         DriverInput.Return();
+        Game_Manager.instance?.ResetRide();
         totalPassenger = 0;
     }
 

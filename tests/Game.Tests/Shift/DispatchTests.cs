@@ -122,6 +122,18 @@ public sealed class DispatchTests
     }
 
     [Fact]
+    public void A_city_without_one_valid_location_says_so_once_and_dispatches_nobody()
+    {
+        using var ride = new RideFixture();
+        ride.WaitForPassenger();
+        foreach (var location in ride.Manager.pickUpLocations) location.Name = "Location";
+        ride.Redispatch();
+        ride.Host.Step(5);
+        Assert.Empty(ride.Host.World.FindAllWithTag(Tags.Passenger));
+        Assert.Single(ride.Host.LogSink.Entries, e => e.Message.Contains("No ride location names a passenger spot"));
+    }
+
+    [Fact]
     public void A_misnamed_location_inside_the_probe_is_skipped_and_the_passenger_still_comes()
     {
         using var ride = new RideFixture();
@@ -219,6 +231,9 @@ public sealed class DispatchTests
         Assert.True(manager.carController!.CanControl);
         Assert.Equal(Tags.PassengerTrigger, ride.Taxi.passengerTrigger!.Tag);
         Assert.Contains(ride.Host.LogSink.Entries, e => e.Message.Contains("No ride location is left for a drop"));
+        // The released ride's clock does not run on into the next one.
+        Assert.Equal(0f, manager.timerCounter);
+        Assert.Equal("00 : 00", manager.control_Panel!.timerText!.Content);
         Assert.True(ride.Host.StepUntil(() => ride.Handler.pickUpZone is { IsDestroyed: false }, 3), "no next passenger was dispatched");
     }
 }
