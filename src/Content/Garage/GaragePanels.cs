@@ -7,6 +7,7 @@ using TaxiShift.Engine.Media;
 using TaxiShift.Engine.UI;
 using TaxiShift.Engine.UI.Building;
 using TaxiShift.Game.Garage;
+using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Content.Garage;
 
@@ -152,10 +153,10 @@ public static class GaragePanels
         var kits = Rows(root, itemHeight: 290);
         var height = Kit(kits, panel, 0, "RIDE HEIGHT");
         var camber = Kit(kits, panel, 1, "CAMBER");
-        panel.SSF_Slider = KitSlider(height, "Front", 0, 0.1f, 0.35f, panel.SSF);
-        panel.SSR_Slider = KitSlider(height, "Rear", 1, 0.1f, 0.35f, panel.SSR);
-        panel.FC_Slider = KitSlider(camber, "Front", 0, -6f, 6f, panel.FC);
-        panel.RC_Slider = KitSlider(camber, "Rear", 1, -6f, 6f, panel.RC);
+        panel.SSF_Slider = KitSlider(height, "Front", 0, Suspension_Panel.MinHeight, Suspension_Panel.MaxHeight, panel.SSF);
+        panel.SSR_Slider = KitSlider(height, "Rear", 1, Suspension_Panel.MinHeight, Suspension_Panel.MaxHeight, panel.SSR);
+        panel.FC_Slider = KitSlider(camber, "Front", 0, -Suspension_Panel.MaxCamber, Suspension_Panel.MaxCamber, panel.FC);
+        panel.RC_Slider = KitSlider(camber, "Rear", 1, -Suspension_Panel.MaxCamber, Suspension_Panel.MaxCamber, panel.RC);
         panel.suspensions_FillImages = [Gauge(height, 0), Gauge(height, 1)];
         return panel;
     }
@@ -166,10 +167,10 @@ public static class GaragePanels
         var kits = Rows(root, itemHeight: 290);
         var normal = Kit(kits, panel, 0, "BRAKES");
         var hand = Kit(kits, panel, 1, "HAND BRAKE");
-        panel.normalFrontBrake_Slider = KitSlider(normal, "Front", 0, 0f, 1f, panel.NormalFrontBrake);
-        panel.normalRearBrake_Slider = KitSlider(normal, "Rear", 1, 0f, 1f, panel.NormalRearBrake);
-        panel.frontHandBrake_Slider = KitSlider(hand, "Front", 0, 0f, 1f, panel.FrontHandBrake);
-        panel.rearHandBrake_Slider = KitSlider(hand, "Rear", 1, 0f, 1f, panel.RearHandBrake);
+        panel.normalFrontBrake_Slider = KitSlider(normal, "Front", 0, 0f, BrakeTuning.MaxValue, panel.NormalFrontBrake);
+        panel.normalRearBrake_Slider = KitSlider(normal, "Rear", 1, 0f, BrakeTuning.MaxValue, panel.NormalRearBrake);
+        panel.frontHandBrake_Slider = KitSlider(hand, "Front", 0, 0f, BrakeTuning.MaxValue, panel.FrontHandBrake);
+        panel.rearHandBrake_Slider = KitSlider(hand, "Rear", 1, 0f, BrakeTuning.MaxValue, panel.RearHandBrake);
         return panel;
     }
 

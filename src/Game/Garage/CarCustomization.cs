@@ -74,10 +74,10 @@ public sealed class CarCustomization : Component
             Prefs.SetFloat(CarKeys.SSR_Slider(carNo), CustomizationSetters.RearLeftSuspensionDistance(carController));
             Prefs.SetInt(CarKeys.First_Time_Suspensions(carNo), SuspensionsCapturedMark);
         }
-        CustomizationSetters.SetFrontSuspensionDistance(carController, Prefs.GetFloat(CarKeys.SSF_Slider(carNo)));
-        CustomizationSetters.SetRearSuspensionDistance(carController, Prefs.GetFloat(CarKeys.SSR_Slider(carNo)));
-        CustomizationSetters.SetFrontCamber(carController, Prefs.GetFloat(CarKeys.FC_Slider(carNo)));
-        CustomizationSetters.SetRearCamber(carController, Prefs.GetFloat(CarKeys.RC_Slider(carNo)));
+        CustomizationSetters.SetFrontSuspensionDistance(carController, Suspension_Panel.StoredHeight(CarKeys.SSF_Slider(carNo)));
+        CustomizationSetters.SetRearSuspensionDistance(carController, Suspension_Panel.StoredHeight(CarKeys.SSR_Slider(carNo)));
+        CustomizationSetters.SetFrontCamber(carController, Suspension_Panel.StoredCamber(CarKeys.FC_Slider(carNo)));
+        CustomizationSetters.SetRearCamber(carController, Suspension_Panel.StoredCamber(CarKeys.RC_Slider(carNo)));
 
         carController.FuelTankLevel = Prefs.GetFloat(CarKeys.Fuel(carNo));
         carController.FuelConsumptionRate = fuelConsumptionRate;

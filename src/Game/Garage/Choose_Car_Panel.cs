@@ -122,7 +122,13 @@ public sealed class Choose_Car_Panel : Component
         ClickSound();
         // A taxi already owned is never bought twice.
         if (car.Length == 0 || ShownCarOwned) return;
-        int price = GarageWidgets.Has(carCoins, currentCar) ? carCoins[currentCar] : 0;
+        // A taxi the price list leaves out is an authoring fault, never a free taxi.
+        if (!GarageWidgets.Has(carCoins, currentCar))
+        {
+            Log.Warning($"{this}: taxi {currentCar} has no price; it is not for sale.");
+            return;
+        }
+        int price = carCoins[currentCar];
         if (!PurchaseCheck.Passes(price, need_Cash_Panel, taxi: true)) return;
         PurchaseCheck.Pay(price);
         Prefs.SetInt(CarKeys.Lock(currentCar), OwnedFlag);

@@ -1,3 +1,4 @@
+using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Kits.Vehicle;
@@ -10,6 +11,17 @@ namespace TaxiShift.Game.Garage;
 /// </summary>
 public sealed class Suspension_Panel : TuningPanel
 {
+    /// <summary>The ride heights the kit's sliders offer, in metres of suspension travel; a stored one is held to them.</summary>
+    public const float MinHeight = 0.1f;
+    public const float MaxHeight = 0.35f;
+
+    /// <summary>The camber the kit's sliders offer either way, in degrees; a stored one is held to it.</summary>
+    public const float MaxCamber = 6f;
+
+    public static float StoredHeight(string key) => Math.Clamp(Prefs.GetFloat(key), MinHeight, MaxHeight);
+
+    public static float StoredCamber(string key) => Math.Clamp(Prefs.GetFloat(key), -MaxCamber, MaxCamber);
+
     /// <summary>Index 0: gauge of the front suspension; 1: of the rear.</summary>
     public Image[] suspensions_FillImages = [];
     public Slider? SSF_Slider;

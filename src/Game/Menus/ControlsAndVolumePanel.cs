@@ -79,7 +79,7 @@ public abstract class ControlsAndVolumePanel : Component
 
     protected void ShowStoredVolume()
     {
-        volumeSlider?.SetValueWithoutNotify(Prefs.GetFloat(ProfileKeys.Sound));
+        volumeSlider?.SetValueWithoutNotify(SoundVolumes.Stored(SoundVolume.Music));
         masterVolumeSlider?.SetValueWithoutNotify(SoundVolumes.Stored(SoundVolume.Master));
         effectsVolumeSlider?.SetValueWithoutNotify(SoundVolumes.Stored(SoundVolume.Effects));
         ambienceVolumeSlider?.SetValueWithoutNotify(SoundVolumes.Stored(SoundVolume.Ambience));

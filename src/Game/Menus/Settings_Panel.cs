@@ -21,7 +21,7 @@ public sealed class Settings_Panel : ControlsAndVolumePanel
 
     protected override void OnStart()
     {
-        if (volumeFillImage != null) volumeFillImage.FillAmount = Prefs.GetFloat(ProfileKeys.Sound);
+        if (volumeFillImage != null) volumeFillImage.FillAmount = SoundVolumes.Stored(SoundVolume.Music);
         ShowQuality(Prefs.GetInt(ProfileKeys.Graphics_Quality));
         int controls = Prefs.GetInt(ProfileKeys.Controller);
         if (ShowControls(controls)) controllerSettings.ApplyStoredChoice(controls);

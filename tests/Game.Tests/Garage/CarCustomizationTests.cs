@@ -84,6 +84,25 @@ public sealed class CarCustomizationTests : IDisposable
         Assert.Equal(authoredFront + 0.05f, Prefs.GetFloat(CarKeys.SSF_Slider(Car)));
     }
 
+    [Theory]
+    [InlineData(5f, -40f, 0.35f, -6f)]
+    [InlineData(-1f, 40f, 0.1f, 6f)]
+    [InlineData(0.2f, 2.5f, 0.2f, 2.5f)]
+    public void Stored_ride_height_and_camber_are_held_to_what_the_kits_sliders_offer(float height, float camber, float heightApplied, float camberApplied)
+    {
+        Prefs.SetInt(CarKeys.First_Time_Suspensions(Car), 123);
+        Prefs.SetFloat(CarKeys.SSF_Slider(Car), height);
+        Prefs.SetFloat(CarKeys.SSR_Slider(Car), height);
+        Prefs.SetFloat(CarKeys.FC_Slider(Car), camber);
+        Prefs.SetFloat(CarKeys.RC_Slider(Car), camber);
+        var car = Spawn();
+        foreach (var position in new[] { WheelPosition.FrontLeft, WheelPosition.RearRight })
+        {
+            Assert.Equal(heightApplied, car.Wheel(position)!.Suspension.Distance, 4);
+            Assert.Equal(camberApplied, car.Wheel(position)!.Camber, 4);
+        }
+    }
+
     [Fact]
     public void The_fuel_comes_from_the_cars_own_key_and_the_consumption_from_the_car()
     {

@@ -50,6 +50,17 @@ public sealed class ChooseCarPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_taxi_the_price_list_leaves_out_is_not_for_sale()
+    {
+        GarageFixture.Cash = 1_000_000;
+        Browser.carCoins = Browser.carCoins[..2];
+        Show(3);
+        Browser.CarBuyClick();
+        Assert.Equal(0, Prefs.GetInt(CarKeys.Lock(3)));
+        Assert.Equal(1_000_000, GarageFixture.Cash);
+    }
+
+    [Fact]
     public void The_header_gauge_shows_the_tank_of_the_taxi_on_show_not_the_selected_one()
     {
         Prefs.SetFloat(CarKeys.Fuel(0), Content.Taxis.TaxiCatalog.Taxis[0].TankLitres);

@@ -64,6 +64,41 @@ public sealed class SceneFlowTests
     }
 
     [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(7f, 1f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void The_stored_music_volume_held_to_0_1_plays_in_the_menu_and_the_shift_and_shows_on_both_sliders(float stored, float volume)
+    {
+        using var menu = new MenuFixture(() =>
+        {
+            Prefs.SetInt(ProfileKeys.FirstTimeStart, 123);
+            Prefs.SetFloat(ProfileKeys.Sound, stored);
+        }, scene: BootScene.Name);
+        var host = menu.Host;
+        Assert.True(host.StepUntil(() => menu.Scene == MenuScene.Name, 3.5));
+        host.Frames(2);
+        var audio = Engine.Audio.AudioSystem.Of(host.World);
+        Assert.Equal(volume, audio.VolumeOf(Engine.Audio.AudioBus.Music));
+        menu.Tap("Splash Panel/Buttons/Settings");
+        menu.Settle();
+        Assert.Equal(volume, MenuFixture.Manager.settings_Panel!.volumeSlider!.Value);
+
+        MenuFixture.Manager.settings_Panel.BackButton();
+        menu.Settle();
+        menu.Tap("Splash Panel/Buttons/Play");
+        menu.Settle();
+        menu.Tap("Select_Mode_Panel/Box/Modes/Career");
+        Assert.True(host.StepUntil(() => menu.Scene == PlayAreaScene.Name, 5));
+        host.Frames(2);
+        Assert.Equal(volume, audio.VolumeOf(Engine.Audio.AudioBus.Music));
+        var pause = Game_Manager.instance!.pause_Panel!;
+        Game.Foundation.MyExtension.Open(pause);
+        host.Frames(1);
+        Assert.Equal(volume, pause.volumeSlider!.Value);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Every_way_from_the_shift_to_the_menu_leaves_the_menu_one_listener(bool fromTheWater)
@@ -137,12 +172,17 @@ public sealed class SceneFlowTests
     public void A_menu_without_its_music_object_starts_and_clicks_in_silence()
     {
         using var menu = new MenuFixture(scene: "Empty");
+        var world = menu.Host.World;
+        // Gone as soon as the scene is built, before any of its components starts.
+        void DropMusic(Scene _) => world.Destroy(BGSound.Instance!);
+        world.SceneLoaded += DropMusic;
         Scenes.Load(MenuScene.Name);
         menu.Host.Frames(1);
-        // Gone before the menu's first frame runs its start.
-        menu.Host.World.Destroy(BGSound.Instance!.SceneObject);
+        world.SceneLoaded -= DropMusic;
         menu.Host.Frames(2);
         Assert.Null(BGSound.Instance);
+        Assert.Equal(0, world.ErrorCount);
+        Assert.True(MenuFixture.Manager.SceneObject.ActiveSelf);
         menu.Tap("Splash Panel/Buttons/Settings");
         menu.Tap("Settings_Panel/Box/Controls/Wheel");
         Assert.Equal(1, Prefs.GetInt(ProfileKeys.Controller));

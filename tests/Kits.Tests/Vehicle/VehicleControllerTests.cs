@@ -72,7 +72,8 @@ public class VehicleControllerTests
         Prefs.Use(new PreferenceStore());
         Prefs.SetInt("SelectedCar", 2);
         Prefs.SetFloat("Car_2_Normal_FrontBrake_Slider", 0.3f);
-        Prefs.SetFloat("Car_2_RearHandBrake_Slider", 0.6f);
+        // More than the kit's sliders give reads as their most.
+        Prefs.SetFloat("Car_2_RearHandBrake_Slider", 40f);
         // A value below 0 would take braking away; it reads as no kit value.
         Prefs.SetFloat("Car_2_FrontHandBrake_Slider", -0.5f);
         Prefs.SetFloat("Car_2_Normal_RearBrake_Slider", float.NaN);
@@ -81,7 +82,7 @@ public class VehicleControllerTests
         var car = FlatGround.PlaceCar(Vector3.Zero);
         host.Frames();
         Prefs.Use(new PreferenceStore());
-        Assert.Equal(new BrakeTuning(0.3f, 0f, 0f, 0.6f), car.Wheel(WheelPosition.FrontRight)!.Brakes);
+        Assert.Equal(new BrakeTuning(0.3f, 0f, 0f, BrakeTuning.MaxValue), car.Wheel(WheelPosition.FrontRight)!.Brakes);
     }
 
     [Fact]

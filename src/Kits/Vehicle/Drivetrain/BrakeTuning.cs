@@ -6,10 +6,12 @@ namespace TaxiShift.Kits.Vehicle;
 /// <summary>
 /// The brake kit values of a car as the garage stores them: front and rear normal-brake values and front and rear
 /// hand-brake values, 0 until the player sets them. A stored value below 0 (or not a number) reads as 0: a kit
-/// only ever adds braking.
+/// only ever adds braking; one above <see cref="MaxValue"/>, the most the kit's sliders give, reads as that.
 /// </summary>
 public readonly record struct BrakeTuning(float NormalFront, float NormalRear, float HandFront, float HandRear)
 {
+    public const float MaxValue = 1f;
+
     /// <summary>The values of the car recorded as selected (keys never written read as 0).</summary>
     public static BrakeTuning ForSelectedCar()
     {
@@ -24,6 +26,6 @@ public readonly record struct BrakeTuning(float NormalFront, float NormalRear, f
     static float Read(string key)
     {
         float value = Prefs.GetFloat(key);
-        return float.IsFinite(value) ? MathF.Max(value, 0f) : 0f;
+        return float.IsFinite(value) ? Math.Clamp(value, 0f, MaxValue) : 0f;
     }
 }
