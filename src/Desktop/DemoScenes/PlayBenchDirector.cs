@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using TaxiShift.Content.City;
 using TaxiShift.Desktop.Window;
@@ -12,6 +13,8 @@ namespace TaxiShift.Desktop.DemoScenes;
 /// Runs the play benchmark: once the driver sits in the taxi, the taxi is carried along the avenue through the
 /// city's centre at a steady town speed, seen by the chase camera with the HUD, traffic and pedestrians; then the
 /// same scene is seen from above over the centre. Each view is measured after a warm-up; then it quits.
+/// With <see cref="PicturesVariable"/> set to a folder, the last warm-up frame of each view is saved there as
+/// "chase.png" and "aerial.png": the same place in the city every run, to compare what a change did to the look.
 /// </summary>
 internal sealed class PlayBenchDirector : Component
 {
@@ -19,12 +22,14 @@ internal sealed class PlayBenchDirector : Component
     const int MeasuredFrames = 300;
     const float SpeedMs = 11f;
     const float GiveUpSeconds = 60f;
+    public const string PicturesVariable = "TAXI_BENCH_PICTURES";
 
     public CityLayout? Layout;
     Vector3 start, direction;
     int frame = -1;
     float waited;
     SceneObject? aerial;
+    readonly string? picturesFolder = Environment.GetEnvironmentVariable(PicturesVariable) is { Length: > 0 } set ? set : null;
 
     protected override void OnStart() => FrameStats.Current?.BeginPhase("warm-up walk");
 
@@ -40,6 +45,8 @@ internal sealed class PlayBenchDirector : Component
         }
         frame++;
         if (frame <= WarmUpFrames + MeasuredFrames) Carry(manager);
+        if (frame == WarmUpFrames - 1) SavePicture("chase");
+        else if (frame == 2 * WarmUpFrames + MeasuredFrames - 1) SavePicture("aerial");
         if (frame == WarmUpFrames) FrameStats.Current?.BeginPhase("chase");
         else if (frame == WarmUpFrames + MeasuredFrames)
         {
@@ -67,6 +74,19 @@ internal sealed class PlayBenchDirector : Component
         var position = start + direction * (frame * SpeedMs / 60f);
         car.Transform.SetPositionAndRotation(position, MathUtil.LookRotation(direction, Vector3.UnitY));
         if (manager.carController!.Body is { } body) body.Velocity = direction * SpeedMs;
+    }
+
+    void SavePicture(string view)
+    {
+        if (picturesFolder == null) return;
+        Directory.CreateDirectory(picturesFolder);
+        StartRoutine(SaveAtEndOfFrame(Path.Combine(picturesFolder, view + ".png")));
+    }
+
+    static IEnumerator SaveAtEndOfFrame(string path)
+    {
+        yield return Wait.EndOfFrame;
+        if (Graphics.ScreenCapture?.CapturePng() is { } png) File.WriteAllBytes(path, png);
     }
 
     void ShowAerial()
