@@ -3,8 +3,8 @@
 # Usage: bench/play-vs-reference.sh [reference-city folder]   (needs xvfb-run and patch)
 #   The folder defaults to ../shared/reference-city beside the repository. It is built from a copy with
 #   reference-cpu.patch applied, which adds the process's CPU time a frame to its RESULT line.
-#   SIZES (default "1280x720 1920x1080"), ROUNDS (default 3) and GAME_ARGS (more game options, such as
-#   "--graphics 2") change the run.
+#   SIZES (default "1280x720 1920x1080"), ROUNDS (default 3) and TAXI_BENCH_GRAPHICS (the graphics preset, 1 to 3;
+#   the fresh profile's default otherwise) change the run.
 # Each size runs the reference, then ROUNDS times the game and the reference again. A round's ratio is the game's
 # median over the mean of the two reference medians around it; the ratio lines give the median of the rounds.
 set -e
@@ -34,15 +34,14 @@ for size in $sizes; do
     W=${size%x*} H=${size#*x}
     screen="-screen 0 ${W}x${H}x24"
     reference_run() { W=$W H=$H xvfb-run -a -s "$screen" "$dir/bin/Release/net10.0/city" D "$dir" | grep RESULT; }
-    echo "== $size  (load $(cut -d' ' -f1-3 /proc/loadavg))"
+    echo "== $size  graphics preset ${TAXI_BENCH_GRAPHICS:-default}  (load $(cut -d' ' -f1-3 /proc/loadavg))"
     before=$(reference_run)
     echo "reference: median $(field med "$before") ms  p95 $(field p95 "$before") ms  cpu $(field cpu "$before") ms"
     : > "$log.rounds"
     round=1
     while [ "$round" -le "$rounds" ]; do
-        # shellcheck disable=SC2086
         xvfb-run -a -s "$screen" dotnet "$repo/src/Desktop/bin/Release/net10.0/taxi-shift.dll" --scene Bench/Play --bench \
-            --width "$W" --height "$H" --profile "$profile" --seed 3 $GAME_ARGS | grep '^bench' > "$log.game"
+            --width "$W" --height "$H" --profile "$profile" --seed 3 | grep '^bench' > "$log.game"
         after=$(reference_run)
         echo "reference: median $(field med "$after") ms  p95 $(field p95 "$after") ms  cpu $(field cpu "$after") ms"
         set -- $(phase chase) $(phase aerial)

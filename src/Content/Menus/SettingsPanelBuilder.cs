@@ -4,7 +4,7 @@ using TaxiShift.Game.Menus;
 
 namespace TaxiShift.Content.Menus;
 
-/// <summary>The menu's settings panel: driving controls, the volumes and graphics quality.</summary>
+/// <summary>The menu's settings panel: driving controls, the volumes, the graphics preset and traffic density, and the window.</summary>
 public static class SettingsPanelBuilder
 {
     public const string Name = "Settings_Panel";
@@ -16,10 +16,12 @@ public static class SettingsPanelBuilder
         MenuLook.ControlsAndVolume(box, settings, top: 150);
 
         box.Label("QualityLabel", "Graphics", 40, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(300, 70).At(60, -520);
-        var quality = box.Child("Quality").Anchor(Anchors.TopLeft).Pivot(0, 1).Size(900, 90).At(360, -520).Row(280, spacing: 30);
+        var quality = box.Child("Quality").Anchor(Anchors.TopLeft).Pivot(0, 1).Size(620, 90).At(360, -520).Row(190, spacing: 25);
         settings.lowGraphicButton = quality.Button("Low", "LOW", settings.LowSettingClick).Get<Button>();
         settings.mediumGraphicButton = quality.Button("Medium", "MEDIUM", settings.MediumSettingClick).Get<Button>();
         settings.highGraphicButton = quality.Button("High", "HIGH", settings.HighSettingClick).Get<Button>();
+        var traffic = box.Child("Traffic").Anchor(Anchors.TopLeft).Pivot(0, 1).Size(280, 90).At(1000, -520).Row(280, spacing: 0);
+        settings.trafficText = Label(traffic.Button("Density", "", settings.TrafficButton, Ui.ButtonColor, 30));
 
         BuildWindowRow(panel, box);
         var buttons = MenuLook.ButtonRow(box, 630);

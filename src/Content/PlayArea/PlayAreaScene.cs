@@ -53,7 +53,7 @@ public static class PlayAreaScene
         new SceneObject("Traffic").AddComponent<TrafficManager>(t =>
         {
             t.Network = CityRoadNetwork.Build(city.Layout);
-            t.QualityLevel = Graphics.QualityLevel;
+            t.DensityLevel = ProfileStartup.TrafficDensity();
         });
 
         // A shift started on its own gets the run's music object here (from the menu, the run has one already).

@@ -15,6 +15,7 @@ namespace TaxiShift.Desktop.DemoScenes;
 /// same scene is seen from above over the centre. Each view is measured after a warm-up; then it quits.
 /// With <see cref="PicturesVariable"/> set to a folder, the last warm-up frame of each view is saved there as
 /// "chase.png" and "aerial.png": the same place in the city every run, to compare what a change did to the look.
+/// <see cref="PresetVariable"/> (1 to 3) draws the run at that graphics preset instead of the profile's.
 /// </summary>
 internal sealed class PlayBenchDirector : Component
 {
@@ -23,6 +24,7 @@ internal sealed class PlayBenchDirector : Component
     const float SpeedMs = 11f;
     const float GiveUpSeconds = 60f;
     public const string PicturesVariable = "TAXI_BENCH_PICTURES";
+    public const string PresetVariable = "TAXI_BENCH_GRAPHICS";
 
     public CityLayout? Layout;
     Vector3 start, direction;
@@ -31,7 +33,11 @@ internal sealed class PlayBenchDirector : Component
     SceneObject? aerial;
     readonly string? picturesFolder = Environment.GetEnvironmentVariable(PicturesVariable) is { Length: > 0 } set ? set : null;
 
-    protected override void OnStart() => FrameStats.Current?.BeginPhase("warm-up walk");
+    protected override void OnStart()
+    {
+        if (int.TryParse(Environment.GetEnvironmentVariable(PresetVariable), out int preset)) Graphics.QualityLevel = preset;
+        FrameStats.Current?.BeginPhase("warm-up walk");
+    }
 
     protected override void OnFrame()
     {

@@ -10,7 +10,8 @@ namespace TaxiShift.Desktop.Rendering;
 /// Draws the active camera's view of a world: solid meshes near to far, the sky behind them, see-through
 /// meshes far to near, all through <see cref="LitShader"/> (its plain build for materials without a
 /// picture). Culling, merging and sorting happen in the engine's <see cref="RenderWorld"/>; this class only
-/// hands the survivors to the GPU.
+/// hands the survivors to the GPU. A preset with a render scale below one draws the view into a smaller picture first
+/// and stretches that over the window.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader[] shaders;
     readonly Texture2D white;
     Raylib_cs.Material material;
+    RenderTexture2D reduced;
     int frame;
 
     public SceneRenderer(PictureTextureCache pictures)
@@ -45,10 +47,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(World world, int width, int height)
     {
+        var quality = Graphics.Quality;
+        int drawnWidth = Math.Max(1, (int)(width * quality.RenderScale)), drawnHeight = Math.Max(1, (int)(height * quality.RenderScale));
+        if (drawnWidth >= width || drawnHeight >= height)
+        {
+            DrawView(world, width, height, quality);
+            return;
+        }
+        if (reduced.Texture.Width != drawnWidth || reduced.Texture.Height != drawnHeight)
+        {
+            if (reduced.Id != 0) Raylib.UnloadRenderTexture(reduced);
+            reduced = Raylib.LoadRenderTexture(drawnWidth, drawnHeight);
+            Raylib.SetTextureFilter(reduced.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(reduced);
+        DrawView(world, drawnWidth, drawnHeight, quality);
+        Raylib.EndTextureMode();
+        // A render texture's rows are stored bottom first.
+        Raylib.DrawTexturePro(reduced.Texture, new Rectangle(0, 0, drawnWidth, -drawnHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    void DrawView(World world, int width, int height, RenderQuality quality)
+    {
         frame++;
         LastFrame = default;
         var render = RenderWorld.Of(world);
-        if (!render.Collect(view, width, height, Graphics.Quality) || view.Camera is not { } camera)
+        if (!render.Collect(view, width, height, quality) || view.Camera is not { } camera)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
@@ -119,6 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        if (reduced.Id != 0) Raylib.UnloadRenderTexture(reduced);
         // Only the maps array is the material's own: its shader and textures belong to their caches.
         Raylib.MemFree(material.Maps);
         foreach (var shader in shaders) shader.Dispose();

@@ -15,6 +15,8 @@ public static class BlobShadow
     /// <summary>Under people, who are smaller: left out sooner.</summary>
     public static readonly Material Small = new(Material, "Small shadow") { MaxDrawDistance = 45f };
 
+    public static bool IsShadow(Material material) => material == Material || material == Small;
+
     /// <summary>A shadow <paramref name="width"/> by <paramref name="length"/> metres under <paramref name="owner"/>, at <paramref name="height"/> in its frame.</summary>
     public static MeshRenderer Add(SceneObject owner, float width, float length, float height)
     {

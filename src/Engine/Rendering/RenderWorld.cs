@@ -122,7 +122,7 @@ public sealed class RenderWorld
 
         // Pixels covered per metre at one metre's distance, for leaving out what is too small to see.
         float pixelsPerMetre = screenHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f));
-        var culling = new Culling(frustum, eye, drawDistance, quality.DrawDistanceScale, quality.MinScreenPixels / pixelsPerMetre);
+        var culling = new Culling(frustum, eye, drawDistance, quality.DetailDistanceScale, quality.MinScreenPixels / pixelsPerMetre, quality.Shadows);
 
         Statics.Refresh();
         var batches = Statics.Batches;
@@ -144,14 +144,14 @@ public sealed class RenderWorld
         return true;
     }
 
-    readonly record struct Culling(Frustum Frustum, Vector3 Eye, float DrawDistance, float DrawDistanceScale, float MinSizePerDistance);
+    readonly record struct Culling(Frustum Frustum, Vector3 Eye, float DrawDistance, float DetailDistanceScale, float MinSizePerDistance, bool Shadows);
 
     static void Consider(RenderView view, in Culling culling, Mesh mesh, Material material, Matrix4x4 model, Bounds bounds, bool smallCull, bool backdrop = false)
     {
         float nearest = Vector3.Distance(bounds.ClosestPoint(culling.Eye), culling.Eye);
         bool tooSmall = smallCull && bounds.Size.Length() < culling.MinSizePerDistance * nearest;
-        float reach = MathF.Min(culling.DrawDistance, material.MaxDrawDistance * culling.DrawDistanceScale);
-        if (nearest > reach || tooSmall || !culling.Frustum.Intersects(bounds))
+        float reach = MathF.Min(culling.DrawDistance, material.MaxDrawDistance * culling.DetailDistanceScale);
+        if (nearest > reach || tooSmall || (!culling.Shadows && BlobShadow.IsShadow(material)) || !culling.Frustum.Intersects(bounds))
         {
             view.CulledCount++;
             return;

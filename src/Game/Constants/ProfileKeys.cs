@@ -42,6 +42,9 @@ public static class ProfileKeys
     /// <summary>int: graphics quality level, 1 low, 2 medium, 3 high.</summary>
     public const string Graphics_Quality = "Graphics_Quality";
 
+    /// <summary>int: traffic density, 1 low, 2 medium, 3 high; not seeded: a profile without it has high.</summary>
+    public const string Traffic_Density = "Traffic_Density";
+
     /// <summary>int: driving controls, 0 arrows, 1 steering wheel, 2 tilt.</summary>
     public const string Controller = "Controller";
 

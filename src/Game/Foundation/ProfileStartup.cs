@@ -16,6 +16,7 @@ public static class ProfileStartup
     const int OwnedFlag = 1;
     const float FullVolume = 1f;
     const int HighQuality = 3;
+    const int HighDensity = 3;
 
     /// <summary>The grey that every body is painted on the first start, and keeps until the paint shop.</summary>
     const string FirstStartPaintCode = "717171";
@@ -56,4 +57,7 @@ public static class ProfileStartup
             cars[selected].FuelTankLevel = Prefs.GetFloat(CarKeys.Fuel(selected));
         Graphics.QualityLevel = Prefs.GetInt(ProfileKeys.Graphics_Quality);
     }
+
+    /// <summary>The stored traffic density, 1 to 3; high for a profile from before the setting, or a value that is none of the three.</summary>
+    public static int TrafficDensity() => Prefs.GetInt(ProfileKeys.Traffic_Density) is >= 1 and <= 3 and var density ? density : HighDensity;
 }

@@ -4,15 +4,19 @@ using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Screens;
+using TaxiShift.Kits.Traffic;
 
 namespace TaxiShift.Game.Menus;
 
-/// <summary>The menu's settings: driving controls, music volume and graphics quality.</summary>
+/// <summary>The menu's settings: driving controls, music volume, the graphics preset and the traffic density.</summary>
 public sealed class Settings_Panel : ControlsAndVolumePanel
 {
     public Button? lowGraphicButton;
     public Button? mediumGraphicButton;
     public Button? highGraphicButton;
+
+    /// <summary>The traffic button's label: it steps the density on and names the one in use.</summary>
+    public Text? trafficText;
 
     /// <summary>The key bindings, opened from here.</summary>
     public Keys_Panel? keys_Panel;
@@ -23,6 +27,7 @@ public sealed class Settings_Panel : ControlsAndVolumePanel
     {
         if (volumeFillImage != null) volumeFillImage.FillAmount = SoundVolumes.Stored(SoundVolume.Music);
         ShowQuality(Prefs.GetInt(ProfileKeys.Graphics_Quality));
+        ShowTraffic(ProfileStartup.TrafficDensity());
         int controls = Prefs.GetInt(ProfileKeys.Controller);
         if (ShowControls(controls)) controllerSettings.ApplyStoredChoice(controls);
         ShowStoredVolume();
@@ -33,6 +38,16 @@ public sealed class Settings_Panel : ControlsAndVolumePanel
     public void LowSettingClick() => ChooseQuality(1);
     public void MediumSettingClick() => ChooseQuality(2);
     public void HighSettingClick() => ChooseQuality(3);
+
+    /// <summary>Low, medium, high and round again; a shift under way follows at once.</summary>
+    public void TrafficButton()
+    {
+        BGSound.Click();
+        int density = ProfileStartup.TrafficDensity() % 3 + 1;
+        Prefs.SetInt(ProfileKeys.Traffic_Density, density);
+        if (TrafficManager.For(World) is { } traffic) traffic.DensityLevel = density;
+        ShowTraffic(density);
+    }
 
     public void KeysButton()
     {
@@ -61,6 +76,11 @@ public sealed class Settings_Panel : ControlsAndVolumePanel
         SetPressable(lowGraphicButton, level != 1);
         SetPressable(mediumGraphicButton, level != 2);
         SetPressable(highGraphicButton, level != 3);
+    }
+
+    void ShowTraffic(int density)
+    {
+        if (trafficText != null) trafficText.Content = "TRAFFIC " + density switch { 1 => "LOW", 2 => "MEDIUM", _ => "HIGH" };
     }
 
     static void SetPressable(Button? button, bool pressable)

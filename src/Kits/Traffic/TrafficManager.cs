@@ -15,7 +15,7 @@ namespace TaxiShift.Kits.Traffic;
 /// <summary>
 /// Runs the city's traffic: builds the graphs and the lights from <see cref="Network"/> when created, switches the
 /// signals and drives the AI cars each fixed step, and keeps the live counts of pedestrians and vehicles topped up
-/// to the quality level's density by spawning in a ring around the registered player where no viewer looks.
+/// to the density level's count by spawning in a ring around the registered player where no viewer looks.
 /// Cars and pedestrians near the player are solid (kinematic bodies the taxi can hit); farther away they only move.
 /// </summary>
 public sealed class TrafficManager : Component
@@ -36,8 +36,8 @@ public sealed class TrafficManager : Component
     public int PedestrianCount;
     public int VehicleCount;
 
-    /// <summary>Graphics quality level 1 (low) to 3 (high): sets how many cars and pedestrians live around the player.</summary>
-    public int QualityLevel = 3;
+    /// <summary>Traffic density 1 (low) to 3 (high): how many cars and pedestrians live around the player; it may change at any time.</summary>
+    public int DensityLevel = 3;
 
     /// <summary>Scene-set before the manager is created.</summary>
     public RoadNetwork? Network;
@@ -65,7 +65,7 @@ public sealed class TrafficManager : Component
     public IReadOnlyList<TrafficLight> Lights => lights;
 
     /// <summary>
-    /// Metres of lane within the culling distance that take a quality level's full count: about three quarters of a
+    /// Metres of lane within the culling distance that take a density level's full count: about three quarters of a
     /// neighbourhood of two-lane streets 115 m apart, so anywhere inside a city the count is full. Where the player has
     /// less road around them (the city's very edge, the waterfront) proportionally fewer cars and walkers live, so the
     /// streets are no busier there than elsewhere and the whole count is not crammed into a few of them.
@@ -75,12 +75,12 @@ public sealed class TrafficManager : Component
     /// <summary>How much of a full count the road around the player takes, 0 to 1; refreshed at every spawn round.</summary>
     public float RoadShare { get; private set; } = 1f;
 
-    public int TargetVehicles => Share(VehiclesFor(QualityLevel));
-    public int TargetPedestrians => Share(PedestriansFor(QualityLevel));
+    public int TargetVehicles => Share(VehiclesFor(DensityLevel));
+    public int TargetPedestrians => Share(PedestriansFor(DensityLevel));
 
-    /// <summary>The most cars and walkers that live around the player at a quality level.</summary>
-    public static int VehiclesFor(int quality) => quality <= 1 ? 16 : quality == 2 ? 28 : 44;
-    public static int PedestriansFor(int quality) => quality <= 1 ? 24 : quality == 2 ? 42 : 66;
+    /// <summary>The most cars and walkers that live around the player at a density level.</summary>
+    public static int VehiclesFor(int density) => density <= 1 ? 16 : density == 2 ? 28 : 44;
+    public static int PedestriansFor(int density) => density <= 1 ? 24 : density == 2 ? 42 : 66;
 
     int Share(int count) => (int)MathF.Round(count * RoadShare);
 
@@ -152,7 +152,7 @@ public sealed class TrafficManager : Component
         Thin(CullKind.Pedestrian, PedestrianCount - TargetPedestrians);
     }
 
-    /// <summary>After the quality was lowered: takes up to <paramref name="excess"/> of a kind away, farthest first, where no one sees them.</summary>
+    /// <summary>After the density was lowered: takes up to <paramref name="excess"/> of a kind away, farthest first, where no one sees them.</summary>
     void Thin(CullKind kind, int excess)
     {
         var centre = Player!.Transform.Position;

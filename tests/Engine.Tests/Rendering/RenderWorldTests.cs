@@ -31,7 +31,7 @@ public class RenderWorldTests
 
     [Theory]
     [InlineData(3, 1)] // furniture 60 m away is drawn within its 80 m reach
-    [InlineData(1, 0)] // at the lowest quality its reach halves to 40 m
+    [InlineData(1, 0)] // at the lowest quality its reach falls to 48 m
     public void A_material_with_a_draw_distance_is_left_out_beyond_it_as_the_quality_scales_it(int quality, int furnitureDrawn)
     {
         using var host = TestHost.Empty();
@@ -43,6 +43,20 @@ public class RenderWorldTests
         var (_, view) = Look(host, quality);
         Assert.Equal(furnitureDrawn, view.Opaque.Count(i => i.Material == furniture));
         Assert.Equal(1, view.Opaque.Count(i => i.Material == wall));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    public void Soft_shadows_are_left_out_only_at_the_lowest_quality(int quality, int shadowsDrawn)
+    {
+        using var host = TestHost.Empty();
+        var car = Place(new Vector3(0, 0, 10));
+        BlobShadow.Add(car.SceneObject, 2f, 4f, 0.02f);
+        var (_, view) = Look(host, quality);
+        Assert.Equal(shadowsDrawn, view.Transparent.Count(i => BlobShadow.IsShadow(i.Material)));
+        Assert.Single(view.Opaque);
     }
 
     [Fact]

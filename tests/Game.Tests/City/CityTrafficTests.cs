@@ -22,7 +22,7 @@ public class CityTrafficTests(ITestOutputHelper output)
         var manager = new SceneObject("Traffic Manager").AddComponent<TrafficManager>(m =>
         {
             m.Network = CityRoadNetwork.Build(layout);
-            m.QualityLevel = 3;
+            m.DensityLevel = 3;
         });
         var taxi = new SceneObject("Taxi") { Tag = "Player" };
         var lot = layout.ParkingLots.MinBy(lot => lot.Area.Center.Length())!.Area.Center;

@@ -112,6 +112,21 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_traffic_button_steps_the_density_round_and_stores_it_apart_from_the_graphics_preset()
+    {
+        Assert.Equal("TRAFFIC HIGH", Settings.trafficText!.Content);
+        foreach (var (density, label) in new[] { (1, "TRAFFIC LOW"), (2, "TRAFFIC MEDIUM"), (3, "TRAFFIC HIGH") })
+        {
+            menu.Tap("Settings_Panel/Box/Traffic/Density");
+            Assert.Equal(density, Prefs.GetInt(ProfileKeys.Traffic_Density));
+            Assert.Equal(label, Settings.trafficText.Content);
+            Assert.Equal(Graphics.HighestQuality, Graphics.QualityLevel);
+        }
+        menu.Tap("Settings_Panel/Box/Quality/Low");
+        Assert.Equal(3, Prefs.GetInt(ProfileKeys.Traffic_Density));
+    }
+
+    [Fact]
     public void Stored_values_outside_the_choices_select_and_disable_nothing()
     {
         using var odd = new MenuFixture(() =>
@@ -119,6 +134,7 @@ public sealed class SettingsPanelTests : IDisposable
             Prefs.SetInt(ProfileKeys.FirstTimeStart, 123);
             Prefs.SetInt(ProfileKeys.Controller, 7);
             Prefs.SetInt(ProfileKeys.Graphics_Quality, 9);
+            Prefs.SetInt(ProfileKeys.Traffic_Density, 9);
         });
         ControllerSettings.Instance.MobileController = MobileControllerKind.Tilt;
         odd.Tap("Splash Panel/Buttons/Settings");
@@ -127,5 +143,6 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(MobileControllerKind.Tilt, ControllerSettings.Instance.MobileController);
         Assert.Same(settings.arrowTexture[1], settings.arrow!.Picture);
         Assert.True(settings.lowGraphicButton!.Interactable && settings.mediumGraphicButton!.Interactable && settings.highGraphicButton!.Interactable);
+        Assert.Equal("TRAFFIC HIGH", settings.trafficText!.Content);
     }
 }

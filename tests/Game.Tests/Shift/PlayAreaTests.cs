@@ -43,6 +43,18 @@ public sealed class PlayAreaTests : IDisposable
         Assert.Equal(Content.Taxis.TaxiCatalog.Taxis[selectedCar].TotalHealth, manager.carHealth);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 3)] // a profile from before the setting
+    [InlineData(9, 3)]
+    public void The_traffic_takes_the_stored_density_whatever_the_graphics_preset(int stored, int density)
+    {
+        Prefs.SetInt(ProfileKeys.Traffic_Density, stored);
+        Prefs.SetInt(ProfileKeys.Graphics_Quality, 1);
+        using var host = TestHost.Load(PlayAreaScene.Name);
+        Assert.Equal(density, Kits.Traffic.TrafficManager.For(host.World)!.DensityLevel);
+    }
+
     [Fact]
     public void A_never_seeded_profile_is_seeded_so_the_first_taxi_has_its_fuel()
     {

@@ -20,12 +20,12 @@ public static class TrafficFixture
 
     public static Vector3 Middle => new((Size - 1) * 0.5f * Spacing, 0f, (Size - 1) * 0.5f * Spacing + 20f);
 
-    public static TrafficManager Manager(RoadNetwork network, int quality = 3, bool withPlayer = true)
+    public static TrafficManager Manager(RoadNetwork network, int density = 3, bool withPlayer = true)
     {
         var manager = new SceneObject("Traffic Manager").AddComponent<TrafficManager>(m =>
         {
             m.Network = network;
-            m.QualityLevel = quality;
+            m.DensityLevel = density;
             m.SpawnMinRadius = 20f;
         });
         if (withPlayer)

@@ -246,7 +246,7 @@ public class TrafficRuleTests
     public void The_culler_removes_far_unseen_characters_and_lowers_the_count(bool renderingCamera)
     {
         using var host = TestHost.Empty();
-        var manager = TrafficFixture.Manager(TrafficFixture.Grid(), quality: 0, withPlayer: false);
+        var manager = TrafficFixture.Manager(TrafficFixture.Grid(), density: 0, withPlayer: false);
         var player = new SceneObject("Taxi");
         manager.RegisterPlayer(player);
         manager.SpawnMinRadius = 1000f;

@@ -149,22 +149,22 @@ public class TrafficSpawnTests
     }
 
     [Fact]
-    public void A_quality_change_at_run_time_sets_how_many_live_around_the_player()
+    public void A_density_change_at_run_time_sets_how_many_live_around_the_player()
     {
         using var host = TestHost.Empty(seed: 5);
         var manager = TrafficFixture.Manager(TrafficFixture.Grid());
-        bool Reaches(int quality) => host.StepUntil(() =>
-            manager.VehicleCount == TrafficManager.VehiclesFor(quality) && manager.PedestrianCount == TrafficManager.PedestriansFor(quality), 30);
-        Assert.True(Reaches(3), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers at quality 3");
+        bool Reaches(int density) => host.StepUntil(() =>
+            manager.VehicleCount == TrafficManager.VehiclesFor(density) && manager.PedestrianCount == TrafficManager.PedestriansFor(density), 30);
+        Assert.True(Reaches(3), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers at density 3");
 
-        manager.QualityLevel = 1;
-        Assert.True(Reaches(1), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers at quality 1");
+        manager.DensityLevel = 1;
+        Assert.True(Reaches(1), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers at density 1");
         host.Frames(1);
         Assert.Equal(manager.VehicleCount, host.World.FindAllActive<TrafficCar>().Count);
         Assert.Equal(manager.PedestrianCount, host.World.FindAllActive<AICharacterControl>().Count);
 
-        manager.QualityLevel = 3;
-        Assert.True(Reaches(3), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers back at quality 3");
+        manager.DensityLevel = 3;
+        Assert.True(Reaches(3), $"{manager.VehicleCount} cars and {manager.PedestrianCount} walkers back at density 3");
     }
 
     [Fact]
