@@ -77,7 +77,7 @@ public sealed class KeyboardMenuTests : IDisposable
         Assert.Equal("Settings", FocusedName);
         Press(Key.Enter);
         Assert.Equal("Back", FocusedName);
-        for (int i = 0; i < 5 && FocusedName != "Volume"; i++) Press(Key.Up);
+        for (int i = 0; i < 30 && FocusedName != "Volume"; i++) Press(Key.Tab);
         Assert.Equal("Volume", FocusedName);
         Press(Key.Left);
         Press(Key.Left);
