@@ -61,16 +61,6 @@ internal sealed class DesktopShell : IDisposable
     }
 
     /// <summary>
-    /// Whether a window can be tried. On Linux the window library needs an X or Wayland display named in the
-    /// environment, and without one it would crash the process natively; Windows and macOS always have a desktop.
-    /// </summary>
-    public static bool HasDisplay() => HasDisplay(HostSystem.Current, Environment.GetEnvironmentVariable);
-
-    internal static bool HasDisplay(DesktopSystem system, Func<string, string?> environment) =>
-        system != DesktopSystem.Linux
-        || !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-
-    /// <summary>
     /// Opens the window, lets <paramref name="createWorld"/> build the world with the window's input source and
     /// sound device, and runs it until the window closes, the frame or time limit is reached or
     /// <paramref name="stop"/> is cancelled. Returns the exit code.
@@ -80,9 +70,9 @@ internal sealed class DesktopShell : IDisposable
     public static int Run(LaunchOptions options, Func<IInputSource, IAudioDevice, World> createWorld, CancellationToken stop,
         Func<int, float, float>? frameTime = null, Action<World>? end = null)
     {
-        if (!HasDisplay())
+        if (DisplayCheck.Problem() is { } problem)
         {
-            ConsoleText.ErrorLine("There is no display (neither DISPLAY nor WAYLAND_DISPLAY is set), so the window cannot open; run with --headless to play without one.");
+            ConsoleText.ErrorLine(problem);
             return GameProgram.ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLevel);

@@ -45,6 +45,21 @@ public static class GameProcess
         info.Environment.Remove("WAYLAND_DISPLAY");
     }
 
+    /// <summary>Runs the game with no display but the <paramref name="environment"/> given (a null value unsets it).</summary>
+    public static (int ExitCode, string Output, string Errors) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(ExecutablePath);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        HideDisplay(info);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
+        return Finish(Process.Start(info)!, args);
+    }
+
     /// <summary>Runs to the end and returns the exit code with everything printed.</summary>
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Run(keepDisplay: false, args);
 

@@ -7,7 +7,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!DesktopShell.HasDisplay())
-            Skip = "No display (neither DISPLAY nor WAYLAND_DISPLAY is set); run the tests under xvfb-run to include the window tests.";
+        if (DisplayCheck.Problem() is { } problem)
+            Skip = problem + " Run the tests under xvfb-run to include the window tests.";
     }
 }
