@@ -130,8 +130,7 @@ public sealed class Choose_Car_Panel : Component
         }
         int price = carCoins[currentCar];
         if (!PurchaseCheck.Passes(price, need_Cash_Panel, taxi: true)) return;
-        PurchaseCheck.Pay(price);
-        Prefs.SetInt(CarKeys.Lock(currentCar), OwnedFlag);
+        PurchaseCheck.Pay(price, () => Prefs.SetInt(CarKeys.Lock(currentCar), OwnedFlag));
         ShowOwnership(true);
         UpdateCash();
         GoogleMobileAdsDemoScript.Instance?.LogEvent("UnLocked", "Buyed", "Taxi_" + NumberFormat.Whole(currentCar) + " Buyed with " + NumberFormat.Whole(price));

@@ -59,8 +59,13 @@ public sealed class Engine_Panel : GarageSubPanel
         if (n < 0 || n >= LevelCount || !PurchaseCheck.LevelOnOffer(n, StoredState)) return;
         ClickSound();
         var c = CC_Script!;
-        if (!TryBuy(c.engineCost[n])) return;
-        Prefs.SetInt(CarKeys.Engine_Locked(carNo, n), 1);
+        bool bought = TryBuy(c.engineCost[n], () =>
+        {
+            Prefs.SetInt(CarKeys.Engine_Locked(carNo, n), 1);
+            Prefs.SetInt(CarKeys.Speed(carNo), c.engineSpeed[n]);
+            Prefs.SetInt(CarKeys.Power(carNo), c.enginePower[n]);
+        });
+        if (!bought) return;
         Write(At(EngineCost, n), Bought);
         Face(At(EngineCost, n), false);
         if (carController != null)
@@ -68,8 +73,6 @@ public sealed class Engine_Panel : GarageSubPanel
             CustomizationSetters.SetMaxSpeed(carController, c.engineSpeed[n]);
             CustomizationSetters.SetMaxTorque(carController, c.enginePower[n]);
         }
-        Prefs.SetInt(CarKeys.Speed(carNo), c.engineSpeed[n]);
-        Prefs.SetInt(CarKeys.Power(carNo), c.enginePower[n]);
         if (n + 1 < LevelCount)
         {
             Show(At(lockImage, n + 1), false);

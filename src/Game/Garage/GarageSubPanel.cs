@@ -37,11 +37,14 @@ public abstract class GarageSubPanel : Component
         carController = browser?.ShownController;
     }
 
-    /// <summary>The purchase check with this panel's prompt; on success the price is paid and the header refreshed.</summary>
-    protected bool TryBuy(int price)
+    /// <summary>
+    /// The purchase check with this panel's prompt; on success <paramref name="storeItem"/> stores what is bought and
+    /// the price is paid, in one write, and the header refreshed.
+    /// </summary>
+    protected bool TryBuy(int price, Action storeItem)
     {
         if (!PurchaseCheck.Passes(price, Prompt)) return false;
-        PurchaseCheck.Pay(price);
+        PurchaseCheck.Pay(price, storeItem);
         Browser?.UpdateCash();
         return true;
     }

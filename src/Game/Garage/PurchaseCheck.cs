@@ -35,8 +35,15 @@ public static class PurchaseCheck
         return false;
     }
 
-    /// <summary>Takes a price that passed the check from the cash.</summary>
-    public static void Pay(int price) => Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, Cash - price);
+    /// <summary>
+    /// Stores what a price that passed the check buys, then takes the price from the cash, both in one write of the
+    /// profile: the payment never reaches the file without the item.
+    /// </summary>
+    public static void Pay(int price, Action storeItem) => Prefs.InOneWrite(() =>
+    {
+        storeItem();
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, Cash - price);
+    });
 
     /// <summary>
     /// A level that must be bought in order can be bought when it is not bought yet and the level below it is

@@ -41,14 +41,17 @@ public sealed class Transmission_Panel : GarageSubPanel
     {
         if (n < 0 || n >= LevelCount || !PurchaseCheck.LevelOnOffer(n, StoredState)) return;
         ClickSound();
-        if (!TryBuy(CC_Script!.transmissionCost[n])) return;
-        Prefs.SetInt(CarKeys.Transmission_Locked(carNo, n), 1);
+        bool bought = TryBuy(CC_Script!.transmissionCost[n], () =>
+        {
+            Prefs.SetInt(CarKeys.Transmission_Locked(carNo, n), 1);
+            Prefs.SetInt(CarKeys.WheelType(carNo), n);
+        });
+        if (!bought) return;
         Show(At(lockImage, n), false);
         Show(At(tickImage, n), true);
         Write(At(costText, n), Engine_Panel.Bought);
         Face(At(costText, n), false);
         if (carController != null) carController.DriveType = CarCustomization.DriveOf(n);
-        Prefs.SetInt(CarKeys.WheelType(carNo), n);
         if (n + 1 < LevelCount)
         {
             Show(At(lockImage, n + 1), false);

@@ -81,11 +81,10 @@ public abstract class TuningPanel : GarageSubPanel
         int kit = n != 0 ? 1 : 0;
         if (CC_Script is not { } car || !Has(KitCosts(car), kit)) return;
         ClickSound();
-        if (!TryBuy(KitCosts(car)[kit])) return;
+        if (!TryBuy(KitCosts(car)[kit], () => Prefs.SetInt(OwnedKey(kit), 1))) return;
         Show(At(rightImages, kit), false);
         Show(At(ownedObj, kit), true);
         Show(ButtonOf(At(costText, kit)), false);
-        Prefs.SetInt(OwnedKey(kit), 1);
         var (first, second) = KitSliders(kit);
         Interactable(first, true);
         Interactable(second, true);

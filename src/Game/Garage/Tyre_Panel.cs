@@ -63,8 +63,7 @@ public sealed class Tyre_Panel : GarageSubPanel
             ChangeTyreTexture(n);
             return;
         }
-        if (!TryBuy(tyrePrices[n])) return;
-        Prefs.SetInt(CarKeys.Tyre(CurrentCar, n), 1);
+        if (!TryBuy(tyrePrices[n], () => Prefs.SetInt(CarKeys.Tyre(CurrentCar, n), 1))) return;
         Write(PriceText[n], Owned);
         if (At(buttonRawImage, n) is { } button) button.Picture = At(buttonTexture, 0);
         ChangeTyreTexture(n);

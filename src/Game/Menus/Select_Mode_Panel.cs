@@ -55,9 +55,13 @@ public sealed class Select_Mode_Panel : Component
         if (cash >= FreeModePrice)
         {
             // Bought: the picture unlocks, and the next press starts the shift.
-            Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash - FreeModePrice);
+            // The mode first, then the payment, in one write of the profile.
+            Prefs.InOneWrite(() =>
+            {
+                Prefs.SetInt(ProfileKeys.FreeMode, 1);
+                Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash - FreeModePrice);
+            });
             if (UI_Manager.Present?.header?.totalMoney is { } money) money.Content = NumberFormat.Whole(cash - FreeModePrice);
-            Prefs.SetInt(ProfileKeys.FreeMode, 1);
             ShowFreeModePicture();
             return;
         }
