@@ -83,12 +83,29 @@ internal sealed class OnlineBoardsStore : IDisposable
         command.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Keeps the score unless a better one for the board is already waiting; lower ones waiting are dropped, since a
+    /// board keeps only each player's best. So the outbox holds at most one score per board, however long the server
+    /// is away. A lower score already on its way is dropped too: its answer then removes nothing. A score the board
+    /// cannot hold waits on its own, for the server to say why it refuses it, and keeps no other score out.
+    /// </summary>
     public void Enqueue(Board board, long score)
     {
-        using var command = Command("INSERT INTO online_outbox (server, board, score) VALUES (@server, @board, @score)");
+        using var transaction = connection.BeginTransaction();
+        using var command = Command(board.Refusal(score) != null
+            ? "INSERT INTO online_outbox (server, board, score) VALUES (@server, @board, @score)"
+            : """
+              DELETE FROM online_outbox WHERE server = @server AND board = @board AND score < @score;
+              INSERT INTO online_outbox (server, board, score) SELECT @server, @board, @score
+                  WHERE NOT EXISTS (SELECT 1 FROM online_outbox
+                      WHERE server = @server AND board = @board AND score >= @score AND score <= @ceiling);
+              """);
+        command.Transaction = transaction;
         command.Parameters.AddWithValue("@board", board.Name);
         command.Parameters.AddWithValue("@score", score);
+        command.Parameters.AddWithValue("@ceiling", board.Ceiling);
         command.ExecuteNonQuery();
+        transaction.Commit();
     }
 
     public QueuedReport? Oldest()

@@ -86,7 +86,7 @@ public class OnlineBoardsClientTests
     }
 
     [Fact]
-    public async Task Scores_reported_while_the_server_is_down_wait_in_the_file_and_arrive_once_when_it_is_back()
+    public async Task Scores_reported_while_the_server_is_down_wait_in_the_file_the_best_per_board_and_arrive_once_when_it_is_back()
     {
         using var host = TestHost.Empty();
         await using var server = new LeaderboardServerProcess();
@@ -100,7 +100,9 @@ public class OnlineBoardsClientTests
         client.Report(Board.Distance, 15);
         host.FramesUntil(() => host.LogSink.Entries.Any(e => e.Message.Contains("trying again later")));
         host.Frames(20);
-        Assert.Equal(3, client.PendingReports);
+        // Only the best waiting score of each board is worth sending.
+        client.Report(Board.Distance, 12);
+        Assert.Equal(2, client.PendingReports);
 
         // The game closes while offline; the next run sends what waited.
         client.Dispose();
@@ -109,7 +111,7 @@ public class OnlineBoardsClientTests
         host.FramesUntil(() => next.PendingReports == 0);
         host.Frames(20);
 
-        Assert.Equal(2, server.Count("PUT /v1/boards/distance/scores 200"));
+        Assert.Equal(1, server.Count("PUT /v1/boards/distance/scores 200"));
         Assert.Equal(1, server.Count("PUT /v1/boards/xp/scores 200"));
         Assert.Equal(1, server.Count(Register));
         using var distance = next.Fetch(Board.Distance);
