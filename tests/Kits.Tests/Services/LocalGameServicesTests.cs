@@ -33,7 +33,8 @@ public sealed class LocalGameServicesTests
             ann.ReportScore("distance", 42);
             ann.ReportScore("xp", 650);
             host.FramesUntil(() => ann.Online!.PendingReports == 0);
-            Assert.Equal(2, server.Count("PUT /v1/boards/xp/scores 200"));
+            // Reported before the registration came back: only the best xp waited to be sent.
+            Assert.Equal(1, server.Count("PUT /v1/boards/xp/scores 200"));
             Assert.Equal(1, server.Count("PUT /v1/boards/distance/scores 200"));
         }
         string annFile = Path.Combine(first, ServicesStore.FileName);
