@@ -54,6 +54,7 @@ public static class PlayAreaScene
         {
             t.Network = CityRoadNetwork.Build(city.Layout);
             t.DensityLevel = ProfileStartup.TrafficDensity();
+            t.SignalBodyMaterial = CityMaterials.Furniture;
         });
 
         // A shift started on its own gets the run's music object here (from the menu, the run has one already).

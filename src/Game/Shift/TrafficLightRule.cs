@@ -13,8 +13,8 @@ namespace TaxiShift.Game.Shift;
 
 /// <summary>
 /// The game's rule at the traffic lights, in career mode: the player's taxi leaving a light's volume in the
-/// direction the light governs earns XP on green and loses some on red. One bonus per light per green phase,
-/// so backing into a light and out again does not pay twice.
+/// direction the light governs, over its stop line, earns XP on green and loses some on red. One bonus per light per
+/// green phase, so backing into a light and out again does not pay twice.
 /// </summary>
 public sealed class TrafficLightRule : Component
 {
@@ -45,7 +45,7 @@ public sealed class TrafficLightRule : Component
     /// <summary>Judges one collider leaving one light's volume.</summary>
     public void OnColliderLeft(TrafficLight light, Collider leaving)
     {
-        if (Prefs.GetInt(ProfileKeys.Mode) == 1 || leaving.Tag != Tags.Player) return;
+        if (Prefs.GetInt(ProfileKeys.Mode) == 1 || leaving.Tag != Tags.Player || !PastStopLine(light, leaving.Transform.Position)) return;
         // A thousandth of a degree is rounding: a taxi at the limit itself is not judged.
         bool governed = MathUtil.AngleBetween(-light.Forward, leaving.Transform.Forward) < FacingLimitDegrees - 1e-3f;
         if (light.Mode != TrafficMode.Go)
@@ -65,6 +65,13 @@ public sealed class TrafficLightRule : Component
         Flash($"Green Light +{GreenBonusXp}XP", Control_Panel.GainColor);
         Leaderboard.ReportProgressOfShift();
     }
+
+    /// <summary>
+    /// Whether a point is past the stop line the light guards: a taxi judged has driven over the line it can see,
+    /// not backed out of the volume behind it or left it sideways.
+    /// </summary>
+    static bool PastStopLine(TrafficLight light, Vector3 point) =>
+        light.PathNode is not { } node || Vector3.Dot(point - node.Position, node.Direction) > 0f;
 
     static void Flash(string message, Engine.Color color)
     {

@@ -42,6 +42,9 @@ public sealed class TrafficManager : Component
     /// <summary>Scene-set before the manager is created.</summary>
     public RoadNetwork? Network;
 
+    /// <summary>A vertex-coloured static material for the lights' poles and heads (the city's own, so they merge with it); null for the kit's own.</summary>
+    public Material? SignalBodyMaterial;
+
     public int Seed = 1;
     public float SpawnMinRadius = 40f;
     public float SpawnMaxRadius = 180f;
@@ -113,7 +116,8 @@ public sealed class TrafficManager : Component
         var lightRoot = new SceneObject("Traffic Lights", root);
         foreach (var plan in Graph.Signals)
             for (int g = 0; g < plan.GroupCount; g++)
-                foreach (var node in plan.Group(g)) lights.Add(TrafficLight.Create(node, lightRoot));
+                foreach (var node in plan.Group(g)) lights.Add(TrafficLight.Create(node, lightRoot, SignalBodyMaterial));
+        lightRoot.AddComponent<SignalLamps>().Build(lights);
     }
 
     internal void Register(DistanceCuller culler)

@@ -44,14 +44,15 @@ public sealed class TrafficLightRuleTests : IDisposable
         Prefs.Use(new PreferenceStore());
     }
 
-    Vector3 VolumeCentre => light.Transform.TransformPoint(new Vector3(light.PathNode!.Width * 0.5f + 0.6f, 1f, TrafficLight.TriggerDepth * 0.5f));
+    // In the middle of the lanes, just before the stop line (the volume reaches back from the line along +Z).
+    Vector3 StartPoint => light.Transform.TransformPoint(new Vector3(light.PathNode!.Width * 0.5f + 0.6f, 1f, 0.3f));
 
-    /// <summary>Puts the taxi in the light's volume turned <paramref name="degrees"/> from the governed direction, then drives it out along its heading (backwards if the speed is negative).</summary>
+    /// <summary>Puts the taxi in the light's volume at its line turned <paramref name="degrees"/> from the governed direction, then drives it out along its heading (backwards if the speed is negative).</summary>
     void PassThrough(float degrees, float speed = 10f)
     {
         var governed = -light.Forward with { Y = 0 };
         var heading = Vector3.Transform(Vector3.Normalize(governed), Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
-        taxi.Transform.SetPositionAndRotation(VolumeCentre, Engine.MathUtil.LookRotation(heading, Vector3.UnitY));
+        taxi.Transform.SetPositionAndRotation(StartPoint, Engine.MathUtil.LookRotation(heading, Vector3.UnitY));
         host.Frames(3);
         Drive(heading * speed, 2);
     }
@@ -106,6 +107,18 @@ public sealed class TrafficLightRuleTests : IDisposable
         Assert.Equal(achievementAfter, Prefs.GetInt(ProfileKeys.Total_Achievement_XP));
         Assert.Equal(flash, Flash());
         if (flash != "") Assert.Equal(TaxiShift.Game.Foundation.NumberFormat.Amount(xpAfter), Game_Manager.instance!.control_Panel!.xpText!.Content);
+    }
+
+    [Theory]
+    [InlineData(TrafficMode.Stop)]
+    [InlineData(TrafficMode.Go)]
+    public void A_taxi_backing_out_of_the_volume_behind_the_stop_line_is_not_judged(TrafficMode shown)
+    {
+        Prefs.SetInt(ProfileKeys.Total_XP, 50);
+        Show(shown);
+        PassThrough(0f, speed: -10f);
+        Assert.Equal(50, Prefs.GetInt(ProfileKeys.Total_XP));
+        Assert.Equal("", Flash());
     }
 
     [Fact]

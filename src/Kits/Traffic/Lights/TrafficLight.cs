@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Physics;
+using TaxiShift.Engine.Rendering;
 using TaxiShift.Kits.Traffic.Graph;
 
 namespace TaxiShift.Kits.Traffic.Lights;
@@ -43,16 +44,30 @@ public sealed class TrafficLight : Component, ITriggerHandler
         }
     }
 
+    /// <summary>Metres across from the pole to the middle of the lanes the light guards, where its arm's head hangs.</summary>
+    public float LanesOffset { get; private set; }
+
     /// <summary>The direction the light faces.</summary>
     public Vector3 Forward => Transform.Forward;
 
-    /// <summary>Builds a light for a node: pole on the right-hand kerb, trigger across the incoming lanes, three lamps.</summary>
-    public static TrafficLight Create(PathNode node, SceneObject? parent)
+    /// <summary>
+    /// Builds a light for a node: pole on the right-hand kerb with a head on it and one over the lanes (see
+    /// <see cref="SignalBody"/>), trigger across the incoming lanes, three lamps (their lit lenses are drawn by
+    /// <see cref="SignalLamps"/>). The body is vertex-coloured: given the city's own vertex-coloured static material,
+    /// it merges into the draws the city makes anyway.
+    /// </summary>
+    public static TrafficLight Create(PathNode node, SceneObject? parent, Material? bodyMaterial = null)
     {
         var kerbOffset = node.Width * 0.5f + 0.6f;
         var right = Network.Geometry.RightOf(node.Direction);
         var pole = new SceneObject($"Traffic Light {node.Id}", parent);
         pole.Transform.SetPositionAndRotation(node.Position + right * kerbOffset, MathUtil.LookRotation(-node.Direction, Vector3.UnitY));
+        pole.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = SignalBody.BodyMesh(kerbOffset);
+            r.Material = bodyMaterial ?? SignalBody.Body;
+            r.IsStatic = true;
+        });
         string[] names = ["Lamp Go", "Lamp Wait", "Lamp Stop"];
         var lamps = new SceneObject?[3];
         for (int i = 0; i < 3; i++)
@@ -71,6 +86,7 @@ public sealed class TrafficLight : Component, ITriggerHandler
         {
             light.PathNode = node;
             light.Lamps = lamps;
+            light.LanesOffset = kerbOffset;
         });
     }
 
