@@ -38,6 +38,7 @@ public static class IncidentLooks
         ("River", BeforeTheRiver),
         ("GreenLight", m => BeforeALight(m, TrafficMode.Go)),
         ("RedLight", m => BeforeALight(m, TrafficMode.Stop)),
+        ("FarLight", m => BeforeALight(m, TrafficMode.Stop, FarLightMetres)),
     ];
 
     public static void RegisterAll()
@@ -61,15 +62,18 @@ public static class IncidentLooks
         car.StartEngine();
     }
 
-    /// <summary>20 m before a traffic light that shows the given mode now, facing it on its approach, with 100 XP to lose.</summary>
-    static void BeforeALight(Game_Manager manager, TrafficMode shown)
+    /// <summary>How far before a light the far look stands: a light must read from there by day and by night.</summary>
+    const float FarLightMetres = 150f;
+
+    /// <summary>Some metres (20 unless given) before a traffic light that shows the given mode now, facing it on its approach, with 100 XP to lose.</summary>
+    static void BeforeALight(Game_Manager manager, TrafficMode shown, float metres = 20f)
     {
         if (TrafficManager.For(manager.World)?.Lights is not { } lights) return;
         foreach (var light in lights)
         {
             if (light.Mode != shown) continue;
             var travel = Vector3.Normalize(-light.Forward with { Y = 0f });
-            Drive(manager, light.PathNode!.Position - travel * 20f + Vector3.UnitY * 0.5f, travel);
+            Drive(manager, light.PathNode!.Position - travel * metres + Vector3.UnitY * 0.5f, travel);
             Prefs.SetInt(ProfileKeys.Total_XP, 100);
             manager.UpdateXP();
             return;
