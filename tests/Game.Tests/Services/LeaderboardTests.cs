@@ -132,7 +132,8 @@ public sealed class LeaderboardTests : IDisposable
 
         var light = TrafficManager.For(host.World)!.Lights.First(l => l.Mode == TrafficMode.Go);
         var taxi = manager.car!;
-        taxi.Transform.Rotation = MathUtil.LookRotation(-light.Forward, Vector3.UnitY);
+        // Just over the stop line, heading the way the light governs.
+        taxi.Transform.SetPositionAndRotation(light.PathNode!.Position - light.Forward * 2f, MathUtil.LookRotation(-light.Forward, Vector3.UnitY));
         var collider = taxi.GetComponentsInChildren<Collider>().First(c => c.Tag == Kits.Tags.Player);
         host.World.FindActive<TrafficLightRule>()!.OnColliderLeft(light, collider);
         Assert.Equal(1015, services.Scores(Leaderboard.LeaderboardXP)[0].Score);
