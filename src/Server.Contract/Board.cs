@@ -2,18 +2,20 @@ namespace TaxiShift.Server.Contract;
 
 /// <summary>
 /// One shared leaderboard. A board keeps each player's best score; a score above <see cref="Ceiling"/> cannot
-/// come from play and is refused.
+/// come from play and is refused, and so is a best that grew faster than play can
+/// make it: more than <see cref="MaxGainPerHour"/> for each hour since the player's previous best (or since
+/// registering, from 0), plus one hour's worth, so a report that waited in a client's outbox still goes.
 /// </summary>
-public sealed record Board(string Name, long Ceiling)
+public sealed record Board(string Name, long Ceiling, long MaxGainPerHour)
 {
     /// <summary>Total distance driven, in the game's distance unit; a year of nonstop driving is about three million.</summary>
-    public static readonly Board Distance = new("distance", 10_000_000);
+    public static readonly Board Distance = new("distance", 10_000_000, MaxGainPerHour: 500);
 
-    /// <summary>Total XP; the game keeps it in a 32-bit integer.</summary>
-    public static readonly Board Xp = new("xp", int.MaxValue);
+    /// <summary>Total XP; the game keeps it in a 32-bit integer. A ride earns 50 per unit of its distance, a green light 15.</summary>
+    public static readonly Board Xp = new("xp", int.MaxValue, MaxGainPerHour: 30_000);
 
     /// <summary>Whole hours of play; a hundred thousand hours is more than eleven years.</summary>
-    public static readonly Board PlayTime = new("playtime", 100_000);
+    public static readonly Board PlayTime = new("playtime", 100_000, MaxGainPerHour: 2);
 
     public static IReadOnlyList<Board> All { get; } = [Distance, Xp, PlayTime];
 

@@ -11,7 +11,7 @@ public sealed class LeaderboardLoadOnSqlite : LeaderboardLoad
     protected override IEnumerable<string> DatabaseArguments()
     {
         Directory.CreateDirectory(folder);
-        return ["--Leaderboard:SqlitePath", Path.Combine(folder, "leaderboard.db")];
+        return ["--Leaderboard:SqlitePath", Path.Combine(folder, "leaderboard.db"), LeaderboardApp.CreateSwitch];
     }
 
     protected override void Clean()

@@ -1,27 +1,16 @@
-using System.Text;
+using SharedName = TaxiShift.Server.Contract.PlayerName;
 
 namespace TaxiShift.Game.Menus;
 
 /// <summary>
-/// The player's display name as it is stored and shown, and as a shared leaderboard later receives it: trimmed,
-/// without control characters, at most <see cref="MaxLength"/> characters.
+/// The player's display name as it is stored and shown, and as a shared leaderboard later receives it: typed text
+/// is kept to what the boards' name rule takes (see <see cref="SharedName"/>).
 /// </summary>
 public static class PlayerName
 {
-    public const int MaxLength = 24;
+    public const int MaxLength = SharedName.MaxLength;
 
-    public static string Clean(string? typed)
-    {
-        if (string.IsNullOrEmpty(typed)) return "";
-        var kept = new StringBuilder(typed.Length);
-        foreach (char c in typed)
-            if (!char.IsControl(c)) kept.Append(c);
-        string name = kept.ToString().Trim();
-        if (name.Length <= MaxLength) return name;
-        // Never cut a character made of two halves in two.
-        int cut = char.IsHighSurrogate(name[MaxLength - 1]) ? MaxLength - 1 : MaxLength;
-        return name[..cut].TrimEnd();
-    }
+    public static string Clean(string? typed) => SharedName.Clean(typed);
 
     /// <summary>The cleaned stored name, or the account's name when there is none.</summary>
     public static string Shown(string? stored, string accountName)

@@ -19,10 +19,10 @@ static class BoardEndpoints
         app.MapGet("/v1/boards/{board}", Read);
     }
 
-    static async Task<IResult> Report(string board, HttpRequest request, LeaderboardStore store, ServerOptions options)
+    static async Task<IResult> Report(string board, HttpRequest request, LeaderboardStore store, ServerOptions options, TimeProvider clock)
     {
         if (Board.Find(board) is not { } found) return UnknownBoard(board);
-        string? player = await BearerToken.PlayerOfAsync(request, store);
+        var player = await BearerToken.HolderAsync(request, store, options, clock);
         if (player == null) return Problems.Unauthorized(PlayerEndpoints.MissingToken);
 
         var (body, problem) = await JsonBody.ReadObjectAsync(request, options.MaxBodyBytes);
@@ -31,8 +31,10 @@ static class BoardEndpoints
             return Problems.BadRequest("The body needs a whole-number \"score\".");
         if (found.Refusal(score) is { } refusal) return Problems.BadRequest(refusal);
 
-        var standing = await store.ReportAsync(found, player, score, request.HttpContext.RequestAborted);
-        return Results.Json(standing, ContractJson.Options);
+        var standing = await store.ReportAsync(found, player.Id, score, request.HttpContext.RequestAborted);
+        return standing != null
+            ? Results.Json(standing, ContractJson.Options)
+            : Problems.Unprocessable($"{score} on the {found.Name} board is more than play could have reached since this player's last best.");
     }
 
     static async Task<IResult> Read(string board, string? top, string? around, HttpRequest request, LeaderboardStore store)

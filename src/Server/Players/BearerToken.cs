@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using TaxiShift.Server.Contract;
 using TaxiShift.Server.Storage;
 
 namespace TaxiShift.Server.Players;
@@ -24,9 +25,18 @@ static class BearerToken
         return token.Length == 0 ? null : token;
     }
 
-    /// <summary>The id of the player the request's token belongs to, or null when it has none or an unknown one.</summary>
-    public static async Task<string?> PlayerOfAsync(HttpRequest request, LeaderboardStore store) =>
-        Read(request) is { } token ? await store.FindPlayerAsync(Hash(token), request.HttpContext.RequestAborted) : null;
+    /// <summary>
+    /// The player the request's token belongs to, or null when it has none or an unknown one. When the token is due
+    /// for rotation, the answer says so (see <see cref="TokenRotation"/>).
+    /// </summary>
+    public static async Task<TokenHolder?> HolderAsync(HttpRequest request, LeaderboardStore store, ServerOptions options, TimeProvider clock)
+    {
+        if (Read(request) is not { } token) return null;
+        var holder = await store.FindPlayerAsync(Hash(token), request.HttpContext.RequestAborted);
+        if (holder is { IsPrevious: false } && clock.GetUtcNow() - holder.CurrentIssuedAt >= TimeSpan.FromDays(options.TokenRotationDays))
+            request.HttpContext.Response.Headers[TokenRotation.Header] = TokenRotation.Due;
+        return holder;
+    }
 
     static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 }

@@ -5,15 +5,16 @@ using TaxiShift.Server.Storage;
 
 namespace TaxiShift.Server.Players;
 
-/// <summary>Registering a player and renaming one.</summary>
+/// <summary>Registering a player, renaming one and changing its token.</summary>
 static class PlayerEndpoints
 {
     public const string MissingToken = "This request needs an \"Authorization: Bearer <token>\" header with the token given at registration.";
 
     public static void MapPlayers(this WebApplication app)
     {
-        app.MapPost("/v1/players", Register);
+        app.MapPost("/v1/players", Register).RequireRateLimiting(RequestLimits.Registration);
         app.MapPatch("/v1/players/me", Rename);
+        app.MapPost(TokenRotation.Path, Rotate);
     }
 
     static async Task<IResult> Register(HttpRequest request, LeaderboardStore store, ServerOptions options)
@@ -23,18 +24,37 @@ static class PlayerEndpoints
 
         string token = BearerToken.Create();
         string id = await store.AddPlayerAsync(name!, BearerToken.Hash(token), request.HttpContext.RequestAborted);
-        return Results.Json(new Registration(id, token), ContractJson.Options, statusCode: StatusCodes.Status201Created);
+        return Secret(request, new Registration(id, token), StatusCodes.Status201Created);
     }
 
-    static async Task<IResult> Rename(HttpRequest request, LeaderboardStore store, ServerOptions options)
+    static async Task<IResult> Rename(HttpRequest request, LeaderboardStore store, ServerOptions options, TimeProvider clock)
     {
-        string? player = await BearerToken.PlayerOfAsync(request, store);
+        var player = await BearerToken.HolderAsync(request, store, options, clock);
         if (player == null) return Problems.Unauthorized(MissingToken);
         var (name, problem) = await ReadNameAsync(request, options);
         if (problem != null) return problem;
 
-        await store.RenameAsync(player, name!, request.HttpContext.RequestAborted);
+        await store.RenameAsync(player.Id, name!, request.HttpContext.RequestAborted);
         return Results.NoContent();
+    }
+
+    /// <summary>A new token for the player; the one sent keeps working until the new one is first used.</summary>
+    static async Task<IResult> Rotate(HttpRequest request, LeaderboardStore store, ServerOptions options, TimeProvider clock)
+    {
+        var player = await BearerToken.HolderAsync(request, store, options, clock);
+        if (player == null) return Problems.Unauthorized(MissingToken);
+        request.HttpContext.Response.Headers.Remove(TokenRotation.Header);
+
+        string token = BearerToken.Create();
+        await store.RotateTokenAsync(player, BearerToken.Hash(BearerToken.Read(request)!), BearerToken.Hash(token), request.HttpContext.RequestAborted);
+        return Secret(request, new Registration(player.Id, token), StatusCodes.Status200OK);
+    }
+
+    /// <summary>An answer that carries a token: no cache on the way may keep it.</summary>
+    static IResult Secret(HttpRequest request, Registration registration, int status)
+    {
+        request.HttpContext.Response.Headers.CacheControl = "no-store";
+        return Results.Json(registration, ContractJson.Options, statusCode: status);
     }
 
     static async Task<(string? Name, IResult? Problem)> ReadNameAsync(HttpRequest request, ServerOptions options)
@@ -43,7 +63,8 @@ static class PlayerEndpoints
         if (problem != null) return (null, problem);
         if (!body!.Value.TryGetProperty("name", out var field) || field.ValueKind != JsonValueKind.String)
             return (null, Problems.BadRequest("The body needs a \"name\" text."));
-        string? name = PlayerName.Normalise(field.GetString(), out string refusal);
+        if (!JsonBody.TryGetText(field, out string? text)) return (null, Problems.BadRequest("The \"name\" is not valid Unicode text."));
+        string? name = PlayerName.Normalise(text, out string refusal);
         return name == null ? (null, Problems.BadRequest(refusal)) : (name, null);
     }
 }

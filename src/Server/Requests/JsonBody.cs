@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace TaxiShift.Server.Requests;
 
@@ -21,11 +22,13 @@ static class JsonBody
             while (length < buffer.Length && (read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted)) > 0)
                 length += read;
         }
-        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        catch (BadHttpRequestException e)
         {
-            return (null, Problems.TooLarge(limit));
+            // Kestrel's own findings: a body over its limit, a malformed chunked body, one that comes too slowly.
+            return (null, e.StatusCode == StatusCodes.Status413PayloadTooLarge ? Problems.TooLarge(limit) : Results.Problem(e.Message, statusCode: e.StatusCode));
         }
         if (length > limit) return (null, Problems.TooLarge(limit));
+        if (!Utf8.IsValid(buffer.AsSpan(0, length))) return (null, Problems.BadRequest("The body is not UTF-8 text."));
 
         try
         {
@@ -36,6 +39,21 @@ static class JsonBody
         catch (JsonException)
         {
             return (null, Problems.BadRequest("The body is not well-formed JSON."));
+        }
+    }
+
+    /// <summary>A JSON string's text; false for one that escapes half of a surrogate pair, which is no text at all.</summary>
+    public static bool TryGetText(JsonElement field, out string? text)
+    {
+        try
+        {
+            text = field.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
         }
     }
 }

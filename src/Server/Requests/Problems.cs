@@ -10,6 +10,10 @@ static class Problems
     public static IResult TooLarge(int limit) =>
         Results.Problem($"The request body is larger than {limit} bytes.", statusCode: StatusCodes.Status413PayloadTooLarge);
 
+    public static IResult Unprocessable(string detail) => Results.Problem(detail, statusCode: StatusCodes.Status422UnprocessableEntity);
+
+    public static IResult Unavailable(string detail) => Results.Problem(detail, statusCode: StatusCodes.Status503ServiceUnavailable);
+
     public static IResult Unauthorized(string detail) => new UnauthorizedProblem(detail);
 
     /// <summary>A 401 problem that also names the scheme the server expects.</summary>

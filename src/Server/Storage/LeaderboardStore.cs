@@ -10,41 +10,20 @@ namespace TaxiShift.Server.Storage;
 /// Players and their best score on each board, in SQLite or PostgreSQL through the same parameterised queries.
 /// Only the schema differs. SQLite takes one writer at a time, so writes queue on a gate here instead of
 /// spinning on the file lock; PostgreSQL takes them all at once, from any number of server instances.
+/// Every call has a deadline of its own: a database that is away, busy past it or failing under the server
+/// throws <see cref="DatabaseUnavailableException"/>, so no caller waits long and no write lands in a file that is gone.
 /// </summary>
 public sealed class LeaderboardStore : IDisposable
 {
     /// <summary>How many lines above and below a player "around" adds.</summary>
     public const int Neighbours = 2;
 
-    // Write-ahead logging lets readers go on while one player's report is written; it is kept in the file.
-    const string SqliteSetup = "PRAGMA journal_mode = WAL";
-
-    const string SqliteSchema = """
-        CREATE TABLE IF NOT EXISTS players (
-            id TEXT PRIMARY KEY, name TEXT NOT NULL, token_hash BLOB NOT NULL UNIQUE, created_at INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS scores (
-            board TEXT NOT NULL, player_id TEXT NOT NULL REFERENCES players (id), best INTEGER NOT NULL,
-            reached_at INTEGER NOT NULL, PRIMARY KEY (board, player_id));
-        CREATE INDEX IF NOT EXISTS scores_by_rank ON scores (board, best DESC, reached_at, player_id);
-        """;
-
-    // The advisory lock keeps instances that start together from racing to create the same tables.
-    const string PostgresSchema = """
-        SELECT pg_advisory_xact_lock(7170018);
-        CREATE TABLE IF NOT EXISTS players (
-            id TEXT PRIMARY KEY, name TEXT NOT NULL, token_hash BYTEA NOT NULL UNIQUE, created_at BIGINT NOT NULL);
-        CREATE TABLE IF NOT EXISTS scores (
-            board TEXT NOT NULL, player_id TEXT NOT NULL REFERENCES players (id), best BIGINT NOT NULL,
-            reached_at BIGINT NOT NULL, PRIMARY KEY (board, player_id));
-        CREATE INDEX IF NOT EXISTS scores_by_rank ON scores (board, best DESC, reached_at, player_id);
-        """;
-
-    // Equal scores share a rank; among them the one reached first is listed first.
+    // Equal scores share a rank; among them the one reached first (the lowest write number) is listed first.
     const string RankedBoard = """
         WITH ranked AS (
             SELECT s.player_id, p.name, s.best,
                    RANK() OVER (ORDER BY s.best DESC) AS rank,
-                   ROW_NUMBER() OVER (ORDER BY s.best DESC, s.reached_at, s.player_id) AS position
+                   ROW_NUMBER() OVER (ORDER BY s.best DESC, s.reached_order) AS position
             FROM scores s JOIN players p ON p.id = s.player_id
             WHERE s.board = @board),
         me AS (SELECT position FROM ranked WHERE player_id = @around)
@@ -55,46 +34,115 @@ public sealed class LeaderboardStore : IDisposable
         """;
 
     readonly DbDataSource source;
-    readonly string? setup;
-    readonly string schema;
+    readonly Dialect dialect;
     readonly SemaphoreSlim? writeGate;
     readonly TimeProvider clock;
+    readonly TimeSpan deadline;
+    volatile bool schemaReady;
 
-    LeaderboardStore(DbDataSource source, string? setup, string schema, bool oneWriterAtATime, TimeProvider clock)
+    LeaderboardStore(DbDataSource source, Dialect dialect, TimeSpan deadline, TimeProvider clock)
     {
         this.source = source;
-        this.setup = setup;
-        this.schema = schema;
+        this.dialect = dialect;
+        this.deadline = deadline;
         this.clock = clock;
-        if (oneWriterAtATime) writeGate = new SemaphoreSlim(1, 1);
+        if (dialect == Dialect.Sqlite) writeGate = new SemaphoreSlim(1, 1);
     }
 
-    /// <summary>PostgreSQL when a connection string is given, otherwise the SQLite file.</summary>
-    public static LeaderboardStore Open(string? postgresConnectionString, string sqlitePath, TimeProvider? clock = null) =>
-        string.IsNullOrWhiteSpace(postgresConnectionString)
-            ? new LeaderboardStore(new SqliteDataSource(sqlitePath), SqliteSetup, SqliteSchema, oneWriterAtATime: true, clock ?? TimeProvider.System)
-            : new LeaderboardStore(NpgsqlDataSource.Create(postgresConnectionString), null, PostgresSchema, oneWriterAtATime: false, clock ?? TimeProvider.System);
-
-    public void CreateSchema()
+    /// <summary>
+    /// PostgreSQL when a connection string is given, otherwise the SQLite file at <paramref name="sqlitePath"/>
+    /// (absolute), which is made only when <paramref name="create"/> says so.
+    /// </summary>
+    public static LeaderboardStore Open(string? postgresConnectionString, string sqlitePath, bool create, TimeSpan deadline, TimeProvider? clock = null)
     {
-        using var connection = source.OpenConnection();
-        if (setup != null)
+        if (string.IsNullOrWhiteSpace(postgresConnectionString))
         {
-            using var prepare = Command(connection, setup);
-            prepare.ExecuteNonQuery();
+            var file = new SqliteDataSource(sqlitePath, deadline);
+            if (!File.Exists(sqlitePath))
+            {
+                if (!create) throw new StartRefusedException($"There is no database at {sqlitePath}; start with --create to make a new one there.");
+                file.CreateFile();
+            }
+            return new LeaderboardStore(file, Dialect.Sqlite, deadline, clock ?? TimeProvider.System);
         }
-        using var transaction = connection.BeginTransaction();
-        using var command = Command(connection, schema);
-        command.Transaction = transaction;
-        command.ExecuteNonQuery();
-        transaction.Commit();
+        int seconds = Math.Max(1, (int)Math.Ceiling(deadline.TotalSeconds));
+        // A database that stops answering is given up on within the deadline, not the driver's 15 s and 30 s.
+        var postgres = new NpgsqlConnectionStringBuilder(postgresConnectionString) { Timeout = seconds, CommandTimeout = seconds, CancellationTimeout = 500 };
+        return new LeaderboardStore(NpgsqlDataSource.Create(postgres.ToString()), Dialect.Postgres, deadline, clock ?? TimeProvider.System);
+    }
+
+    /// <summary>Where the data lives, for the start-up line: the file, or the PostgreSQL server and database (never the password).</summary>
+    public string Description => source is SqliteDataSource file ? "SQLite database " + file.Path : PostgresDescription(source.ConnectionString);
+
+    static string PostgresDescription(string connectionString)
+    {
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        return $"PostgreSQL database {settings.Database} on {settings.Host}:{settings.Port}";
+    }
+
+    /// <summary>Whether <paramref name="e"/> says the database is away or failing under the server, rather than a fault in a request.</summary>
+    public bool IsOutage(Exception e) => e is DatabaseUnavailableException || dialect.IsOutage(e);
+
+    /// <summary>Creates the tables, or brings tables from an older server up to date; after it, the store takes requests.</summary>
+    public async Task CreateSchemaAsync(CancellationToken cancel)
+    {
+        await using var connection = await source.OpenConnectionAsync(cancel);
+        await ExecuteAsync(connection, null, dialect.Setup, cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        await ExecuteAsync(connection, transaction, dialect.Tables, cancel);
+        bool scoresNumbered = true;
+        foreach (var (table, column, definition) in dialect.AddedColumns)
+        {
+            await using var count = Command(connection, dialect.ColumnCount);
+            count.Transaction = transaction;
+            Add(count, "table", table);
+            Add(count, "column", column);
+            if (Convert.ToInt64(await count.ExecuteScalarAsync(cancel)) > 0) continue;
+            await ExecuteAsync(connection, transaction, $"ALTER TABLE {table} ADD COLUMN {column} {definition}", cancel);
+            scoresNumbered &= column != Dialect.ReachedOrder;
+        }
+        await ExecuteAsync(connection, transaction, dialect.OrderSource, cancel);
+        if (!scoresNumbered)
+        {
+            await ExecuteAsync(connection, transaction, Dialect.NumberOldScores, cancel);
+            await ExecuteAsync(connection, transaction, dialect.OrderSourceAfterNumbering, cancel);
+        }
+        await ExecuteAsync(connection, transaction, Dialect.Indexes, cancel);
+        await transaction.CommitAsync(cancel);
+        schemaReady = true;
+    }
+
+    /// <summary>
+    /// Whether the database takes a write now, within <paramref name="limit"/>: a transaction that takes the write
+    /// lock where the database has one (SQLite) and reads nothing, then is rolled back.
+    /// </summary>
+    public async Task<string?> ProblemAsync(TimeSpan limit, CancellationToken cancel)
+    {
+        if (!schemaReady) return "The database's tables are not ready yet.";
+        try
+        {
+            await RunAsync(write: true, async (connection, token) =>
+            {
+                await using var transaction = await connection.BeginTransactionAsync(token);
+                await using var probe = Command(connection, "SELECT COUNT(*) FROM players WHERE 1 = 0");
+                probe.Transaction = transaction;
+                await probe.ExecuteScalarAsync(token);
+                await transaction.RollbackAsync(token);
+                return true;
+            }, cancel, limit);
+            return null;
+        }
+        catch (DatabaseUnavailableException e)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Adds a player and answers its new id.</summary>
     public async Task<string> AddPlayerAsync(string name, byte[] tokenHash, CancellationToken cancel)
     {
         string id = Guid.NewGuid().ToString();
-        await WriteAsync("INSERT INTO players (id, name, token_hash, created_at) VALUES (@id, @name, @hash, @now)",
+        await WriteAsync("INSERT INTO players (id, name, token_hash, created_at, token_issued_at) VALUES (@id, @name, @hash, @now, @now)",
             command =>
             {
                 Add(command, "id", id);
@@ -105,25 +153,59 @@ public sealed class LeaderboardStore : IDisposable
         return id;
     }
 
-    /// <summary>The id of the player whose token has this hash, or null.</summary>
-    public async Task<string?> FindPlayerAsync(byte[] tokenHash, CancellationToken cancel)
+    /// <summary>
+    /// The player whose token has this hash, or null. A player's previous token (from before a rotation) still finds
+    /// them until the new one is first used.
+    /// </summary>
+    public async Task<TokenHolder?> FindPlayerAsync(byte[] tokenHash, CancellationToken cancel)
     {
-        await using var connection = await source.OpenConnectionAsync(cancel);
-        await using var command = Command(connection, "SELECT id, token_hash FROM players WHERE token_hash = @hash");
-        Add(command, "hash", tokenHash);
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        if (!await reader.ReadAsync(cancel)) return null;
-        // The index found the row; the hashes are still compared in constant time before the row is trusted.
-        return CryptographicOperations.FixedTimeEquals((byte[])reader.GetValue(1), tokenHash) ? reader.GetString(0) : null;
+        var holder = await RunAsync(write: false, async (connection, token) =>
+        {
+            await using var command = Command(connection,
+                "SELECT id, token_hash, previous_token_hash, token_issued_at FROM players WHERE token_hash = @hash OR previous_token_hash = @hash");
+            Add(command, "hash", tokenHash);
+            await using var reader = await command.ExecuteReaderAsync(token);
+            if (!await reader.ReadAsync(token)) return null;
+            // The index found the row; the hashes are still compared in constant time before the row is trusted.
+            bool current = CryptographicOperations.FixedTimeEquals((byte[])reader.GetValue(1), tokenHash);
+            bool previous = !current && !reader.IsDBNull(2) && CryptographicOperations.FixedTimeEquals((byte[])reader.GetValue(2), tokenHash);
+            if (!current && !previous) return null;
+            return new TokenHolder(reader.GetString(0), IsPrevious: previous, HasPrevious: !reader.IsDBNull(2),
+                DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)));
+        }, cancel);
+        if (holder is { IsPrevious: false, HasPrevious: true })
+        {
+            // The new token is in use: the one it replaced stops working.
+            await WriteAsync("UPDATE players SET previous_token_hash = NULL WHERE id = @id AND token_hash = @hash", command =>
+            {
+                Add(command, "id", holder.Id);
+                Add(command, "hash", tokenHash);
+            }, cancel);
+        }
+        return holder;
     }
 
-    public async Task<bool> PlayerExistsAsync(string id, CancellationToken cancel)
-    {
-        await using var connection = await source.OpenConnectionAsync(cancel);
-        await using var command = Command(connection, "SELECT COUNT(*) FROM players WHERE id = @id");
-        Add(command, "id", id);
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel)) > 0;
-    }
+    /// <summary>Gives the player a new token; the one used for the request keeps working until the new one is used.</summary>
+    public Task RotateTokenAsync(TokenHolder holder, byte[] usedHash, byte[] newHash, CancellationToken cancel) =>
+        WriteAsync("""
+            UPDATE players SET previous_token_hash = CASE WHEN token_hash = @used THEN token_hash ELSE previous_token_hash END,
+                token_hash = @new, token_issued_at = @now
+            WHERE id = @id
+            """, command =>
+            {
+                Add(command, "id", holder.Id);
+                Add(command, "used", usedHash);
+                Add(command, "new", newHash);
+                Add(command, "now", Now);
+            }, cancel);
+
+    public Task<bool> PlayerExistsAsync(string id, CancellationToken cancel) =>
+        RunAsync(write: false, async (connection, token) =>
+        {
+            await using var command = Command(connection, "SELECT COUNT(*) FROM players WHERE id = @id");
+            Add(command, "id", id);
+            return Convert.ToInt64(await command.ExecuteScalarAsync(token)) > 0;
+        }, cancel);
 
     public Task RenameAsync(string id, string name, CancellationToken cancel) =>
         WriteAsync("UPDATE players SET name = @name WHERE id = @id", command =>
@@ -132,13 +214,21 @@ public sealed class LeaderboardStore : IDisposable
             Add(command, "name", name);
         }, cancel);
 
-    /// <summary>Keeps <paramref name="score"/> when it beats the player's best on the board; answers the best and its rank.</summary>
-    public Task<Standing> ReportAsync(Board board, string playerId, long score, CancellationToken cancel) =>
-        // One round trip: the upsert, then the standing it left.
-        WriteAsync("""
-            INSERT INTO scores (board, player_id, best, reached_at) VALUES (@board, @player, @score, @now)
-            ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at
-            WHERE excluded.best > scores.best;
+    /// <summary>
+    /// Keeps <paramref name="score"/> when it beats the player's best on the board and play could have reached it
+    /// (see <see cref="Board"/>); answers the best and its rank, or null when the score grew too fast to be kept.
+    /// </summary>
+    public async Task<Standing?> ReportAsync(Board board, string playerId, long score, CancellationToken cancel)
+    {
+        var standing = await WriteAsync($"""
+            INSERT INTO scores (board, player_id, best, reached_at, reached_order)
+            SELECT @board, @player, @score, @now, {dialect.NextOrder} FROM players
+            WHERE id = @player AND (@score <= @gain * (1 + (@now - created_at) / 3600000.0)
+                OR EXISTS (SELECT 1 FROM scores WHERE board = @board AND player_id = @player))
+            ON CONFLICT (board, player_id) DO UPDATE
+            SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order
+            WHERE excluded.best > scores.best
+              AND excluded.best <= scores.best + @gain * (1 + (excluded.reached_at - scores.reached_at) / 3600000.0);
             SELECT mine.best, (SELECT COUNT(*) FROM scores above WHERE above.board = @board AND above.best > mine.best) + 1
             FROM scores mine WHERE mine.board = @board AND mine.player_id = @player
             """, command =>
@@ -146,56 +236,91 @@ public sealed class LeaderboardStore : IDisposable
                 Add(command, "board", board.Name);
                 Add(command, "player", playerId);
                 Add(command, "score", score);
+                Add(command, "gain", board.MaxGainPerHour);
                 Add(command, "now", Now);
-            }, async command =>
+            }, async (command, token) =>
             {
-                await using var reader = await command.ExecuteReaderAsync(cancel);
+                await using var reader = await command.ExecuteReaderAsync(token);
                 // PostgreSQL answers the upsert with an empty result first; SQLite goes straight to the query's.
-                while (reader.FieldCount == 0 && await reader.NextResultAsync(cancel)) { }
-                await reader.ReadAsync(cancel);
-                return new Standing(reader.GetInt64(0), reader.GetInt64(1));
+                while (reader.FieldCount == 0 && await reader.NextResultAsync(token)) { }
+                return await reader.ReadAsync(token) ? new Standing(reader.GetInt64(0), reader.GetInt64(1)) : null;
             }, cancel);
+        // A best below the score means the score was not kept: it grew faster than play allows.
+        return standing != null && standing.Best >= score ? standing : null;
+    }
 
     /// <summary>The top <paramref name="top"/> lines of the board, and the lines around a player when one is named.</summary>
-    public async Task<List<BoardEntry>> ReadAsync(Board board, int top, string? aroundPlayerId, CancellationToken cancel)
-    {
-        await using var connection = await source.OpenConnectionAsync(cancel);
-        await using var command = Command(connection, RankedBoard);
-        Add(command, "board", board.Name);
-        Add(command, "top", (long)top);
-        Add(command, "neighbours", (long)Neighbours);
-        var around = command.CreateParameter();
-        around.ParameterName = "around";
-        around.DbType = DbType.String;
-        around.Value = (object?)aroundPlayerId ?? DBNull.Value;
-        command.Parameters.Add(around);
+    public Task<List<BoardEntry>> ReadAsync(Board board, int top, string? aroundPlayerId, CancellationToken cancel) =>
+        RunAsync(write: false, async (connection, token) =>
+        {
+            await using var command = Command(connection, RankedBoard);
+            Add(command, "board", board.Name);
+            Add(command, "top", (long)top);
+            Add(command, "neighbours", (long)Neighbours);
+            var around = command.CreateParameter();
+            around.ParameterName = "around";
+            around.DbType = DbType.String;
+            around.Value = (object?)aroundPlayerId ?? DBNull.Value;
+            command.Parameters.Add(around);
 
-        var entries = new List<BoardEntry>();
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel))
-            entries.Add(new BoardEntry(reader.GetInt64(3), reader.GetString(1), reader.GetInt64(2), reader.GetString(0)));
-        return entries;
-    }
+            var entries = new List<BoardEntry>();
+            await using var reader = await command.ExecuteReaderAsync(token);
+            while (await reader.ReadAsync(token))
+                entries.Add(new BoardEntry(reader.GetInt64(3), reader.GetString(1), reader.GetInt64(2), reader.GetString(0)));
+            return entries;
+        }, cancel);
 
     long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     Task WriteAsync(string sql, Action<DbCommand> bind, CancellationToken cancel) =>
-        WriteAsync(sql, bind, command => command.ExecuteNonQueryAsync(cancel), cancel);
+        WriteAsync(sql, bind, (command, token) => command.ExecuteNonQueryAsync(token), cancel);
 
-    async Task<T> WriteAsync<T>(string sql, Action<DbCommand> bind, Func<DbCommand, Task<T>> run, CancellationToken cancel)
-    {
-        if (writeGate != null) await writeGate.WaitAsync(cancel);
-        try
+    Task<T> WriteAsync<T>(string sql, Action<DbCommand> bind, Func<DbCommand, CancellationToken, Task<T>> run, CancellationToken cancel) =>
+        RunAsync(write: true, async (connection, token) =>
         {
-            await using var connection = await source.OpenConnectionAsync(cancel);
             await using var command = Command(connection, sql);
             bind(command);
-            return await run(command);
+            return await run(command, token);
+        }, cancel);
+
+    /// <summary>
+    /// Runs one piece of database work on a connection of its own within the deadline (or <paramref name="limit"/>);
+    /// a write waits for SQLite's one writer within the same deadline, so waits never line up behind each other.
+    /// </summary>
+    async Task<T> RunAsync<T>(bool write, Func<DbConnection, CancellationToken, Task<T>> work, CancellationToken cancel, TimeSpan? limit = null)
+    {
+        if (!schemaReady) throw new DatabaseUnavailableException("The database's tables are not ready yet.");
+        using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timer.CancelAfter(limit ?? deadline);
+        bool gated = false;
+        try
+        {
+            if (write && writeGate != null)
+            {
+                await writeGate.WaitAsync(timer.Token);
+                gated = true;
+            }
+            await using var connection = await source.OpenConnectionAsync(timer.Token);
+            return await work(connection, timer.Token);
+        }
+        catch (Exception e) when (!cancel.IsCancellationRequested && e is not DatabaseUnavailableException
+            && (timer.IsCancellationRequested || dialect.IsOutage(e)))
+        {
+            throw new DatabaseUnavailableException(
+                timer.IsCancellationRequested ? $"The database did not answer within {(limit ?? deadline).TotalSeconds:0.##} s." : $"The database failed: {e.Message}", e);
         }
         finally
         {
-            writeGate?.Release();
+            if (gated) writeGate!.Release();
         }
+    }
+
+    static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel)
+    {
+        if (sql.Length == 0) return;
+        await using var command = Command(connection, sql);
+        command.Transaction = transaction;
+        await command.ExecuteNonQueryAsync(cancel);
     }
 
     static DbCommand Command(DbConnection connection, string sql)
@@ -219,3 +344,6 @@ public sealed class LeaderboardStore : IDisposable
         writeGate?.Dispose();
     }
 }
+
+/// <summary>The player a token belongs to, whether it is the token a rotation replaced, and when the current one was issued.</summary>
+public sealed record TokenHolder(string Id, bool IsPrevious, bool HasPrevious, DateTimeOffset CurrentIssuedAt);

@@ -4,21 +4,32 @@ using Microsoft.Data.Sqlite;
 namespace TaxiShift.Server.Storage;
 
 /// <summary>
-/// Pooled connections to one SQLite file, each waiting up to 5 s for a lock held by another. Commits are
-/// flushed to disk at checkpoints rather than one by one (write-ahead log, synchronous NORMAL): a crash of the
-/// server loses nothing it answered, a power cut may lose the last moments.
+/// Pooled connections to one SQLite file that must exist: a file that disappears under the server fails every
+/// request instead of letting SQLite write into a file nobody will find again. Each connection waits for a lock
+/// held by another no longer than <paramref name="busyWait"/>. Commits are flushed to disk at checkpoints rather
+/// than one by one (write-ahead log, synchronous NORMAL): a crash of the server loses nothing it answered, a
+/// power cut may lose the last moments.
 /// </summary>
-sealed class SqliteDataSource(string path) : DbDataSource
+sealed class SqliteDataSource(string path, TimeSpan busyWait) : DbDataSource
 {
     readonly string connectionString = new SqliteConnectionStringBuilder
     {
         DataSource = path,
-        Mode = SqliteOpenMode.ReadWriteCreate,
+        Mode = SqliteOpenMode.ReadWrite,
         Pooling = true,
-        DefaultTimeout = 5,
+        DefaultTimeout = Math.Max(1, (int)busyWait.TotalSeconds),
     }.ToString();
 
+    public string Path => path;
+
     public override string ConnectionString => connectionString;
+
+    /// <summary>Makes the file, empty, when there is none.</summary>
+    public void CreateFile()
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder(connectionString) { Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
+        connection.Open();
+    }
 
     protected override DbConnection CreateDbConnection()
     {
@@ -31,6 +42,23 @@ sealed class SqliteDataSource(string path) : DbDataSource
             command.ExecuteNonQuery();
         };
         return connection;
+    }
+
+    protected override DbConnection OpenDbConnection()
+    {
+        EnsureFile();
+        return base.OpenDbConnection();
+    }
+
+    protected override ValueTask<DbConnection> OpenDbConnectionAsync(CancellationToken cancellationToken = default)
+    {
+        EnsureFile();
+        return base.OpenDbConnectionAsync(cancellationToken);
+    }
+
+    void EnsureFile()
+    {
+        if (!File.Exists(path)) throw new DatabaseUnavailableException($"The database file {path} is gone.");
     }
 
     protected override void Dispose(bool disposing)

@@ -16,6 +16,8 @@ public sealed class LeaderboardHost : IDisposable
     {
         factory = new WebApplicationFactory<Program>().WithWebHostBuilder(web =>
         {
+            // The in-memory host has no client address, so every test's registrations would share one small budget.
+            web.UseSetting("Leaderboard:RegistrationsPerMinutePerAddress", "1000");
             foreach (var (key, value) in backend.Settings.Concat(settings ?? new Dictionary<string, string?>()))
                 web.UseSetting(key, value);
         });

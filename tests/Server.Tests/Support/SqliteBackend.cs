@@ -9,7 +9,11 @@ public sealed class SqliteBackend : DatabaseBackend
 
     public override string? Unavailable => null;
 
-    public override IReadOnlyDictionary<string, string?> Settings => new Dictionary<string, string?> { ["Leaderboard:SqlitePath"] = Path };
+    public override IReadOnlyDictionary<string, string?> Settings => new Dictionary<string, string?>
+    {
+        ["Leaderboard:SqlitePath"] = Path,
+        ["Leaderboard:CreateDatabase"] = "true",
+    };
 
     public override void Dispose() => Directory.Delete(folder, recursive: true);
 }

@@ -36,7 +36,7 @@ sealed class LeaderboardServerProcess : IAsyncDisposable
     {
         app = LeaderboardApp.Create([
             "--urls", Address,
-            "--Leaderboard:SqlitePath", Path.Combine(folder, database),
+            "--Leaderboard:SqlitePath", Path.Combine(folder, database), LeaderboardApp.CreateSwitch,
             "--Logging:LogLevel:Default", "Warning",
         ]);
         app.Use(async (context, next) =>
