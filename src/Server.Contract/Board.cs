@@ -2,9 +2,9 @@ namespace TaxiShift.Server.Contract;
 
 /// <summary>
 /// One shared leaderboard. A board keeps each player's best score; a score above <see cref="Ceiling"/> cannot
-/// come from play and is refused, and so is a best that grew faster than play can
-/// make it: more than <see cref="MaxGainPerHour"/> for each hour since the player's previous best (or since
-/// registering, from 0), plus one hour's worth, so a report that waited in a client's outbox still goes.
+/// come from play and is refused, and so is one that play could not have reached
+/// yet: more than <see cref="MaxGainPerHour"/> for each hour since the player registered, plus a day's worth
+/// (<see cref="HeadStartHours"/>) for play from before the registration.
 /// </summary>
 public sealed record Board(string Name, long Ceiling, long MaxGainPerHour)
 {
@@ -16,6 +16,8 @@ public sealed record Board(string Name, long Ceiling, long MaxGainPerHour)
 
     /// <summary>Whole hours of play; a hundred thousand hours is more than eleven years.</summary>
     public static readonly Board PlayTime = new("playtime", 100_000, MaxGainPerHour: 2);
+
+    public const int HeadStartHours = 24;
 
     public static IReadOnlyList<Board> All { get; } = [Distance, Xp, PlayTime];
 

@@ -5,7 +5,8 @@ namespace TaxiShift.Server.Contract;
 
 /// <summary>
 /// The rule for a name shown on the boards, the same in the game's name entry, its client and the server. A name
-/// is trimmed and put in Unicode's composed form (NFC); it holds at least one letter or digit, no control, format
+/// is trimmed and put in Unicode's composed form (NFC) where the process has the data for it (the server does;
+/// the game, which runs without culture data, sends names as typed and the server composes them); it holds at least one letter or digit, no control, format
 /// or invisible characters and no separators other than the plain space, at most <see cref="MaxMarksPerCharacter"/>
 /// combining marks on one character, and at most <see cref="MaxLength"/> characters (as a reader counts them:
 /// an emoji with its modifiers is one) in at most <see cref="MaxBytes"/> bytes of UTF-8. The joiner inside an

@@ -134,6 +134,13 @@ public abstract class LeaderboardApiTests : IDisposable
         { "PATCH", "/v1/players/me", "none", """{"name": "Eve"}""", HttpStatusCode.Unauthorized },
         { "PATCH", "/v1/players/me", "good", """{"name": ""}""", HttpStatusCode.BadRequest },
         { "PATCH", "/v1/players/me", "good", """{"name": "Eve\u001b[31m"}""", HttpStatusCode.BadRequest },
+        { "PATCH", "/v1/players/me", "good", """{"name": "\u202eniMdA"}""", HttpStatusCode.BadRequest },
+        { "PATCH", "/v1/players/me", "good", """{"name": "Eve\udc00"}""", HttpStatusCode.BadRequest },
+        { "POST", "/v1/players", "none", """{"name": "\ud800Eve"}""", HttpStatusCode.BadRequest },
+        { "POST", "/v1/players", "none", """{"name": "\u200b\u2060\ufeff"}""", HttpStatusCode.BadRequest },
+        { "PUT", "/v1/boards/xp/scores", "good", """{"score": 2147483647}""", HttpStatusCode.UnprocessableEntity },
+        { "PUT", "/v1/boards/playtime/scores", "good", """{"score": 49}""", HttpStatusCode.UnprocessableEntity },
+        { "POST", "/v1/players/me/token", "wrong", "{}", HttpStatusCode.Unauthorized },
         { "GET", "/v1/boards/speed", "none", "", HttpStatusCode.NotFound },
         { "GET", "/v1/boards/xp?top=0", "none", "", HttpStatusCode.BadRequest },
         { "GET", "/v1/boards/xp?top=101", "none", "", HttpStatusCode.BadRequest },
@@ -169,9 +176,57 @@ public abstract class LeaderboardApiTests : IDisposable
     }
 
     [SkippableTheory]
+    [InlineData("POST", "/v1/players")]
+    [InlineData("PATCH", "/v1/players/me")]
+    public async Task A_name_that_is_not_UTF_8_gets_a_problem(string method, string path)
+    {
+        using var server = Start();
+        var ann = await server.RegisterAsync("Ann");
+        var content = new ByteArrayContent([.. "{\"name\": \"A"u8, 0xC3, 0x28, .. "\"}"u8]);
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+
+        using var response = await server.SendAsync(new HttpMethod(method), path, ann.Token, content);
+
+        Assert.Contains("UTF-8", await LeaderboardHost.ProblemDetail(response, HttpStatusCode.BadRequest));
+    }
+
+    [SkippableFact]
+    public async Task A_rotated_token_replaces_the_old_one_once_it_is_used_and_a_lost_answer_can_be_asked_again()
+    {
+        using var server = Start(new Dictionary<string, string?> { ["Leaderboard:TokenRotationDays"] = "0" });
+        var ann = await server.RegisterAsync("Ann");
+        using (var asked = await server.ReportAsync(ann.Token, "xp", new { score = 1 }))
+            Assert.Equal(TokenRotation.Due, asked.Headers.GetValues(TokenRotation.Header).Single());
+
+        var lost = await server.RotateAsync(ann.Token);
+        var rotated = await server.RotateAsync(ann.Token);
+        Assert.Equal(ann.Id, rotated.Id);
+        Assert.NotEqual(lost.Token, rotated.Token);
+        // The answer that was lost gave a token that no longer works; the old one still does until the new one is used.
+        using (var stale = await server.ReportAsync(lost.Token, "xp", new { score = 2 }))
+            Assert.Equal(HttpStatusCode.Unauthorized, stale.StatusCode);
+        Assert.Equal(2, (await server.ReportScoreAsync(ann.Token, "xp", 2)).Best);
+        Assert.Equal(3, (await server.ReportScoreAsync(rotated.Token, "xp", 3)).Best);
+        using (var retired = await server.ReportAsync(ann.Token, "xp", new { score = 4 }))
+            Assert.Equal(HttpStatusCode.Unauthorized, retired.StatusCode);
+        Assert.Equal([("Ann", 3L)], (await server.ReadBoardAsync("xp")).Select(e => (e.Name, e.Score)));
+    }
+
+    [SkippableFact]
+    public async Task A_token_not_yet_due_is_not_asked_to_rotate()
+    {
+        using var server = Start();
+        var ann = await server.RegisterAsync("Ann");
+        using var answer = await server.ReportAsync(ann.Token, "xp", new { score = 1 });
+        Assert.False(answer.Headers.Contains(TokenRotation.Header));
+    }
+
+    [SkippableTheory]
     [InlineData("abcdefghijklmnopqrstuvwx")]
     [InlineData("Émile Zoë Ångström-Ødegå")]
     [InlineData("👍 Thumbs")]
+    [InlineData("A👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍")]
+    [InlineData("👨‍👩‍👧 Family")]
     public async Task Names_up_to_the_limit_are_kept_as_typed(string name)
     {
         using var server = Start();

@@ -43,6 +43,9 @@ public sealed class WebRequest : IDisposable
     int resultStatus;
     Picture? resultPicture;
     Encoding? resultEncoding;
+    IReadOnlyDictionary<string, string> resultHeaders = NoHeaders;
+
+    static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
 
     WebRequest(HttpMethod method, string url, WebRequestMessage? body, bool wantsPicture, long? maxBytes)
     {
@@ -68,6 +71,9 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>The body as text, in the character set the server named (UTF-8 otherwise).</summary>
     public string Text => text ??= (resultEncoding ?? Encoding.UTF8).GetString(Bytes);
+
+    /// <summary>The answer's headers (not the body's), each with its values joined by commas; empty when no answer came.</summary>
+    public IReadOnlyDictionary<string, string> Headers { get; private set; } = NoHeaders;
 
     /// <summary>The decoded picture of a picture download that succeeded.</summary>
     public Picture? Picture { get; private set; }
@@ -111,6 +117,7 @@ public sealed class WebRequest : IDisposable
             body?.ApplyTo(message);
             using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
             resultStatus = (int)response.StatusCode;
+            resultHeaders = response.Headers.ToDictionary(header => header.Key, header => string.Join(",", header.Value), StringComparer.OrdinalIgnoreCase);
             resultEncoding = EncodingOf(response.Content.Headers.ContentType?.CharSet);
             if (await ReadBodyAsync(response.Content, timer.Token).ConfigureAwait(false) is not { } bytes)
             {
@@ -204,6 +211,7 @@ public sealed class WebRequest : IDisposable
         if (!finished) return false;
         Error = resultError;
         StatusCode = resultStatus;
+        Headers = resultHeaders;
         Bytes = resultBytes;
         Picture = resultPicture;
         IsDone = true;

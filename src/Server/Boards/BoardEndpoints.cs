@@ -34,7 +34,7 @@ static class BoardEndpoints
         var standing = await store.ReportAsync(found, player.Id, score, request.HttpContext.RequestAborted);
         return standing != null
             ? Results.Json(standing, ContractJson.Options)
-            : Problems.Unprocessable($"{score} on the {found.Name} board is more than play could have reached since this player's last best.");
+            : Problems.Unprocessable($"{score} on the {found.Name} board is more than play could have reached since this player registered.");
     }
 
     static async Task<IResult> Read(string board, string? top, string? around, HttpRequest request, LeaderboardStore store)

@@ -223,12 +223,10 @@ public sealed class LeaderboardStore : IDisposable
         var standing = await WriteAsync($"""
             INSERT INTO scores (board, player_id, best, reached_at, reached_order)
             SELECT @board, @player, @score, @now, {dialect.NextOrder} FROM players
-            WHERE id = @player AND (@score <= @gain * (1 + (@now - created_at) / 3600000.0)
-                OR EXISTS (SELECT 1 FROM scores WHERE board = @board AND player_id = @player))
+            WHERE id = @player AND @score <= @gain * (@head_start + (@now - created_at) / 3600000.0)
             ON CONFLICT (board, player_id) DO UPDATE
             SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order
-            WHERE excluded.best > scores.best
-              AND excluded.best <= scores.best + @gain * (1 + (excluded.reached_at - scores.reached_at) / 3600000.0);
+            WHERE excluded.best > scores.best;
             SELECT mine.best, (SELECT COUNT(*) FROM scores above WHERE above.board = @board AND above.best > mine.best) + 1
             FROM scores mine WHERE mine.board = @board AND mine.player_id = @player
             """, command =>
@@ -237,6 +235,7 @@ public sealed class LeaderboardStore : IDisposable
                 Add(command, "player", playerId);
                 Add(command, "score", score);
                 Add(command, "gain", board.MaxGainPerHour);
+                Add(command, "head_start", (long)Board.HeadStartHours);
                 Add(command, "now", Now);
             }, async (command, token) =>
             {

@@ -8,5 +8,10 @@ public abstract class DatabaseBackend : IDisposable
 
     public abstract IReadOnlyDictionary<string, string?> Settings { get; }
 
+    /// <summary>Makes the database unreachable for the server, as an outage does; <see cref="BringBack"/> ends it.</summary>
+    public abstract void TakeAway();
+
+    public abstract void BringBack();
+
     public abstract void Dispose();
 }

@@ -33,6 +33,13 @@ public sealed class LeaderboardHost : IDisposable
         return (await response.Content.ReadFromJsonAsync<Registration>(ContractJson.Options))!;
     }
 
+    public async Task<Registration> RotateAsync(string token)
+    {
+        using var response = await SendAsync(HttpMethod.Post, TokenRotation.Path, token, new StringContent("{}"));
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        return (await response.Content.ReadFromJsonAsync<Registration>(ContractJson.Options))!;
+    }
+
     public Task<HttpResponseMessage> ReportAsync(string? token, string board, object body) =>
         SendAsync(HttpMethod.Put, $"/v1/boards/{board}/scores", token, JsonContent.Create(body));
 

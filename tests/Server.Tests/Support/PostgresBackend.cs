@@ -4,7 +4,8 @@ namespace TaxiShift.Server.Tests.Support;
 
 /// <summary>
 /// A new schema in the PostgreSQL database named by <see cref="Variable"/>, dropped afterwards. Without the
-/// variable the PostgreSQL tests are skipped; CI sets it.
+/// variable the PostgreSQL tests are skipped; CI sets it. The server reaches the database through a relay of its
+/// own, so taking the database away for one test leaves it running for the others.
 /// </summary>
 public sealed class PostgresBackend : DatabaseBackend
 {
@@ -13,10 +14,15 @@ public sealed class PostgresBackend : DatabaseBackend
     static readonly string? Server = Environment.GetEnvironmentVariable(Variable);
 
     readonly string schema = "test_" + Guid.NewGuid().ToString("N");
+    readonly TcpRelay? relay;
 
     public PostgresBackend()
     {
-        if (Server != null) Execute($"CREATE SCHEMA {schema}");
+        if (Server == null) return;
+        Execute($"CREATE SCHEMA {schema}");
+        var settings = new NpgsqlConnectionStringBuilder(Server);
+        relay = new TcpRelay(settings.Host!, settings.Port);
+        relay.Start();
     }
 
     public override string? Unavailable => Server == null
@@ -25,11 +31,16 @@ public sealed class PostgresBackend : DatabaseBackend
 
     public override IReadOnlyDictionary<string, string?> Settings => new Dictionary<string, string?>
     {
-        ["ConnectionStrings:Postgres"] = new NpgsqlConnectionStringBuilder(Server) { SearchPath = schema }.ToString(),
+        ["ConnectionStrings:Postgres"] = new NpgsqlConnectionStringBuilder(Server) { Host = "127.0.0.1", Port = relay!.Port, SearchPath = schema }.ToString(),
     };
+
+    public override void TakeAway() => relay!.Stop();
+
+    public override void BringBack() => relay!.Start();
 
     public override void Dispose()
     {
+        relay?.Dispose();
         if (Server != null) Execute($"DROP SCHEMA {schema} CASCADE");
     }
 

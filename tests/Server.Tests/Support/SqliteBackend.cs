@@ -1,6 +1,6 @@
 namespace TaxiShift.Server.Tests.Support;
 
-/// <summary>A new SQLite file in a folder of its own, removed afterwards.</summary>
+/// <summary>A new SQLite file in a folder of its own, removed afterwards. Taking it away moves the file aside.</summary>
 public sealed class SqliteBackend : DatabaseBackend
 {
     readonly string folder = Directory.CreateTempSubdirectory("leaderboard-").FullName;
@@ -14,6 +14,10 @@ public sealed class SqliteBackend : DatabaseBackend
         ["Leaderboard:SqlitePath"] = Path,
         ["Leaderboard:CreateDatabase"] = "true",
     };
+
+    public override void TakeAway() => File.Move(Path, Path + ".away");
+
+    public override void BringBack() => File.Move(Path + ".away", Path);
 
     public override void Dispose() => Directory.Delete(folder, recursive: true);
 }

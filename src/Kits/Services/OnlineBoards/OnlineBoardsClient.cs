@@ -12,7 +12,8 @@ namespace TaxiShift.Kits.Services.OnlineBoards;
 /// file), and every score reported goes into that file's outbox first; one request at a time then carries the
 /// oldest waiting score to the server, so a score made while the server cannot be reached goes when it is back.
 /// Failed attempts wait longer each time (doubling, capped); a score the server refuses is dropped with one log
-/// line. A name changed after the registration (in this run or between runs) is sent before the next score. A
+/// line. A name changed after the registration (in this run or between runs) is sent before the next score, and
+/// when an answer asks for a new token, that is fetched and kept before anything else. A
 /// board keeps each player's best, so a score sent again after an answer was lost changes nothing.
 /// All network work runs off the main thread through <see cref="WebRequest"/>; answers are handled on the main
 /// thread, in the late part of a frame.
@@ -33,9 +34,12 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
     string? answeredName;
     Registration? registration;
     WebRequest? inFlight;
-    // What the request in flight carries: a score, else the name of a rename (with a registration) or of a registration.
+    // What the request in flight carries: a score, a token rotation, else the name of a rename (with a registration) or of a registration.
     QueuedReport? sending;
+    bool rotating;
     string? sentName;
+    // The server asked for the token to be changed; it is, before the next request that needs it.
+    bool rotationDue;
     int failures;
     DateTimeOffset nextAttempt;
     bool disposed;
@@ -133,12 +137,15 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
             if (!inFlight.IsDone) return;
             using (inFlight)
             {
+                if (inFlight.Headers.TryGetValue(TokenRotation.Header, out string? rotation) && rotation == TokenRotation.Due) rotationDue = true;
                 if (sending != null) Reported(inFlight, sending);
+                else if (rotating) Rotated(inFlight);
                 else if (registration != null) Renamed(inFlight, sentName!);
                 else Registered(inFlight, sentName!);
             }
             inFlight = null;
             sending = null;
+            rotating = false;
             sentName = null;
         }
         if (clock.GetUtcNow() < nextAttempt) return;
@@ -147,6 +154,11 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
         {
             sentName = name;
             inFlight = Send(HttpMethod.Post, "/v1/players", NameBody(name), token: null);
+        }
+        else if (rotationDue)
+        {
+            rotating = true;
+            inFlight = Send(HttpMethod.Post, TokenRotation.Path, "{}", registration.Token);
         }
         else if (answeredName != name)
         {
@@ -190,6 +202,43 @@ public sealed class OnlineBoardsClient : IWorldSystem, IDisposable
         store.SaveRegistration(registration, sent);
         answeredName = sent;
         Succeeded();
+    }
+
+    /// <summary>
+    /// A new token is kept at once; the old one works on at the server until the new one is used, so a lost answer
+    /// only means asking again. A server that does not know the call is not asked again in this run.
+    /// </summary>
+    void Rotated(WebRequest answer)
+    {
+        if (answer.StatusCode == 401)
+        {
+            ForgetRegistration();
+            return;
+        }
+        Registration? rotated = null;
+        try
+        {
+            if (answer.StatusCode == 200) rotated = JsonSerializer.Deserialize<Registration>(answer.Text, ContractJson.Options);
+        }
+        catch (JsonException)
+        {
+            // Read as a failure below.
+        }
+        if (rotated is { Token.Length: > 0 } && rotated.Id == registration!.Id)
+        {
+            store.SaveToken(rotated.Token);
+            registration = rotated;
+            rotationDue = false;
+            Succeeded();
+        }
+        else if (answer.StatusCode is 404 or 405)
+        {
+            rotationDue = false;
+        }
+        else
+        {
+            Failed(answer, "could not change this player's token");
+        }
     }
 
     void Renamed(WebRequest answer, string sent) =>

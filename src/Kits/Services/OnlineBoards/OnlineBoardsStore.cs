@@ -70,6 +70,14 @@ internal sealed class OnlineBoardsStore : IDisposable
         command.ExecuteNonQuery();
     }
 
+    /// <summary>Keeps the token a rotation gave in place of the old one.</summary>
+    public void SaveToken(string token)
+    {
+        using var command = Command("UPDATE online_players SET token = @token WHERE server = @server");
+        command.Parameters.AddWithValue("@token", token);
+        command.ExecuteNonQuery();
+    }
+
     public void SaveAnsweredName(string name)
     {
         using var command = Command("UPDATE online_players SET name = @name WHERE server = @server");

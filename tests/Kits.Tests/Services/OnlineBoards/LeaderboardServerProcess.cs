@@ -32,12 +32,15 @@ sealed class LeaderboardServerProcess : IAsyncDisposable
 
     public int Count(string line) => Answered.Count(a => a == line);
 
-    public async Task StartAsync(string database = "leaderboard.db")
+    public async Task StartAsync(string database = "leaderboard.db", params string[] settings)
     {
         app = LeaderboardApp.Create([
             "--urls", Address,
             "--Leaderboard:SqlitePath", Path.Combine(folder, database), LeaderboardApp.CreateSwitch,
             "--Logging:LogLevel:Default", "Warning",
+            // Every player of these tests registers from the loopback address.
+            "--Leaderboard:RegistrationsPerMinutePerAddress", "1000",
+            .. settings,
         ]);
         app.Use(async (context, next) =>
         {

@@ -228,6 +228,31 @@ public class OnlineBoardsClientTests
     }
 
     [Fact]
+    public async Task A_token_the_server_asks_to_change_is_changed_and_kept_for_the_next_run()
+    {
+        using var host = TestHost.Empty();
+        await using var server = new LeaderboardServerProcess();
+        await server.StartAsync("leaderboard.db", "--Leaderboard:TokenRotationDays", "0");
+        using (var client = StartClient(host, server))
+        {
+            client.Report(Board.Xp, 30);
+            host.FramesUntil(() => client.PendingReports == 0);
+            host.FramesUntil(() => server.Count("POST /v1/players/me/token 200") == 1);
+            client.Report(Board.Distance, 5);
+            host.FramesUntil(() => client.PendingReports == 0);
+        }
+
+        // The next run starts with the new token: the old one stopped working when the new one was first used.
+        using var again = StartClient(host, server);
+        again.Report(Board.Xp, 40);
+        host.FramesUntil(() => again.PendingReports == 0);
+        Assert.Equal(1, server.Count(Register));
+        Assert.Equal(0, server.Count("PUT /v1/boards/xp/scores 401"));
+        Assert.Equal(2, server.Count("PUT /v1/boards/xp/scores 200"));
+        Assert.Equal(1, server.Count("PUT /v1/boards/distance/scores 200"));
+    }
+
+    [Fact]
     public async Task A_file_that_fails_under_the_client_turns_the_boards_off_with_one_error_line()
     {
         using var host = TestHost.Empty();
