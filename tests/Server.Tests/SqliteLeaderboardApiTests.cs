@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using TaxiShift.Server.Contract;
 using TaxiShift.Server.Tests.Support;
 
 namespace TaxiShift.Server.Tests;
@@ -26,6 +27,32 @@ public sealed class SqliteLeaderboardApiTests() : LeaderboardApiTests(new Sqlite
 
         using var again = Start();
         Assert.Equal(12, (await again.ReportScoreAsync(token, "xp", 3)).Best);
+    }
+
+    [Fact]
+    public async Task A_database_from_before_rotation_and_write_order_keeps_its_players_tokens_and_order()
+    {
+        var file = (SqliteBackend)Backend;
+        string token = "old-token";
+        using (var connection = new SqliteConnection($"Data Source={file.Path};Pooling=False"))
+        {
+            connection.Open();
+            using var command = new SqliteCommand("""
+                CREATE TABLE players (id TEXT PRIMARY KEY, name TEXT NOT NULL, token_hash BLOB NOT NULL UNIQUE, created_at INTEGER NOT NULL);
+                CREATE TABLE scores (board TEXT NOT NULL, player_id TEXT NOT NULL REFERENCES players (id), best INTEGER NOT NULL,
+                    reached_at INTEGER NOT NULL, PRIMARY KEY (board, player_id));
+                INSERT INTO players VALUES ('b', 'Late', x'00', 1), ('a', 'Old', @hash, 1), ('c', 'Early', x'01', 1);
+                INSERT INTO scores VALUES ('xp', 'b', 50, 300), ('xp', 'a', 50, 200), ('xp', 'c', 50, 100);
+                """, connection);
+            command.Parameters.AddWithValue("@hash", System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(token)));
+            command.ExecuteNonQuery();
+        }
+
+        using var server = Start();
+        using var answer = await server.ReportAsync(token, "xp", new { score = 40 });
+        Assert.Equal(System.Net.HttpStatusCode.OK, answer.StatusCode);
+        Assert.Equal(TokenRotation.Due, answer.Headers.GetValues(TokenRotation.Header).Single());
+        Assert.Equal(["Early", "Old", "Late"], (await server.ReadBoardAsync("xp")).Select(e => e.Name));
     }
 
     // SQLite removes its side files when the last connection closes, which may be while they are read.

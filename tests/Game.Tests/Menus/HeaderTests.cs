@@ -32,6 +32,8 @@ public sealed class HeaderTests
     [InlineData("A very long name that goes on and on", "A very long name that go")]
     [InlineData("\t \u0001 ", "")]
     [InlineData(null, "")]
+    [InlineData("\u202eniMdA\u200b", "niMdA")]
+    [InlineData("A👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍", "A👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍👍")]
     public void A_name_is_trimmed_stripped_of_control_characters_and_cut_to_24(string? typed, string kept)
     {
         Assert.Equal(kept, PlayerName.Clean(typed));
