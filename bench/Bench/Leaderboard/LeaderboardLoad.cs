@@ -20,6 +20,9 @@ namespace TaxiShift.Bench.Leaderboard;
 public abstract class LeaderboardLoad : ILoadBenchmark
 {
     const int Players = 200;
+
+    // A score counts up by one a turn; the hours board would soon reach more hours than a new player can have played.
+    static readonly Board[] Boards = [Board.Distance, Board.Xp];
     static readonly TimeSpan Duration = TimeSpan.FromSeconds(30);
 
     public abstract string Name { get; }
@@ -56,6 +59,7 @@ public abstract class LeaderboardLoad : ILoadBenchmark
             "--Logging:LogLevel:Default", "Warning",
             "--Leaderboard:RequestsPerMinutePerAddress", int.MaxValue.ToString(),
             "--Leaderboard:RequestsPerMinutePerToken", int.MaxValue.ToString(),
+            "--Leaderboard:RegistrationsPerMinutePerAddress", int.MaxValue.ToString(),
             .. DatabaseArguments(),
         ]);
         await app.StartAsync();
@@ -76,7 +80,7 @@ public abstract class LeaderboardLoad : ILoadBenchmark
         long accepted = runs.Sum(r => r.Accepted.Values.Sum());
         long stored = 0;
         foreach (var player in players)
-            foreach (var board in Board.All)
+            foreach (var board in Boards)
                 stored += await StoredBest(http, board, player);
 
         Console.WriteLine($"  {Players} players, {seconds:0.0} s: {latencies.Length} requests, {latencies.Length / seconds:0} per second, " +
@@ -91,11 +95,11 @@ public abstract class LeaderboardLoad : ILoadBenchmark
     static async Task<PlayerRun> Play(HttpClient http, Registration player, Stopwatch clock)
     {
         var latencies = new List<double>();
-        var accepted = Board.All.ToDictionary(b => b.Name, _ => 0L);
+        var accepted = Boards.ToDictionary(b => b.Name, _ => 0L);
         int failures = 0;
         for (int turn = 0; clock.Elapsed < Duration; turn++)
         {
-            var board = Board.All[turn % Board.All.Count];
+            var board = Boards[turn % Boards.Length];
             using var report = new HttpRequestMessage(HttpMethod.Put, $"/v1/boards/{board.Name}/scores")
             {
                 Content = new StringContent($"{{\"score\": {accepted[board.Name] + 1}}}", Encoding.UTF8, "application/json"),

@@ -1,3 +1,5 @@
+using TaxiShift.Server;
+
 namespace TaxiShift.Bench.Leaderboard;
 
 public sealed class LeaderboardLoadOnSqlite : LeaderboardLoad
