@@ -41,7 +41,7 @@ public sealed class Need_Cash_Panel : Component
             MyExtension.Open(Game_Manager.instance?.no_Internet_Panel ?? (Component?)UI_Manager.Present?.no_Internet_Panel);
             return;
         }
-        GoogleMobileAdsDemoScript.RequestRewardedVideo();
+        GoogleMobileAdsDemoScript.RequestRewardedVideo(SuccessMoney);
     }
 
     /// <summary>A watched video pays 100 cash and closes the prompt.</summary>

@@ -105,7 +105,7 @@ public sealed class Free_Cash_Panel : Component
             MyExtension.Open(UI_Manager.Present?.no_Internet_Panel);
             return;
         }
-        GoogleMobileAdsDemoScript.RequestRewardedVideo();
+        GoogleMobileAdsDemoScript.RequestRewardedVideo(SuccessMoney);
     }
 
     /// <summary>The hub's payout for a video watched while this panel is up.</summary>

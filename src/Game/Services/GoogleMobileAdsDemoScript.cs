@@ -43,6 +43,8 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
 
     bool requestPending;
     bool videoOpen;
+    // The pressed offer's payout for the video in progress.
+    Action? payout;
     float timeScaleBefore;
     bool audioPausedBefore;
     JsonLinesAnalytics? localLines;
@@ -65,11 +67,14 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
     public static bool NoConnectionForVideo =>
         Instance?.provider is { NeedsNetwork: true } && !InternetReachability.Current.IsReachable;
 
-    /// <summary>The video buttons' request: a video from the hub and the "Clicked" event. Nothing without a hub.</summary>
-    public static void RequestRewardedVideo()
+    /// <summary>
+    /// The video buttons' request: a video from the hub and the "Clicked" event; <paramref name="onRewarded"/> is the
+    /// pressed offer's payout. Nothing without a hub.
+    /// </summary>
+    public static void RequestRewardedVideo(Action onRewarded)
     {
         if (Instance is not { } hub) return;
-        hub.Show_R();
+        hub.Show_R(onRewarded);
         hub.LogEvent(ClickedEvent, RewardCoinsParameter, RewardCoinsValue);
     }
 
@@ -93,8 +98,12 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
 
     // ---- rewarded videos ----
 
-    /// <summary>Shows a rewarded video when one is available; otherwise opens the scene's try-again notice.</summary>
-    public void Show_R()
+    /// <summary>
+    /// Shows a rewarded video when one is available; otherwise opens the scene's try-again notice. A reward pays
+    /// <paramref name="onRewarded"/>, the offer that asked for the video, whatever other panel is on screen by then;
+    /// a video asked for by no offer pays nothing.
+    /// </summary>
+    public void Show_R(Action? onRewarded = null)
     {
         if (videoOpen || requestPending) return;
         ApplySettings();
@@ -104,6 +113,7 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
             return;
         }
         requestPending = true;
+        payout = onRewarded;
         source.Show(this);
     }
 
@@ -144,6 +154,7 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
     {
         DebugLog.Info(LogPrefix + "I got RewardedVideoAdClosedEvent");
         requestPending = false;
+        payout = null;
         if (!videoOpen) return;
         videoOpen = false;
         // Back to what they were: a game that was paused before the video stays paused.
@@ -157,33 +168,17 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
         // Only the request in progress is paid, and only once.
         if (!requestPending) return;
         requestPending = false;
-        PayShowingPanel();
+        var pay = payout;
+        payout = null;
+        pay?.Invoke();
     }
 
     void RewardedVideoAdShowFailedEvent(int code, string description)
     {
         DebugLog.Info(LogPrefix + "I got RewardedVideoAdShowFailedEvent, code :  " + code.ToString(CultureInfo.InvariantCulture) + ", description : " + description);
         requestPending = false;
+        payout = null;
     }
-
-    /// <summary>Pays the first panel on screen, in the fixed order of the scene; at most one.</summary>
-    static void PayShowingPanel()
-    {
-        if (UI_Manager.Present is { } menu)
-        {
-            if (IsShown(menu.free_Cash_Panel)) menu.free_Cash_Panel!.SuccessMoney();
-            else if (IsShown(menu.need_Cash_Panel)) menu.need_Cash_Panel!.SuccessMoney();
-            return;
-        }
-        if (Game_Manager.instance is not { } shift) return;
-        if (IsShown(shift.repair_Car_Panel)) shift.repair_Car_Panel!.RepairCarSuccess();
-        else if (IsShown(shift.fuel_Panel)) shift.fuel_Panel!.FuelSuccess();
-        else if (IsShown(shift.waterCrashedPanel)) shift.waterCrashedPanel!.ResetCarSuccess();
-        else if (IsShown(shift.need_Cash_Panel)) shift.need_Cash_Panel!.SuccessMoney();
-    }
-
-    // A panel counts as on screen when its own object is switched on, whatever its parents are.
-    static bool IsShown(Component? panel) => panel is { IsDestroyed: false } && panel.SceneObject.ActiveSelf;
 
     // ---- analytics and links ----
 

@@ -67,7 +67,7 @@ public sealed class Fuel_Panel : Component
         CloseButton();
     }
 
-    public void WatchAd() => VideoOffer.Request();
+    public void WatchAd() => VideoOffer.Request(FuelSuccess);
 
     /// <summary>A watched video fills the tank.</summary>
     public void FuelSuccess()

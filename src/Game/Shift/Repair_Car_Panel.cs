@@ -33,7 +33,7 @@ public sealed class Repair_Car_Panel : Component
         MyExtension.Close(this);
     }
 
-    public void WatchAdRepairButton() => VideoOffer.Request();
+    public void WatchAdRepairButton() => VideoOffer.Request(RepairCarSuccess);
 
     /// <summary>A watched video restores full health.</summary>
     public void RepairCarSuccess()

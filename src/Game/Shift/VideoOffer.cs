@@ -6,11 +6,11 @@ namespace TaxiShift.Game.Shift;
 
 /// <summary>
 /// The video buttons of the shift's incident panels: the no-connection notice when a video needs one there is
-/// not, else the click and the request.
+/// not, else the click and the request, whose reward pays <c>onRewarded</c> (the pressed panel's own payout).
 /// </summary>
 public static class VideoOffer
 {
-    public static void Request()
+    public static void Request(Action onRewarded)
     {
         if (GoogleMobileAdsDemoScript.NoConnectionForVideo)
         {
@@ -18,6 +18,6 @@ public static class VideoOffer
             return;
         }
         BGSound.Click();
-        GoogleMobileAdsDemoScript.RequestRewardedVideo();
+        GoogleMobileAdsDemoScript.RequestRewardedVideo(onRewarded);
     }
 }

@@ -30,7 +30,7 @@ public sealed class WaterCrashedPanel : Component
         Game_Manager.LeaveForMenu(World);
     }
 
-    public void WatchAdResetButton() => VideoOffer.Request();
+    public void WatchAdResetButton() => VideoOffer.Request(ResetCarSuccess);
 
     /// <summary>A watched video puts the taxi back on the road, engine running.</summary>
     public void ResetCarSuccess()

@@ -63,22 +63,27 @@ public sealed class HubTests : IDisposable
     static IRewardedVideoListener Events => Hub;
 
     /// <summary>A whole break, watched to its end and collected.</summary>
-    void WatchBreak()
+    void WatchBreak(Action? request = null)
     {
-        Hub.Show_R();
+        if (request != null) request();
+        else Hub.Show_R();
         Assert.True(host.StepUntil(() => Sponsor.Earned, 3), "the break never ended");
         Sponsor.Close();
         host.Frames(1);
     }
 
+    // The need-cash prompt opened over the repair panel asks for cash: the break pays cash, not a free repair.
     [Theory]
-    [InlineData("repair fuel water cash", "repair")]
-    [InlineData("fuel water", "fuel")]
-    [InlineData("water cash", "water")]
-    [InlineData("cash", "cash")]
-    [InlineData("", "")]
-    public void A_reward_pays_only_the_first_panel_on_screen_in_the_fixed_order(string shown, string paid)
+    [InlineData("repair fuel water cash", "cash")]
+    [InlineData("repair cash", "cash")]
+    [InlineData("repair cash", "repair")]
+    [InlineData("fuel cash", "cash")]
+    [InlineData("fuel water", "water")]
+    [InlineData("fuel", "fuel")]
+    [InlineData("repair fuel", "", "")]
+    public void A_reward_pays_the_offer_that_asked_for_the_break_whatever_else_is_on_screen(string shown, string pressed, string? paid = null)
     {
+        paid ??= pressed;
         var car = Manager.carController!;
         Manager.carHealth = 0;
         car.FuelTankLevel = 0;
@@ -89,8 +94,14 @@ public sealed class HubTests : IDisposable
             ["water"] = Manager.waterCrashedPanel!, ["cash"] = Manager.need_Cash_Panel!,
         };
         foreach (var name in shown.Split(' ', StringSplitOptions.RemoveEmptyEntries)) panels[name].SceneObject.SetActive(true);
+        var offers = new Dictionary<string, Action>
+        {
+            ["repair"] = Manager.repair_Car_Panel!.WatchAdRepairButton, ["fuel"] = Manager.fuel_Panel!.WatchAd,
+            ["water"] = Manager.waterCrashedPanel!.WatchAdResetButton, ["cash"] = Manager.need_Cash_Panel!.WatchVideoNeedCoins,
+        };
 
-        WatchBreak();
+        // No offer pressed: a break shown for its own sake pays nothing.
+        WatchBreak(pressed == "" ? null : offers[pressed]);
 
         Assert.Equal(paid == "repair", Manager.carHealth > 0);
         Assert.Equal(paid == "fuel", car.FuelTankLevel > 0);
@@ -136,7 +147,7 @@ public sealed class HubTests : IDisposable
         Events.OnVideoRewarded(reward);
         Assert.Equal(0, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
 
-        Hub.Show_R();
+        Hub.Show_R(Manager.need_Cash_Panel.SuccessMoney);
         Assert.True(Hub.IsRequestPending);
         Assert.True(host.StepUntil(() => Sponsor.Earned, 3));
         Events.OnVideoRewarded(reward);
@@ -148,7 +159,7 @@ public sealed class HubTests : IDisposable
 
         // A break given up before its end ends the request: a reward after it pays nothing.
         host.Frames(2);
-        Hub.Show_R();
+        Hub.Show_R(Manager.need_Cash_Panel.SuccessMoney);
         Assert.True(Sponsor.IsShowing);
         Sponsor.Close();
         Events.OnVideoRewarded(reward);

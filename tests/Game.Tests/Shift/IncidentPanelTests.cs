@@ -181,19 +181,20 @@ public sealed class IncidentPanelTests : IDisposable
         var prompt = Manager.need_Cash_Panel!;
         Assert.Equal(("20", "30"), (prompt.needText!.Content, prompt.haveText!.Content));
 
-        // Both panels are up: the video key belongs to the prompt on top, and the reward to the repair panel first.
+        // Both panels are up: the video key belongs to the prompt on top, and so does the reward: cash, not a repair.
         Assert.True(Shown(Manager.repair_Car_Panel));
         WatchBreak();
-        Assert.Equal(30, Cash);
-        Assert.Equal(Manager.car!.GetComponent<CarCustomization>()!.carTotalHealth, Manager.carHealth);
-        Assert.Equal(1f, Manager.control_Panel!.healthBar!.FillAmount);
-        Assert.False(Shown(Manager.repair_Car_Panel));
-        Assert.True(Shown(prompt));
-
-        WatchBreak();
         Assert.Equal(130, Cash);
-        Assert.Equal("130", Manager.control_Panel.moneyText!.Content);
+        Assert.Equal("130", Manager.control_Panel!.moneyText!.Content);
         Assert.False(Shown(prompt));
+        Assert.Equal(0, Manager.carHealth);
+        Assert.True(Shown(Manager.repair_Car_Panel));
+
+        // The cash now pays the half repair.
+        Press(Key.R);
+        Assert.Equal(130 - Repair_Car_Panel.RepairPrice, Cash);
+        Assert.True(Manager.carHealth > 0);
+        Assert.False(Shown(Manager.repair_Car_Panel));
     }
 
     [Theory]
