@@ -143,6 +143,19 @@ public sealed class Game_Manager : Component, IDrivingShift
     }
 
     /// <summary>
+    /// The same shift again, however it was started (the menu's mode choice, a scene named on the command line, a
+    /// look at an incident): the play scene running now is named for the loading scene, which would otherwise load
+    /// whatever the profile last named, the menu for a shift the menu did not start.
+    /// </summary>
+    public static void RestartShift(World world)
+    {
+        world.Time.TimeScale = 1f;
+        string shift = world.ActiveScene.Name;
+        Prefs.SetString(ProfileKeys.SceneName, shift);
+        LoadThroughLoading(shift);
+    }
+
+    /// <summary>
     /// Leaves the shift for the main menu, from whichever panel: the tank kept for the menu, time running again, the
     /// menu named for the loading scene. The music keeps a listener while the play scene and its cameras go, or the
     /// menu would be silent until the next shift.

@@ -63,12 +63,10 @@ public sealed class Pause_Panel : ControlsAndVolumePanel
         MyExtension.Close(this);
     }
 
-    /// <summary>The same shift again: "SceneName" still names the play scene.</summary>
     public void RestartButton()
     {
         BGSound.Click();
-        Time.TimeScale = 1f;
-        Game_Manager.LoadThroughLoading(World.ActiveScene.Name);
+        Game_Manager.RestartShift(World);
     }
 
     public void MainMenuButton()

@@ -19,9 +19,7 @@ public sealed class WaterCrashedPanel : Component
     public void RestartButton()
     {
         BGSound.Click();
-        World.Time.TimeScale = 1f;
-        // The profile still names this scene.
-        Game_Manager.LoadThroughLoading(World.ActiveScene.Name);
+        Game_Manager.RestartShift(World);
     }
 
     public void MainMenuButton()

@@ -66,16 +66,28 @@ public sealed class PausePanelTests : IDisposable
         Assert.Equal(GameMode.running, Manager.playerMode);
     }
 
-    [Fact]
-    public void Restart_reloads_the_shift_through_loading_without_touching_the_stored_scene()
+    // What the profile names when the shift starts: the menu's mode choice names the play scene; a shift started
+    // on the command line finds nothing in a fresh profile, or the menu after an earlier trip back to it.
+    [Theory]
+    [InlineData("PlayArea", false)]
+    [InlineData("", false)]
+    [InlineData("Splash", false)]
+    [InlineData("Splash", true)]
+    public void Restart_reloads_the_shift_through_loading_however_the_shift_was_started(string stored, bool fromTheRiverPanel)
     {
+        Prefs.SetString(ProfileKeys.SceneName, stored);
         Manager.control_Panel!.PauseButton();
         host.Step(1.5);
-        Tap("Buttons/Restart");
+        if (fromTheRiverPanel)
+        {
+            Manager.waterCrashedPanel!.RestartButton();
+            host.Frames(1);
+        }
+        else Tap("Buttons/Restart");
         Assert.Equal(LoadingScene.Name, host.World.ActiveScene.Name);
         Assert.Equal(1f, host.Time.TimeScale);
-        Assert.Equal(PlayAreaScene.Name, Prefs.GetString(ProfileKeys.SceneName));
-        Assert.True(host.StepUntil(() => host.World.ActiveScene.Name == PlayAreaScene.Name, 5));
+        Assert.True(host.StepUntil(() => host.World.ActiveScene.Name != LoadingScene.Name, 5));
+        Assert.Equal(PlayAreaScene.Name, host.World.ActiveScene.Name);
     }
 
     [Fact]
