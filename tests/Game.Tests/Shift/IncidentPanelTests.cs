@@ -301,7 +301,7 @@ public sealed class IncidentPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Key.R, "PlayArea", "")]
+    [InlineData(Key.R, "PlayArea", "PlayArea")]
     [InlineData(Key.M, "Splash", "Splash")]
     public void The_water_panel_restarts_the_shift_or_leaves_for_the_menu_through_the_loading_scene(Key key, string loaded, string sceneName)
     {
