@@ -21,7 +21,7 @@ static class PropMeshes
     {
         [PropKind.StreetLamp] =
         [
-            new(CityMaterials.Furniture, Prism(0.09f, 0f, 6f, 4), Pole),
+            new(CityMaterials.Furniture, Prism(0.09f, 0f, 6f, 4, capped: false), Pole),
             new(CityMaterials.Furniture, Raised(Shapes.Box(new Vector3(0.1f, 0.1f, 1.5f)), new Vector3(0, 5.95f, 0.75f)), Pole),
             new(CityMaterials.Glow, Raised(Shapes.Box(new Vector3(0.35f, 0.14f, 0.6f)), new Vector3(0, 5.85f, 1.35f)), Color.White),
             // The pool the lamp throws on the pavement and the kerb lane; only drawn after dark.
@@ -29,7 +29,7 @@ static class PropMeshes
         ],
         [PropKind.Tree] =
         [
-            new(CityMaterials.Furniture, Prism(0.2f, 0f, 3.2f, 4), Bark),
+            new(CityMaterials.Furniture, Prism(0.2f, 0f, 3.2f, 4, capped: false), Bark),
             new(CityMaterials.Furniture, Prism(2.1f, 2.6f, 6.4f, 5), new Color(0.30f, 0.52f, 0.24f)),
         ],
         [PropKind.Bench] =
@@ -63,10 +63,11 @@ static class PropMeshes
     };
 
     /// <summary>
-    /// An upright prism of a few sides with a top but no bottom, from <paramref name="bottom"/> to <paramref name="top"/>:
-    /// the cheapest trunk, pole or crown there is, for shapes placed thousands of times.
+    /// An upright prism of a few sides with no bottom, from <paramref name="bottom"/> to <paramref name="top"/>: the
+    /// cheapest trunk, pole or crown there is, for shapes placed thousands of times. A trunk or pole whose top ends
+    /// inside the crown or the lamp's arm goes without its top too.
     /// </summary>
-    static Mesh Prism(float radius, float bottom, float top, int sides)
+    static Mesh Prism(float radius, float bottom, float top, int sides, bool capped = true)
     {
         var builder = new MeshBuilder();
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -87,6 +88,7 @@ static class PropMeshes
             corners[3] = a + Vector3.UnitY * top;
             builder.AddFace(corners, uvs, Vector3.Normalize(a + b), null);
         }
+        if (!capped) return builder.Build("Prism");
         var cap = new Vector3[sides];
         var capUvs = new Vector2[sides];
         for (int i = 0; i < sides; i++) cap[i] = ring[i] + Vector3.UnitY * top;
