@@ -57,7 +57,7 @@ public static class CityLighting
         VehicleBuilder.HeadlightPoolMaterial.Color = VehicleBuilder.HeadlightPoolMaterial.Color.WithAlpha(MathF.Max(look.HeadlightPool, 0.001f));
         TrafficCar.HeadlightsOn = look.TrafficLights;
         // By day the pools are not drawn at all rather than drawn clear.
-        CityMaterials.LampPool.MaxDrawDistance = look.LampPools > 0f ? CityMaterials.FurnitureDrawDistance * 0.7f : 0f;
+        CityMaterials.LampPool.MaxDrawDistance = look.LampPools > 0f ? CityMaterials.SmallFurnitureDrawDistance : 0f;
         CityMaterials.LampPool.Color = CityMaterials.LampPool.Color.WithAlpha(MathF.Max(look.LampPools, 0.001f));
     }
 }

@@ -34,7 +34,7 @@ sealed class CityGeometryBuilder(CityLayout layout)
 
     MeshBuilder Painted(float x, float z) => chunks.At(CityMaterials.Painted, x, z);
     MeshBuilder Painted(PlanRect rect) => Painted(rect.Center.X, rect.Center.Y);
-    MeshBuilder Markings(float x, float z) => chunks.At(CityMaterials.Furniture, x, z);
+    MeshBuilder Markings(float x, float z) => chunks.At(CityMaterials.SmallFurniture, x, z);
 
     public int Build(SceneObject parent)
     {

@@ -9,17 +9,27 @@ namespace TaxiShift.Content.City;
 /// </summary>
 public static class CityMaterials
 {
-    /// <summary>How far street furniture is drawn at the highest quality; beyond it a lamp post is a pixel or two and a road dash under one.</summary>
+    /// <summary>How far trees and fountains are drawn at the highest quality; beyond it a tree is a few pixels in the fog.</summary>
     public const float FurnitureDrawDistance = 220f;
+
+    /// <summary>
+    /// How far the thin and flat furniture is drawn at the highest quality: beyond it a lamp post is under a pixel wide
+    /// at 720 lines, and a road marking seen from the street under a pixel high.
+    /// </summary>
+    public const float SmallFurnitureDrawDistance = 150f;
 
     /// <summary>White, coloured by the vertices: roads, sidewalks, greenery, roofs.</summary>
     public static readonly Material Painted = new("City painted", Color.White);
 
-    /// <summary>
-    /// Painted like <see cref="Painted"/>, for street furniture, trees and the short road markings (dashes, zebra stripes,
-    /// stop and bay lines), which are left out when far; one material, so that each nearby chunk of them is one draw.
-    /// </summary>
+    /// <summary>Painted like <see cref="Painted"/>, for trees and fountains, which are left out when far.</summary>
     public static readonly Material Furniture = new(Painted, "City furniture") { MaxDrawDistance = FurnitureDrawDistance };
+
+    /// <summary>
+    /// Painted like <see cref="Painted"/>, for the thin and flat street furniture: lamp posts, benches, bins, bollards and
+    /// the short road markings (dashes, zebra stripes, stop and bay lines), left out sooner than the trees; one material,
+    /// so that each nearby chunk of them is one draw.
+    /// </summary>
+    public static readonly Material SmallFurniture = new(Painted, "City small furniture") { MaxDrawDistance = SmallFurnitureDrawDistance };
 
     /// <summary>Walls with punched windows, coloured by the vertices.</summary>
     public static readonly Material Facade = new("City facade", Color.White, FacadePictures.Punched(11)) { GlowMaskInAlpha = true };
@@ -30,7 +40,7 @@ public static class CityMaterials
     /// <summary>The river's colour, painted into the vertices of <see cref="Painted"/> so the water costs no draws of its own.</summary>
     public static readonly Color WaterColor = new(0.22f, 0.42f, 0.55f);
 
-    /// <summary>Lamp heads and other things that glow; lamps are furniture, left out when far.</summary>
+    /// <summary>Lamp heads and other things that glow; lamps are small furniture, left out when far.</summary>
     public static readonly Material Glow = CreateGlow();
 
     /// <summary>Light on the ground under the street lamps: see-through, and left out entirely by day (draw distance 0).</summary>
@@ -45,7 +55,7 @@ public static class CityMaterials
 
     static Material CreateGlow()
     {
-        var material = new Material("City glow", new Color(1f, 0.95f, 0.8f)) { MaxDrawDistance = FurnitureDrawDistance };
+        var material = new Material("City glow", new Color(1f, 0.95f, 0.8f)) { MaxDrawDistance = SmallFurnitureDrawDistance };
         material.EmissionColor = new Color(0.6f, 0.55f, 0.4f);
         return material;
     }

@@ -21,8 +21,8 @@ static class PropMeshes
     {
         [PropKind.StreetLamp] =
         [
-            new(CityMaterials.Furniture, Prism(0.09f, 0f, 6f, 4, capped: false), Pole),
-            new(CityMaterials.Furniture, Raised(Shapes.Box(new Vector3(0.1f, 0.1f, 1.5f)), new Vector3(0, 5.95f, 0.75f)), Pole),
+            new(CityMaterials.SmallFurniture, Prism(0.09f, 0f, 6f, 4, capped: false), Pole),
+            new(CityMaterials.SmallFurniture, Raised(Shapes.Box(new Vector3(0.1f, 0.1f, 1.5f)), new Vector3(0, 5.95f, 0.75f)), Pole),
             new(CityMaterials.Glow, Raised(Shapes.Box(new Vector3(0.35f, 0.14f, 0.6f)), new Vector3(0, 5.85f, 1.35f)), Color.White),
             // The pool the lamp throws on the pavement and the kerb lane; only drawn after dark.
             new(CityMaterials.LampPool, Raised(Shapes.Plane(7f, 7f), new Vector3(0, 0.04f, 1.6f)), Color.White),
@@ -34,11 +34,11 @@ static class PropMeshes
         ],
         [PropKind.Bench] =
         [
-            new(CityMaterials.Furniture, Raised(Shapes.Box(new Vector3(1.8f, 0.08f, 0.5f)), new Vector3(0, 0.45f, 0)), Wood),
-            new(CityMaterials.Furniture, Raised(Shapes.Box(new Vector3(1.8f, 0.45f, 0.08f)), new Vector3(0, 0.75f, -0.24f)), Wood),
-            new(CityMaterials.Furniture, Raised(Shapes.Box(new Vector3(1.6f, 0.42f, 0.4f)), new Vector3(0, 0.2f, 0)), Pole),
+            new(CityMaterials.SmallFurniture, Raised(Shapes.Box(new Vector3(1.8f, 0.08f, 0.5f)), new Vector3(0, 0.45f, 0)), Wood),
+            new(CityMaterials.SmallFurniture, Raised(Shapes.Box(new Vector3(1.8f, 0.45f, 0.08f)), new Vector3(0, 0.75f, -0.24f)), Wood),
+            new(CityMaterials.SmallFurniture, Raised(Shapes.Box(new Vector3(1.6f, 0.42f, 0.4f)), new Vector3(0, 0.2f, 0)), Pole),
         ],
-        [PropKind.Bin] = [new(CityMaterials.Furniture, Raised(Shapes.Box(new Vector3(0.5f, 0.9f, 0.5f)), new Vector3(0, 0.45f, 0)), new Color(0.18f, 0.34f, 0.22f))],
+        [PropKind.Bin] = [new(CityMaterials.SmallFurniture, Raised(Shapes.Box(new Vector3(0.5f, 0.9f, 0.5f)), new Vector3(0, 0.45f, 0)), new Color(0.18f, 0.34f, 0.22f))],
         [PropKind.Fountain] =
         [
             new(CityMaterials.Furniture, Raised(Shapes.Cylinder(4f, 0.6f, 16), new Vector3(0, 0.3f, 0)), Stone),
@@ -46,7 +46,7 @@ static class PropMeshes
             new(CityMaterials.Furniture, Raised(Shapes.Cylinder(0.4f, 2.2f, 8), new Vector3(0, 1.1f, 0)), Stone),
             new(CityMaterials.Furniture, Raised(Shapes.Cylinder(1.3f, 0.3f, 12), new Vector3(0, 2.1f, 0)), Stone),
         ],
-        [PropKind.Bollard] = [new(CityMaterials.Furniture, Raised(Shapes.Cylinder(0.18f, 0.7f, 6), new Vector3(0, 0.35f, 0)), new Color(0.15f, 0.15f, 0.16f))],
+        [PropKind.Bollard] = [new(CityMaterials.SmallFurniture, Raised(Shapes.Cylinder(0.18f, 0.7f, 6), new Vector3(0, 0.35f, 0)), new Color(0.15f, 0.15f, 0.16f))],
     };
 
     public static IReadOnlyList<Part> PartsOf(PropKind kind) => PartsByKind[kind];
