@@ -26,6 +26,7 @@ public static class DesktopScenes
     public const string WindowTest = "Test/Window";
     public const string RideShowcase = "Showcase/Ride";
     public const string BenchDispatch = "Bench/Dispatch";
+    public const string BenchSound = "Bench/Sound";
 
     public static void RegisterAll()
     {
@@ -38,6 +39,12 @@ public static class DesktopScenes
         {
             PlayAreaScene.Build();
             new SceneObject("Dispatch Bench Director").AddComponent<DispatchBenchDirector>();
+        });
+        // A scripted shift to record and measure the mix by (bench/sound/record-shift.sh).
+        Scenes.Register(BenchSound, _ =>
+        {
+            PlayAreaScene.Build();
+            new SceneObject("Sound Bench Director").AddComponent<SoundBenchDirector>();
         });
         Scenes.Register(TaxiLineUp, _ => BuildTaxiLineUp());
         Scenes.Register(CityEdge, _ => BuildCityEdge());

@@ -37,7 +37,9 @@ public sealed class Pause_Panel : ControlsAndVolumePanel
     protected override string ControlsEventAction(string word) => "Clicked";
 
     /// <summary>However the panel goes (resumed, or a scene load), the held sounds go on.</summary>
-    protected override void OnDisable()
+    protected override void OnDisable() => ReleaseSound();
+
+    void ReleaseSound()
     {
         if (!holdingSound) return;
         holdingSound = false;
@@ -59,6 +61,8 @@ public sealed class Pause_Panel : ControlsAndVolumePanel
         BGSound.Click();
         CancelInvoke(nameof(PauseGame));
         Time.TimeScale = 1f;
+        // At once, not when the panel has faded out.
+        ReleaseSound();
         if (Manager is { } manager) manager.playerMode = GameMode.running;
         MyExtension.Close(this);
     }

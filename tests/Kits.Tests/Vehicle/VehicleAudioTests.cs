@@ -28,6 +28,26 @@ public class VehicleAudioTests
         car.StopEngine();
         host.Frames();
         Assert.False(audio.EngineSource.IsPlaying);
+        Assert.False(audio.EngineLoadSource.IsPlaying);
+    }
+
+    [Fact]
+    public void Pulling_brings_the_harsher_load_layer_in_and_coasting_at_the_same_engine_speed_takes_it_out()
+    {
+        var (host, car) = TestGround.Car();
+        using var _ = host;
+        var audio = (VehicleAudio)car.Audio!;
+        var axes = TestGround.Axes(host);
+        axes.TouchThrottle = 1f;
+        Assert.True(host.StepUntil(() => car.SpeedKmh > 40f, 10));
+        host.Frames();
+        float pulling = audio.EngineLoadSource.Volume, pullingPitch = audio.EngineLoadSource.Pitch;
+        axes.TouchThrottle = 0f;
+        host.Frames(3);
+        Assert.True(pulling > 0.5f, $"load layer at {pulling} pulling");
+        Assert.True(audio.EngineLoadSource.Volume < 0.1f, $"load layer at {audio.EngineLoadSource.Volume} coasting");
+        Assert.Equal(audio.EngineSource.Pitch, audio.EngineLoadSource.Pitch);
+        Assert.True(MathF.Abs(pullingPitch - audio.EngineLoadSource.Pitch) < 0.2f);
     }
 
     [Fact]

@@ -5,12 +5,14 @@ namespace TaxiShift.Kits.Vehicle;
 
 /// <summary>
 /// The car's sounds on the audio model, heard from where the car is: an engine loop whose pitch follows the engine
-/// speed and whose volume follows the load, a tyre squeal as loud as the slide, and the starter and crashes
-/// played once. Three sources on children of the car, so the loops and the one-shots keep their own volumes.
+/// speed and whose volume follows the load, with a harsher layer at the same pitch that rises with the load (so
+/// pulling and coasting sound apart), a tyre squeal as loud as the slide, and the starter and crashes played once.
+/// Four sources on children of the car, so the loops and the one-shots keep their own volumes.
 /// </summary>
 public sealed class VehicleAudio : Component, IVehicleAudio
 {
     public AudioSource EngineSource = null!;
+    public AudioSource EngineLoadSource = null!;
     public AudioSource SkidSource = null!;
     public AudioSource EffectsSource = null!;
 
@@ -22,6 +24,9 @@ public sealed class VehicleAudio : Component, IVehicleAudio
     public float IdleVolume = 0.45f;
     public float FullLoadVolume = 1f;
 
+    /// <summary>The load layer's volume at full load; none at no load.</summary>
+    public float LoadLayerVolume = 0.7f;
+
     /// <summary>m/s of impact that plays the crash at full volume.</summary>
     public float LoudCrashSpeed = 12f;
 
@@ -32,6 +37,7 @@ public sealed class VehicleAudio : Component, IVehicleAudio
     public static VehicleAudio AddTo(SceneObject car) => car.AddComponent<VehicleAudio>(a =>
     {
         a.EngineSource = AddSource(car, "Engine Sound", GameSounds.EngineLoop);
+        a.EngineLoadSource = AddSource(car, "Engine Load Sound", VehicleSounds.EngineLoad);
         a.SkidSource = AddSource(car, "Skid Sound", VehicleSounds.Skid);
         a.EffectsSource = AddSource(car, "Effects Sound", null);
     });
@@ -49,24 +55,30 @@ public sealed class VehicleAudio : Component, IVehicleAudio
 
     public void Engine(float rpmShare, float load)
     {
-        EngineSource.Pitch = IdlePitch + (RedlinePitch - IdlePitch) * Share(rpmShare);
+        float pitch = IdlePitch + (RedlinePitch - IdlePitch) * Share(rpmShare);
+        EngineSource.Pitch = EngineLoadSource.Pitch = pitch;
         EngineSource.Volume = IdleVolume + (FullLoadVolume - IdleVolume) * Share(load);
-        if (!EngineSource.IsPlaying && EngineSource.IsActiveAndEnabled) EngineSource.Play();
+        EngineLoadSource.Volume = LoadLayerVolume * Share(load);
+        PlayLoop(EngineSource);
+        PlayLoop(EngineLoadSource);
     }
 
     public void EngineOff()
     {
         if (EngineSource.IsPlaying) EngineSource.Stop();
+        if (EngineLoadSource.IsPlaying) EngineLoadSource.Stop();
+    }
+
+    static void PlayLoop(AudioSource source)
+    {
+        if (!source.IsPlaying && source.IsActiveAndEnabled) source.Play();
     }
 
     public void Skid(float amount)
     {
         float volume = Share(amount);
         SkidSource.Volume = volume;
-        if (volume > 0.01f)
-        {
-            if (!SkidSource.IsPlaying && SkidSource.IsActiveAndEnabled) SkidSource.Play();
-        }
+        if (volume > 0.01f) PlayLoop(SkidSource);
         else if (SkidSource.IsPlaying) SkidSource.Stop();
     }
 
