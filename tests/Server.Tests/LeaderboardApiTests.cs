@@ -90,6 +90,24 @@ public abstract class LeaderboardApiTests : IDisposable
     }
 
     [SkippableFact]
+    public async Task Lines_around_a_player_among_equal_scores_keep_the_order_reached_and_the_shared_ranks()
+    {
+        using var server = Start();
+        var players = new List<Registration>();
+        foreach (long score in new long[] { 90, 80, 80, 80, 70, 70, 60 })
+        {
+            var player = await server.RegisterAsync("P" + (players.Count + 1));
+            await server.ReportScoreAsync(player.Token, "xp", score);
+            players.Add(player);
+        }
+
+        var around = await server.ReadBoardAsync("xp", $"?top=1&around={players[4].Id}");
+        Assert.Equal([(1L, "P1"), (2L, "P3"), (2L, "P4"), (5L, "P5"), (5L, "P6"), (7L, "P7")], around.Select(e => (e.Rank, e.Name)));
+        var last = await server.ReadBoardAsync("xp", $"?top=2&around={players[6].Id}");
+        Assert.Equal([(1L, "P1"), (2L, "P2"), (5L, "P5"), (5L, "P6"), (7L, "P7")], last.Select(e => (e.Rank, e.Name)));
+    }
+
+    [SkippableFact]
     public async Task A_player_renames_itself_with_its_token()
     {
         using var server = Start();

@@ -1,4 +1,3 @@
-using System.Data;
 using System.Data.Common;
 using System.Security.Cryptography;
 using Npgsql;
@@ -18,20 +17,8 @@ public sealed class LeaderboardStore : IDisposable
     /// <summary>How many lines above and below a player "around" adds.</summary>
     public const int Neighbours = 2;
 
-    // Equal scores share a rank; among them the one reached first (the lowest write number) is listed first.
-    const string RankedBoard = """
-        WITH ranked AS (
-            SELECT s.player_id, p.name, s.best,
-                   RANK() OVER (ORDER BY s.best DESC) AS rank,
-                   ROW_NUMBER() OVER (ORDER BY s.best DESC, s.reached_order) AS position
-            FROM scores s JOIN players p ON p.id = s.player_id
-            WHERE s.board = @board),
-        me AS (SELECT position FROM ranked WHERE player_id = @around)
-        SELECT player_id, name, best, rank FROM ranked
-        WHERE position <= @top
-           OR position BETWEEN (SELECT position FROM me) - @neighbours AND (SELECT position FROM me) + @neighbours
-        ORDER BY position
-        """;
+    // A board's lines in order: the higher best first, and among equal bests the one reached first (the lower write number).
+    const string Lines = "SELECT s.player_id, p.name, s.best FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @board ";
 
     readonly DbDataSource source;
     readonly Dialect dialect;
@@ -68,6 +55,10 @@ public sealed class LeaderboardStore : IDisposable
         int seconds = Math.Max(1, (int)Math.Ceiling(deadline.TotalSeconds));
         // A database that stops answering is given up on within the deadline, not the driver's 15 s and 30 s.
         var postgres = new NpgsqlConnectionStringBuilder(postgresConnectionString) { Timeout = seconds, CommandTimeout = seconds, CancellationTimeout = 500 };
+        // The server runs a handful of statements over and over: each connection prepares them once. It changes
+        // nothing in a session, so a connection handed back needs no reset.
+        if (postgres.MaxAutoPrepare == 0) postgres.MaxAutoPrepare = 32;
+        postgres.NoResetOnClose = true;
         return new LeaderboardStore(NpgsqlDataSource.Create(postgres.ToString()), Dialect.Postgres, deadline, clock ?? TimeProvider.System);
     }
 
@@ -248,26 +239,86 @@ public sealed class LeaderboardStore : IDisposable
         return standing != null && standing.Best >= score ? standing : null;
     }
 
-    /// <summary>The top <paramref name="top"/> lines of the board, and the lines around a player when one is named.</summary>
+    /// <summary>
+    /// The top <paramref name="top"/> lines of the board, and the lines around a player when one is named, all read
+    /// through the board's index: the top is the index's first lines and the player's neighbours the lines next to
+    /// theirs. A rank (one more than the bests above it) follows from the positions within the top and is counted
+    /// once for each other score shown.
+    /// </summary>
     public Task<List<BoardEntry>> ReadAsync(Board board, int top, string? aroundPlayerId, CancellationToken cancel) =>
         RunAsync(write: false, async (connection, token) =>
         {
-            await using var command = Command(connection, RankedBoard);
-            Add(command, "board", board.Name);
-            Add(command, "top", (long)top);
-            Add(command, "neighbours", (long)Neighbours);
-            var around = command.CreateParameter();
-            around.ParameterName = "around";
-            around.DbType = DbType.String;
-            around.Value = (object?)aroundPlayerId ?? DBNull.Value;
-            command.Parameters.Add(around);
+            // The lines by their position on the board, 1 the first.
+            var lines = new SortedDictionary<long, (string Id, string Name, long Best)>();
+            await AddLinesAsync(connection, "ORDER BY s.best DESC, s.reached_order LIMIT @count", board, top, null, lines, first: 1, step: 1, token);
+            if (aroundPlayerId != null && await PlaceAsync(connection, board, aroundPlayerId, token) is { } mine)
+            {
+                lines.TryAdd(mine.Position, (aroundPlayerId, mine.Name, mine.Best));
+                await AddLinesAsync(connection, """
+                    AND s.best >= @best AND (s.best > @best OR s.reached_order < @order)
+                    ORDER BY s.best, s.reached_order DESC LIMIT @count
+                    """, board, Neighbours, mine, lines, mine.Position - 1, step: -1, token);
+                await AddLinesAsync(connection, """
+                    AND s.best <= @best AND (s.best < @best OR s.reached_order > @order)
+                    ORDER BY s.best DESC, s.reached_order LIMIT @count
+                    """, board, Neighbours, mine, lines, mine.Position + 1, step: 1, token);
+            }
 
-            var entries = new List<BoardEntry>();
-            await using var reader = await command.ExecuteReaderAsync(token);
-            while (await reader.ReadAsync(token))
-                entries.Add(new BoardEntry(reader.GetInt64(3), reader.GetString(1), reader.GetInt64(2), reader.GetString(0)));
+            var entries = new List<BoardEntry>(lines.Count);
+            var ranks = new Dictionary<long, long>();
+            foreach (var (position, line) in lines)
+            {
+                // A line with every line above it shown ranks by its position, unless it shares the best of the one above.
+                if (!ranks.TryGetValue(line.Best, out long rank))
+                    rank = position == entries.Count + 1 ? position : await RankAsync(connection, board, line.Best, token);
+                ranks[line.Best] = rank;
+                entries.Add(new BoardEntry(rank, line.Name, line.Best, line.Id));
+            }
             return entries;
         }, cancel);
+
+    sealed record Place(long Best, long Order, string Name, long Position);
+
+    /// <summary>Where the player's line is on the board, or null when they have no score on it.</summary>
+    static async Task<Place?> PlaceAsync(DbConnection connection, Board board, string playerId, CancellationToken cancel)
+    {
+        await using var command = Command(connection, """
+            SELECT s.best, s.reached_order, p.name,
+                   (SELECT COUNT(*) FROM scores above
+                    WHERE above.board = s.board AND above.best >= s.best AND (above.best > s.best OR above.reached_order < s.reached_order)) + 1
+            FROM scores s JOIN players p ON p.id = s.player_id
+            WHERE s.board = @board AND s.player_id = @player
+            """);
+        Add(command, "board", board.Name);
+        Add(command, "player", playerId);
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        return await reader.ReadAsync(cancel) ? new Place(reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3)) : null;
+    }
+
+    /// <summary>Reads up to <paramref name="count"/> lines in the order the query gives them, placing them from <paramref name="first"/> on by <paramref name="step"/>.</summary>
+    static async Task AddLinesAsync(DbConnection connection, string order, Board board, int count, Place? from,
+        SortedDictionary<long, (string Id, string Name, long Best)> lines, long first, int step, CancellationToken cancel)
+    {
+        await using var command = Command(connection, Lines + order);
+        Add(command, "board", board.Name);
+        Add(command, "count", (long)count);
+        if (from != null)
+        {
+            Add(command, "best", from.Best);
+            Add(command, "order", from.Order);
+        }
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        for (long position = first; await reader.ReadAsync(cancel); position += step)
+            lines.TryAdd(position, (reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+    }
+
+    static async Task<long> RankAsync(DbConnection connection, Board board, long best, CancellationToken cancel)
+    {
+        await using var command = Command(connection, "SELECT COUNT(*) + 1 FROM scores WHERE board = @board AND best > @best");
+        Add(command, "board", board.Name);
+        Add(command, "best", best);
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel));
+    }
 
     long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
