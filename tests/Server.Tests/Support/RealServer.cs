@@ -67,8 +67,9 @@ public sealed class RealServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var client in clients) client.Dispose();
+        // Stops as an instance does, finishing the requests it has, before its clients go.
         await app.StopAsync();
         await app.DisposeAsync();
+        foreach (var client in clients) client.Dispose();
     }
 }
