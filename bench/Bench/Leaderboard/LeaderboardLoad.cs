@@ -14,7 +14,7 @@ namespace TaxiShift.Bench.Leaderboard;
 /// <summary>
 /// 200 players against one leaderboard server on the loopback address for 30 s, each in turn reporting a
 /// score (one higher than its last accepted one, on the next board) and reading that board's top ten with its
-/// own line. Prints requests per second and latency percentiles, then proves every accepted write is stored:
+/// own line, on the server's shipped settings (but the rate limits). Prints requests per second and latency percentiles, then proves every accepted write is stored:
 /// since each player's scores on a board count up from 1, the stored bests must add up to the accepted writes.
 /// </summary>
 public abstract class LeaderboardLoad : ILoadBenchmark
@@ -56,7 +56,6 @@ public abstract class LeaderboardLoad : ILoadBenchmark
     {
         await using var app = LeaderboardApp.Create([
             "--urls", "http://127.0.0.1:0",
-            "--Logging:LogLevel:Default", "Warning",
             "--Leaderboard:RequestsPerMinutePerAddress", int.MaxValue.ToString(),
             "--Leaderboard:RequestsPerMinutePerToken", int.MaxValue.ToString(),
             "--Leaderboard:RegistrationsPerMinutePerAddress", int.MaxValue.ToString(),
@@ -83,6 +82,7 @@ public abstract class LeaderboardLoad : ILoadBenchmark
             foreach (var board in Boards)
                 stored += await StoredBest(http, board, player);
 
+        Console.WriteLine($"  machine: {Environment.ProcessorCount} cores, load average {Machine.LoadAverage} (other work on the machine counts in it)");
         Console.WriteLine($"  {Players} players, {seconds:0.0} s: {latencies.Length} requests, {latencies.Length / seconds:0} per second, " +
             $"{runs.Sum(r => r.Failures)} failed");
         Console.WriteLine($"  latency p50 {Percentile(latencies, 0.50):0.0} ms, p99 {Percentile(latencies, 0.99):0.0} ms, max {latencies[^1]:0.0} ms");
@@ -140,4 +140,11 @@ public abstract class LeaderboardLoad : ILoadBenchmark
     }
 
     static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+}
+
+/// <summary>What else the machine is doing while a benchmark runs.</summary>
+static class Machine
+{
+    /// <summary>The 1, 5 and 15 minute load averages, or "unknown" where the system does not tell.</summary>
+    public static string LoadAverage => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 }

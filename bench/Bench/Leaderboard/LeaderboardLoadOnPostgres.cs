@@ -17,7 +17,7 @@ public sealed class LeaderboardLoadOnPostgres : LeaderboardLoad
     protected override IEnumerable<string> DatabaseArguments()
     {
         Execute($"CREATE SCHEMA {schema}");
-        return ["--ConnectionStrings:Postgres", new NpgsqlConnectionStringBuilder(server) { SearchPath = schema, MaxPoolSize = 40 }.ToString()];
+        return ["--ConnectionStrings:Postgres", new NpgsqlConnectionStringBuilder(server) { SearchPath = schema }.ToString()];
     }
 
     protected override void Clean() => Execute($"DROP SCHEMA IF EXISTS {schema} CASCADE");

@@ -1,0 +1,171 @@
+#!/usr/bin/env bash
+# The shared boards as a deployment runs them, on loopback ports: a PostgreSQL cluster of its own, two server
+# instances on it, and nginx in front (TLS with a certificate made here, the client's address forwarded, limit_req
+# per client). For each board size it seeds the xp board through SQL, then prints side by side: the mixed load
+# (70 % top-10 reads, 25 % score writes, 5 % reads around a player) through nginx and straight to one instance,
+# the framework's own ceiling (the liveness answer, no database) and the database's (pgbench running the
+# server's statements), with the machine's core count and load.
+#
+#   bench/leaderboard-cluster.sh [players ...]      (default: 200 10000 1000000)
+#
+# Settings: SECONDS_PER_RUN (15), CONNECTIONS (200), THREADS (8). Needs PostgreSQL, nginx, wrk, openssl, curl and
+# the .NET SDK; everything it starts is stopped at the end, and its folder removed.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+sizes=("$@")
+[ ${#sizes[@]} -gt 0 ] || sizes=(200 10000 1000000)
+duration=${SECONDS_PER_RUN:-15}
+connections=${CONNECTIONS:-200}
+threads=${THREADS:-8}
+
+work=$(mktemp -d /tmp/leaderboard-cluster.XXXXXX)
+chmod 755 "$work"
+pids=()
+cleanup() {
+  for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
+  [ -f "$work/nginx.pid" ] && kill "$(cat "$work/nginx.pid")" 2>/dev/null || true
+  [ -d "$work/pg" ] && as_postgres "$pg_bin/pg_ctl" -D "$work/pg" -m fast stop >/dev/null 2>&1 || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+# A port nothing listens on (nothing answers a connection to it).
+free_port() {
+  local port
+  while :; do
+    port=$(( 20000 + RANDOM % 40000 ))
+    (echo > "/dev/tcp/127.0.0.1/$port") 2>/dev/null || { echo "$port"; return; }
+  done
+}
+as_postgres() { if [ "$(id -u)" -eq 0 ]; then runuser -u postgres -- "$@"; else "$@"; fi; }
+
+# PostgreSQL, with the connections two instances' pools need.
+pg_bin=$(ls -d /usr/lib/postgresql/*/bin | sort -V | tail -n 1)
+pg_port=$(free_port)
+[ "$(id -u)" -ne 0 ] || chown postgres "$work"
+as_postgres "$pg_bin/initdb" -D "$work/pg" -U postgres -A trust >/dev/null
+as_postgres "$pg_bin/pg_ctl" -D "$work/pg" -l "$work/pg.log" -w \
+  -o "-p $pg_port -k $work -c listen_addresses=127.0.0.1 -c max_connections=300 -c shared_buffers=512MB" start >/dev/null
+[ "$(id -u)" -ne 0 ] || chmod 777 "$work"
+psql() { command psql -h 127.0.0.1 -p "$pg_port" -U postgres -q -v ON_ERROR_STOP=1 "$@"; }
+psql -c "CREATE DATABASE boards"
+connection="Host=127.0.0.1;Port=$pg_port;Database=boards;Username=postgres"
+
+dotnet build -c Release src/Server -o "$work/server" -v q -nologo >/dev/null
+instance() {
+  dotnet "$work/server/taxi-shift-server.dll" --urls "http://127.0.0.1:$1" --ConnectionStrings:Postgres "$connection" \
+    --Leaderboard:TrustedProxies:0 127.0.0.1 \
+    --Leaderboard:RequestsPerMinutePerAddress 100000000 --Leaderboard:RequestsPerMinutePerToken 100000000 \
+    > "$work/instance-$1.log" 2>&1 &
+  pids+=($!)
+}
+ready() { for _ in $(seq 1 100); do curl -sf "http://127.0.0.1:$1/health/ready" >/dev/null && return 0; sleep 0.2; done; echo "instance on $1 never became ready"; exit 1; }
+first_port=$(free_port); second_port=$(free_port)
+instance "$first_port"; ready "$first_port"
+instance "$second_port"; ready "$second_port"
+
+# nginx: TLS, both instances, the forwarded address, one request budget per client whatever the instances.
+openssl req -x509 -newkey rsa:2048 -nodes -subj /CN=localhost -days 1 -keyout "$work/key.pem" -out "$work/cert.pem" 2>/dev/null
+nginx_port=$(free_port)
+cat > "$work/nginx.conf" <<CONF
+worker_processes 4;
+pid $work/nginx.pid;
+error_log $work/nginx-error.log warn;
+events { worker_connections 4096; }
+http {
+  access_log off;
+  client_body_temp_path $work/nginx-body;
+  proxy_temp_path $work/nginx-proxy;
+  fastcgi_temp_path $work/nginx-fastcgi;
+  uwsgi_temp_path $work/nginx-uwsgi;
+  scgi_temp_path $work/nginx-scgi;
+  # The bench is one client, so its budget is set past the load; a deployment sets its own per-client rate here.
+  limit_req_zone \$binary_remote_addr zone=clients:10m rate=${CLIENT_RATE:-1000000r/s};
+  upstream boards {
+    server 127.0.0.1:$first_port;
+    server 127.0.0.1:$second_port;
+    keepalive 128;
+  }
+  server {
+    listen 127.0.0.1:$nginx_port ssl;
+    ssl_certificate $work/cert.pem;
+    ssl_certificate_key $work/key.pem;
+    location / {
+      limit_req zone=clients burst=${CLIENT_BURST:-100000} nodelay;
+      limit_req_status 429;
+      proxy_pass http://boards;
+      proxy_http_version 1.1;
+      proxy_set_header Connection "";
+      proxy_set_header Host \$host;
+      proxy_set_header X-Forwarded-For \$remote_addr;
+    }
+  }
+}
+CONF
+nginx -c "$work/nginx.conf" -p "$work"
+
+# The mixed load; players are 00000000-0000-0000-0000-<n> with the token bench-<n>.
+cat > "$work/mix.lua" <<'LUA'
+local players = tonumber(os.getenv("PLAYERS"))
+local writes = { ["Content-Type"] = "application/json" }
+request = function()
+  local pick = math.random()
+  local n = math.random(1, players)
+  if pick < 0.70 then return wrk.format("GET", "/v1/boards/xp?top=10") end
+  if pick < 0.95 then
+    writes["Authorization"] = "Bearer bench-" .. n
+    return wrk.format("PUT", "/v1/boards/xp/scores", writes, '{"score": ' .. math.random(0, 1100000) .. '}')
+  end
+  return wrk.format("GET", string.format("/v1/boards/xp?top=10&around=00000000-0000-0000-0000-%012d", n))
+end
+LUA
+
+# The server's statements for pgbench, one file per kind, weighted as the mix.
+cat > "$work/top.sql" <<'SQL'
+SELECT s.player_id, p.name, s.best FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = 'xp' ORDER BY s.best DESC, s.reached_order LIMIT 10;
+SQL
+cat > "$work/write.sql" <<'SQL'
+\set n random(1, :players)
+\set score random(0, 1100000)
+INSERT INTO scores (board, player_id, best, reached_at, reached_order) SELECT 'xp', id, :score, 1, nextval('score_order') FROM players WHERE id = '00000000-0000-0000-0000-' || lpad(:n::text, 12, '0') ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order WHERE excluded.best > scores.best;
+SELECT mine.best, (SELECT COUNT(*) FROM scores above WHERE above.board = 'xp' AND above.best > mine.best) + 1 FROM scores mine WHERE mine.board = 'xp' AND mine.player_id = '00000000-0000-0000-0000-' || lpad(:n::text, 12, '0');
+SQL
+cat > "$work/around.sql" <<'SQL'
+\set n random(1, :players)
+SELECT s.best, s.reached_order, (SELECT COUNT(*) FROM scores above WHERE above.board = s.board AND above.best >= s.best AND (above.best > s.best OR above.reached_order < s.reached_order)) + 1 FROM scores s WHERE s.board = 'xp' AND s.player_id = '00000000-0000-0000-0000-' || lpad(:n::text, 12, '0');
+SQL
+
+machine() { echo "machine: $(nproc) cores, load average $(cut -d' ' -f1-3 /proc/loadavg) (other work on the machine counts in it)"; }
+summary() { awk '/Latency/ && !l { l=1 } /50%/ { p50=$2 } /99%/ { p99=$2 } /Requests\/sec/ { rps=$2 } /Non-2xx/ { bad=$NF } END { printf "%8.0f req/s  p50 %-8s p99 %-8s non-2xx %s\n", rps, p50, p99, bad+0 }'; }
+load() { PLAYERS=$2 wrk -t "$threads" -c "$connections" -d "${duration}s" --latency -s "$work/mix.lua" "$1" 2>&1 | summary; }
+
+now_ms=$(( $(date +%s) * 1000 ))
+for players in "${sizes[@]}"; do
+  seed_start=$(date +%s%N)
+  psql <<SQL
+TRUNCATE scores, players;
+INSERT INTO players (id, name, token_hash, created_at, token_issued_at)
+  SELECT '00000000-0000-0000-0000-' || lpad(n::text, 12, '0'), 'Player ' || n, sha256(('bench-' || n)::bytea), 0, $now_ms
+  FROM generate_series(1, $players) n;
+INSERT INTO scores (board, player_id, best, reached_at, reached_order)
+  SELECT 'xp', '00000000-0000-0000-0000-' || lpad(n::text, 12, '0'), (random() * 1000000)::bigint, 0, n FROM generate_series(1, $players) n;
+SELECT setval('score_order', $players + 1);
+VACUUM ANALYZE players;
+VACUUM ANALYZE scores;
+SQL
+  echo "== $players players on the xp board (seeded in $(( ($(date +%s%N) - seed_start) / 1000000 )) ms); $connections connections, ${duration} s each"
+  machine
+  echo -n "  through nginx (TLS, two instances):  "; load "https://127.0.0.1:$nginx_port" "$players"
+  echo -n "  straight to one instance:            "; load "http://127.0.0.1:$first_port" "$players"
+  echo -n "  framework ceiling (liveness answer): "
+  wrk -t "$threads" -c "$connections" -d "${duration}s" --latency "http://127.0.0.1:$first_port/health/live" 2>&1 | summary
+  echo -n "  database ceiling (pgbench, mix):     "
+  command pgbench -h 127.0.0.1 -p "$pg_port" -U postgres -n -M prepared -c 64 -j "$threads" -T "$duration" -D players="$players" \
+    -f "$work/top.sql@70" -f "$work/write.sql@25" -f "$work/around.sql@5" -r boards 2>&1 \
+    | awk '/^tps/ { printf "%8.0f tps", $3 } /latency average/ { printf "  mean %s ms", $4 } END { print "" }'
+  echo "  database time per statement (pgbench, one client, mean ms): $(command pgbench -h 127.0.0.1 -p "$pg_port" -U postgres -n -M prepared \
+    -c 1 -T 5 -D players="$players" -f "$work/top.sql@70" -f "$work/write.sql@25" -f "$work/around.sql@5" -r boards 2>&1 \
+    | awk '/SQL script [0-9]/ { n = split($4, path, "/"); kind = path[n] } /^ +[0-9.]+ +[0-9]+ +(SELECT|INSERT)/ { printf "%s %s %s; ", kind, $3, $1 }')"
+done
+machine
