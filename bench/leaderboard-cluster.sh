@@ -133,7 +133,7 @@ SELECT mine.best, (SELECT COUNT(*) FROM scores above WHERE above.board = 'xp' AN
 SQL
 cat > "$work/around.sql" <<'SQL'
 \set n random(1, :players)
-SELECT s.best, s.reached_order, (SELECT COUNT(*) FROM scores above WHERE above.board = s.board AND above.best >= s.best AND (above.best > s.best OR above.reached_order < s.reached_order)) + 1 FROM scores s WHERE s.board = 'xp' AND s.player_id = '00000000-0000-0000-0000-' || lpad(:n::text, 12, '0');
+SELECT s.best, s.reached_order, (SELECT COUNT(*) FROM scores above WHERE above.board = s.board AND above.best > s.best), (SELECT COUNT(*) FROM scores tied WHERE tied.board = s.board AND tied.best = s.best AND tied.reached_order < s.reached_order) FROM scores s WHERE s.board = 'xp' AND s.player_id = '00000000-0000-0000-0000-' || lpad(:n::text, 12, '0');
 SQL
 
 machine() { echo "machine: $(nproc) cores, load average $(cut -d' ' -f1-3 /proc/loadavg) (other work on the machine counts in it)"; }
@@ -143,7 +143,7 @@ load() { PLAYERS=$2 wrk -t "$threads" -c "$connections" -d "${duration}s" --late
 now_ms=$(( $(date +%s) * 1000 ))
 for players in "${sizes[@]}"; do
   seed_start=$(date +%s%N)
-  psql <<SQL
+  psql -d boards -o /dev/null <<SQL
 TRUNCATE scores, players;
 INSERT INTO players (id, name, token_hash, created_at, token_issued_at)
   SELECT '00000000-0000-0000-0000-' || lpad(n::text, 12, '0'), 'Player ' || n, sha256(('bench-' || n)::bytea), 0, $now_ms
@@ -163,7 +163,7 @@ SQL
   echo -n "  database ceiling (pgbench, mix):     "
   command pgbench -h 127.0.0.1 -p "$pg_port" -U postgres -n -M prepared -c 64 -j "$threads" -T "$duration" -D players="$players" \
     -f "$work/top.sql@70" -f "$work/write.sql@25" -f "$work/around.sql@5" -r boards 2>&1 \
-    | awk '/^tps/ { printf "%8.0f tps", $3 } /latency average/ { printf "  mean %s ms", $4 } END { print "" }'
+    | awk '/^tps/ { tps = $3 } /^latency average/ { mean = $4 } END { printf "%8.0f tps  mean %s ms (64 clients)\n", tps, mean }'
   echo "  database time per statement (pgbench, one client, mean ms): $(command pgbench -h 127.0.0.1 -p "$pg_port" -U postgres -n -M prepared \
     -c 1 -T 5 -D players="$players" -f "$work/top.sql@70" -f "$work/write.sql@25" -f "$work/around.sql@5" -r boards 2>&1 \
     | awk '/SQL script [0-9]/ { n = split($4, path, "/"); kind = path[n] } /^ +[0-9.]+ +[0-9]+ +(SELECT|INSERT)/ { printf "%s %s %s; ", kind, $3, $1 }')"

@@ -251,8 +251,10 @@ public sealed class LeaderboardStore : IDisposable
             // The lines by their position on the board, 1 the first.
             var lines = new SortedDictionary<long, (string Id, string Name, long Best)>();
             await AddLinesAsync(connection, "ORDER BY s.best DESC, s.reached_order LIMIT @count", board, top, null, lines, first: 1, step: 1, token);
+            Place? around = null;
             if (aroundPlayerId != null && await PlaceAsync(connection, board, aroundPlayerId, token) is { } mine)
             {
+                around = mine;
                 lines.TryAdd(mine.Position, (aroundPlayerId, mine.Name, mine.Best));
                 await AddLinesAsync(connection, """
                     AND s.best >= @best AND (s.best > @best OR s.reached_order < @order)
@@ -270,29 +272,35 @@ public sealed class LeaderboardStore : IDisposable
             {
                 // A line with every line above it shown ranks by its position, unless it shares the best of the one above.
                 if (!ranks.TryGetValue(line.Best, out long rank))
-                    rank = position == entries.Count + 1 ? position : await RankAsync(connection, board, line.Best, token);
+                    rank = position == entries.Count + 1 ? position : await RankAsync(connection, board, line.Best, around!, token);
                 ranks[line.Best] = rank;
                 entries.Add(new BoardEntry(rank, line.Name, line.Best, line.Id));
             }
             return entries;
         }, cancel);
 
-    sealed record Place(long Best, long Order, string Name, long Position);
+    /// <summary>A player's line: their best and its write number, and how many bests are above it and how many equal ones before it.</summary>
+    sealed record Place(long Best, long Order, string Name, long Above, long TiedBefore)
+    {
+        public long Position => Above + TiedBefore + 1;
+    }
 
     /// <summary>Where the player's line is on the board, or null when they have no score on it.</summary>
     static async Task<Place?> PlaceAsync(DbConnection connection, Board board, string playerId, CancellationToken cancel)
     {
         await using var command = Command(connection, """
             SELECT s.best, s.reached_order, p.name,
-                   (SELECT COUNT(*) FROM scores above
-                    WHERE above.board = s.board AND above.best >= s.best AND (above.best > s.best OR above.reached_order < s.reached_order)) + 1
+                   (SELECT COUNT(*) FROM scores above WHERE above.board = s.board AND above.best > s.best),
+                   (SELECT COUNT(*) FROM scores tied WHERE tied.board = s.board AND tied.best = s.best AND tied.reached_order < s.reached_order)
             FROM scores s JOIN players p ON p.id = s.player_id
             WHERE s.board = @board AND s.player_id = @player
             """);
         Add(command, "board", board.Name);
         Add(command, "player", playerId);
         await using var reader = await command.ExecuteReaderAsync(cancel);
-        return await reader.ReadAsync(cancel) ? new Place(reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3)) : null;
+        return await reader.ReadAsync(cancel)
+            ? new Place(reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3), reader.GetInt64(4))
+            : null;
     }
 
     /// <summary>Reads up to <paramref name="count"/> lines in the order the query gives them, placing them from <paramref name="first"/> on by <paramref name="step"/>.</summary>
@@ -312,12 +320,18 @@ public sealed class LeaderboardStore : IDisposable
             lines.TryAdd(position, (reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
     }
 
-    static async Task<long> RankAsync(DbConnection connection, Board board, long best, CancellationToken cancel)
+    /// <summary>
+    /// The rank of a best next to the player's: the player's count of bests above, less (or plus) the few bests
+    /// between the two, so only the player's own count walks the board.
+    /// </summary>
+    static async Task<long> RankAsync(DbConnection connection, Board board, long best, Place anchor, CancellationToken cancel)
     {
-        await using var command = Command(connection, "SELECT COUNT(*) + 1 FROM scores WHERE board = @board AND best > @best");
+        await using var command = Command(connection, "SELECT COUNT(*) FROM scores WHERE board = @board AND best > @low AND best <= @high");
         Add(command, "board", board.Name);
-        Add(command, "best", best);
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel));
+        Add(command, "low", Math.Min(best, anchor.Best));
+        Add(command, "high", Math.Max(best, anchor.Best));
+        long between = Convert.ToInt64(await command.ExecuteScalarAsync(cancel));
+        return 1 + anchor.Above + (best > anchor.Best ? -between : between);
     }
 
     long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
