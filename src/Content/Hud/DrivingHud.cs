@@ -2,8 +2,10 @@ using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Animation;
 using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.UI;
 using TaxiShift.Engine.UI.Building;
+using TaxiShift.Game.Constants;
 using TaxiShift.Game.Shift;
 using TaxiShift.Kits.Vehicle;
 
@@ -43,7 +45,9 @@ public static class DrivingHud
         BuildSpeedometer(root);
         BuildFuelGauge(root);
         BuildMessages(root, panel);
-        TouchDrivingControls.Build(root.Object).SceneObject.AddComponent<BrakeButtonLayout>();
+        var touch = TouchDrivingControls.Build(root.Object);
+        touch.ShownFromStart = () => Prefs.GetInt(ProfileKeys.Display_Touch_Controls) == 1;
+        touch.SceneObject.AddComponent<BrakeButtonLayout>();
         root.Object.AddComponent<HudShortcuts>();
         root.Object.AddComponent<PauseOnFocusLoss>();
         root.Object.AddComponent<PauseOnBackKey>();
@@ -155,6 +159,7 @@ public static class DrivingHud
         {
             g.line = guideLine.Object;
             g.lineText = guideText;
+            g.quietWhileGuiding = [panel.startAnim!.SceneObject, panel.seatBeltAnim!.SceneObject];
         });
 
         panel.uTurnSign = root.Child("UTurn").Anchor(Anchors.Center).Pivot(0.5f, 0.5f).At(0, 60).Size(420, 90).Image(new Color(0.8f, 0.1f, 0.1f, 0.85f))

@@ -156,6 +156,12 @@ public static class ProfileKeys
     /// <summary>int: frames a second at most; 0 (never set) means 60, -1 no cap.</summary>
     public const string Display_Frame_Cap = "Display_Frame_Cap";
 
+    /// <summary>
+    /// int: 1 shows the on-screen pedals and steering from the start of a shift; 0 (never set) shows them once a
+    /// finger or the mouse is pressed on the screen, so a keyboard or pad player sees the road.
+    /// </summary>
+    public const string Display_Touch_Controls = "Display_Touch_Controls";
+
     /// <summary>int: 1 shows the frame-rate line (F3); 0 (never set) hides it.</summary>
     public const string Display_Show_FPS = "Display_Show_FPS";
 

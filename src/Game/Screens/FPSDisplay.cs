@@ -7,8 +7,8 @@ using TaxiShift.Engine.UI;
 namespace TaxiShift.Game.Screens;
 
 /// <summary>
-/// A frame time and frame rate line at the top of the screen, smoothed and unaffected by the time scale; drawn
-/// while the player has asked for it (F3).
+/// A frame time and frame rate line in the bottom left corner on a dark backing, clear of the header and the HUD's
+/// readouts, smoothed and unaffected by the time scale; drawn while the player has asked for it (F3).
 /// </summary>
 public sealed class FPSDisplay : Component
 {
@@ -26,7 +26,10 @@ public sealed class FPSDisplay : Component
         if (!DisplaySettings.Of(World).ShowFrameRate) return;
         int width = ImmediateUi.ScreenWidth, height = ImmediateUi.ScreenHeight;
         fps = deltaTime > 0 ? 1f / deltaTime : 0f;
-        ImmediateUi.Label(new ScreenRect(0, 20, width, height * 3 / 100), Format(deltaTime, fps), height * 5 / 100, Color.White);
+        int lineHeight = Math.Max(12, height * 3 / 100), margin = lineHeight / 3;
+        var line = new ScreenRect(margin, height - margin - lineHeight, Math.Min(width - 2 * margin, lineHeight * 9), lineHeight);
+        ImmediateUi.Picture(line, null, new Color(0f, 0f, 0f, 0.6f));
+        ImmediateUi.Label(line, Format(deltaTime, fps), lineHeight * 4 / 5, Color.White);
     }
 
     /// <summary>"16.7 ms (60 fps)".</summary>

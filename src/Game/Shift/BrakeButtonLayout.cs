@@ -7,7 +7,8 @@ namespace TaxiShift.Game.Shift;
 
 /// <summary>
 /// Moves the on-screen brake pedal by the steering kind: with tilt steering it takes the free place of the left
-/// arrow; with the wheel, and with the arrows once they come back, it returns to its own place.
+/// arrow; with the wheel, and with the arrows once they come back, it returns to its own place. The arrows come back
+/// only while the controls are on screen at all.
 /// </summary>
 public sealed class BrakeButtonLayout : Component
 {
@@ -42,7 +43,7 @@ public sealed class BrakeButtonLayout : Component
                 Place(brake, pivot, anchorMin, anchorMax);
                 break;
             default:
-                if (!controls.LeftButton.SceneObject.ActiveSelf)
+                if (controls.OnScreen && !controls.LeftButton.SceneObject.ActiveSelf)
                 {
                     Place(brake, pivot, anchorMin, anchorMax);
                     controls.LeftButton.SceneObject.SetActive(true);

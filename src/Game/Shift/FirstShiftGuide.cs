@@ -31,6 +31,9 @@ public sealed class FirstShiftGuide : Component
     public SceneObject? line;
     public Text? lineText;
 
+    /// <summary>The HUD's own reminders of the same steps, kept hidden while the guide speaks; they show again when next called for (scene-set).</summary>
+    public SceneObject[] quietWhileGuiding = [];
+
     public Step step;
 
     RouteGuide? route;
@@ -64,6 +67,8 @@ public sealed class FirstShiftGuide : Component
             return;
         }
         line?.SetActive(true);
+        foreach (var reminder in quietWhileGuiding)
+            if (reminder.ActiveSelf) reminder.SetActive(false);
         if (lineText != null) lineText.Content = Say(step, InputSystem.Of(World).Bindings);
     }
 

@@ -73,7 +73,9 @@ public sealed class ScreenHelperTests
         Assert.InRange(display.fps, 59f, 61f);
         Assert.DoesNotContain(ImmediateUiSystem.Of(host.World).Commands, c => c.Text != null && c.Text.EndsWith("fps)", StringComparison.Ordinal));
         host.Press(Key.F3);
-        Assert.Contains(ImmediateUiSystem.Of(host.World).Commands, c => c.Text == "16.7 ms (60 fps)");
+        var line = Assert.Single(ImmediateUiSystem.Of(host.World).Commands, c => c.Text == "16.7 ms (60 fps)");
+        // Down in the corner, clear of the header's cash and XP and of the HUD's readouts.
+        Assert.True(line.Rect.Y > ImmediateUi.ScreenHeight * 0.9f && line.Rect.Width < ImmediateUi.ScreenWidth * 0.3f, $"the line is drawn at {line.Rect}");
     }
 
     [Fact]

@@ -268,6 +268,7 @@ public class ControlPanelTests
     {
         using var hud = new HudFixture();
         var controls = hud.Panel.GetComponentInChildren<TouchDrivingControls>()!;
+        controls.ShownFromStart = () => true;
         var settings = controls.Settings;
         var brake = controls.BrakeButton.GetComponent<Engine.UI.RectTransform>()!;
         var left = controls.LeftButton.GetComponent<Engine.UI.RectTransform>()!;

@@ -39,6 +39,7 @@ public sealed class FirstShiftGuideTests
             var guide = ride.Host.World.FindActive<FirstShiftGuide>()!;
             ride.Host.Frames(2);
             Assert.True(guide.line!.ActiveInHierarchy);
+            Assert.All(guide.quietWhileGuiding, reminder => Assert.False(reminder.ActiveSelf, reminder.Name));
             Assert.Equal(Step.StartEngine, guide.step);
             Assert.True(ride.Handler.shortRide);
 

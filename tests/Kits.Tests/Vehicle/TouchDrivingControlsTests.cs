@@ -1,4 +1,5 @@
 using System.Numerics;
+using TaxiShift.Engine;
 using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
@@ -12,13 +13,14 @@ public class TouchDrivingControlsTests
 {
     const string Root = "Canvas/" + TouchDrivingControls.ObjectName + "/";
 
-    static (TestHost Host, TouchDrivingControls Controls) Screen(int? storedController = null)
+    static (TestHost Host, TouchDrivingControls Controls) Screen(int? storedController = null, bool shownFromStart = true)
     {
         Prefs.Use(new PreferenceStore());
         if (storedController is { } stored) Prefs.SetInt("Controller", stored);
         var host = TestHost.Empty();
         var controls = TouchDrivingControls.Build(Ui.Canvas("Canvas"));
         controls.Settings = new ControllerSettings();
+        controls.ShownFromStart = () => shownFromStart;
         host.Frames();
         return (host, controls);
     }
@@ -54,6 +56,30 @@ public class TouchDrivingControlsTests
         Assert.Equal(expected == MobileControllerKind.SteeringWheel, controls.SteeringWheel.SceneObject.ActiveSelf);
         Assert.Equal(expected == MobileControllerKind.Tilt, controls.TiltNote.ActiveSelf);
         Assert.True(controls.BrakeButton.SceneObject.ActiveSelf && controls.GasButton.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Nothing_shows_over_the_road_until_a_finger_or_the_mouse_is_pressed(int stored)
+    {
+        var (host, controls) = Screen(stored, shownFromStart: false);
+        using var _ = host;
+        host.Frames(2);
+        SceneObject[] parts = [controls.LeftButton.SceneObject, controls.RightButton.SceneObject, controls.GasButton.SceneObject,
+            controls.BrakeButton.SceneObject, controls.HandBrakeButton.SceneObject, controls.SteeringWheel.SceneObject, controls.TiltNote];
+        Assert.All(parts, part => Assert.False(part.ActiveSelf, part.Name));
+        Assert.False(controls.OnScreen);
+        host.Hold(Key.W, 0.1);
+        Assert.All(parts, part => Assert.False(part.ActiveSelf, part.Name));
+
+        host.Touch(0, new Vector2(640, 360));
+        host.Frames();
+        host.Release(0);
+        host.Frames();
+        Assert.True(controls.OnScreen);
+        Assert.True(controls.GasButton.SceneObject.ActiveSelf && controls.BrakeButton.SceneObject.ActiveSelf);
     }
 
     [Fact]

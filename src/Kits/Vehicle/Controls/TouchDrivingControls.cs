@@ -11,8 +11,10 @@ namespace TaxiShift.Kits.Vehicle;
 /// The on-screen driving controls: gas, brake and hand-brake buttons, and for steering the left and right arrow
 /// buttons, the steering wheel or tilt, as <see cref="ControllerSettings"/> says. Every frame it shows the widgets of
 /// the chosen kind and writes the touch share of the driving axes; the keys drive as well whatever is chosen.
-/// With keys only, nothing shows and the touch share is 0. When first started it switches the settings to the
-/// on-screen controls and takes the kind stored under "Controller". The brake and arrow buttons are fields so the
+/// With keys only, nothing shows and the touch share is 0. The on-screen controls also stay hidden, the keys
+/// driving alone, until a finger or the mouse is first pressed on the screen, unless <see cref="ShownFromStart"/>
+/// says otherwise. When first started it switches the settings to the on-screen controls and takes the kind stored
+/// under "Controller". The brake and arrow buttons are fields so the
 /// game can lay the brake button out by the kind; the game's own buttons go beside them under this object.
 /// </summary>
 public sealed class TouchDrivingControls : Component
@@ -44,6 +46,15 @@ public sealed class TouchDrivingControls : Component
     /// </summary>
     public bool ShowArrowsAgain = true;
 
+    /// <summary>Whether the on-screen controls show before any finger or mouse press (asked each frame, so a setting can change it).</summary>
+    public Func<bool> ShownFromStart = () => false;
+
+    /// <summary>A finger or the mouse has been pressed on the screen since these controls started.</summary>
+    public bool Pointed { get; private set; }
+
+    /// <summary>The on-screen controls show (and drive) this frame.</summary>
+    public bool OnScreen { get; private set; }
+
     /// <summary>Sideways acceleration in g that gives a full lock when the device is tilted.</summary>
     public float TiltFullLock = 0.5f;
 
@@ -62,7 +73,8 @@ public sealed class TouchDrivingControls : Component
         var wheel = panel.Child("SteeringWheel").Anchor(new Vector2(0.15f, 0.25f)).Pivot(0.5f, 0.5f).Size(380f, 380f).At(0f, 0f)
             .Image(new Color(0.15f, 0.15f, 0.17f, 0.85f)).With<SteeringWheelControl>();
         wheel.Label("Grip", "STEER", 44f).Anchor(new Vector2(0.5f, 0.85f)).Pivot(0.5f, 0.5f).Size(300f, 60f).At(0f, 0f);
-        var note = panel.Label("TiltNote", TiltHint, 34f, Ui.LabelColor).Anchor(Anchors.Top).Size(1200f, 110f).At(0f, -30f);
+        // Under the flash and guide lines, in the middle column clear of the wallet, the timer and the fuel gauge.
+        var note = panel.Label("TiltNote", TiltHint, 28f, Ui.LabelColor).Anchor(Anchors.Top).Pivot(0.5f, 1f).Size(860f, 80f).At(0f, -270f);
         return panel.Object.AddComponent<TouchDrivingControls>(c =>
         {
             c.LeftButton = left;
@@ -92,7 +104,8 @@ public sealed class TouchDrivingControls : Component
     {
         input ??= InputSystem.Of(World);
         events ??= EventSystem.Of(World);
-        bool mobile = Settings.ControllerType == ControllerType.Mobile;
+        if (!Pointed && PressBegan()) Pointed = true;
+        bool mobile = OnScreen = Settings.ControllerType == ControllerType.Mobile && (Pointed || ShownFromStart());
         var kind = Settings.MobileController;
         SetShown(GasButton, mobile);
         SetShown(BrakeButton, mobile);
@@ -136,6 +149,13 @@ public sealed class TouchDrivingControls : Component
             return Math.Clamp((touch.Position.X - halfWidth) / (halfWidth * MathF.Max(PointerFullLock, 0.01f)), -1f, 1f);
         }
         return 0f;
+    }
+
+    bool PressBegan()
+    {
+        for (int i = 0; i < input!.TouchCount; i++)
+            if (input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        return false;
     }
 
     static float Held(Button button) => button.IsActiveAndEnabled && button.IsPressed ? 1f : 0f;
