@@ -9,16 +9,16 @@ namespace TaxiShift.Content.Garage;
 public static class GarageCatalog
 {
     /// <summary>Price of each taxi of the taxi catalogue, by index.</summary>
-    public static readonly int[] CarPrices = [0, 8000, 16000, 28000, 45000];
+    public static readonly int[] CarPrices = [0, 2500, 8000, 15000, 30000];
 
     /// <summary>The tyre designs in shop order; design 0 comes with every taxi.</summary>
     public static readonly IReadOnlyList<TyreDesign> TyreDesigns =
     [
         new("Stock", 0, new Color(0.72f, 0.74f, 0.78f), null, 5),
-        new("Sport", 800, new Color(0.22f, 0.23f, 0.26f), new Color(0.9f, 0.12f, 0.1f), 10),
-        new("Whitewall", 1500, new Color(0.88f, 0.88f, 0.9f), new Color(0.96f, 0.96f, 0.94f), 0),
-        new("Gold", 2500, new Color(0.86f, 0.66f, 0.22f), null, 6),
-        new("Neon", 4000, new Color(0.08f, 0.08f, 0.1f), new Color(0.1f, 0.65f, 1f), 3),
+        new("Sport", 500, new Color(0.22f, 0.23f, 0.26f), new Color(0.9f, 0.12f, 0.1f), 10),
+        new("Whitewall", 900, new Color(0.88f, 0.88f, 0.9f), new Color(0.96f, 0.96f, 0.94f), 0),
+        new("Gold", 1500, new Color(0.86f, 0.66f, 0.22f), null, 6),
+        new("Neon", 2500, new Color(0.08f, 0.08f, 0.1f), new Color(0.1f, 0.65f, 1f), 3),
     ];
 
     /// <summary>The paint shop's colour codes with their names: the taxi yellows first.</summary>

@@ -73,11 +73,11 @@ public sealed class LevelPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "1,200", "0")]
-    [InlineData(1199, "1", "1,199")]
+    [InlineData(0, "700", "0")]
+    [InlineData(699, "1", "699")]
     public void An_engine_level_one_short_or_more_opens_the_prompt_and_buys_nothing(int cash, string need, string have)
     {
-        Assert.Equal(1200, Taxi1.EngineCost[1]); // the figure the cases are written for
+        Assert.Equal(700, Taxi1.EngineCost[1]); // the figure the cases are written for
         Engine.EngineClick(0); // level 0 is the stock engine, free
         GarageFixture.Cash = cash;
         Engine.EngineClick(1);

@@ -109,9 +109,9 @@ public sealed class TuningPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0, "900", "0")]
-    [InlineData(0, 899, "1", "899")]
-    [InlineData(1, 649, "1", "649")]
+    [InlineData(0, 0, "550", "0")]
+    [InlineData(0, 549, "1", "549")]
+    [InlineData(1, 399, "1", "399")]
     public void A_kit_one_short_opens_the_prompt_and_the_exact_price_leaves_0(int kit, int cash, string need, string have)
     {
         int price = Taxi1.SuspensionsCost[kit];
