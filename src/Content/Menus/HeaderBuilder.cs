@@ -26,6 +26,7 @@ public static class HeaderBuilder
 
         header.totalMoney = Readout(bar, "Cash", "$", 850, MenuLook.Gold);
         header.totalXp = Readout(bar, "XP", "XP", 1130, Color.White);
+        header.rankText = bar.Label("Rank", "", 24, MenuLook.Gold, TextAlignment.Left).Anchor(Anchors.Left).Pivot(0, 0.5f).Size(300, 30).At(1130, -48).Get<Text>();
 
         var fuel = bar.Child("Fuel").Anchor(Anchors.Right).Pivot(1, 0.5f).Size(300, 34).At(-280, 0).Image(Ui.TrackColor);
         header.fuelImage = fuel.Child("Level").Stretch().Image(new Color(0.2f, 0.85f, 0.35f)).Fill(ImageFill.Horizontal, 1f).Get<Image>();

@@ -157,8 +157,9 @@ public static class ProfileKeys
     public const string Display_Frame_Cap = "Display_Frame_Cap";
 
     /// <summary>
-    /// int: 1 shows the on-screen pedals and steering from the start of a shift; 0 (never set) shows them once a
-    /// finger or the mouse is pressed on the screen, so a keyboard or pad player sees the road.
+    /// int: 1 shows the on-screen pedals and steering from the start of a shift (written when the player chooses
+    /// arrows, wheel or tilt in the settings); 0 (never set) shows them once a finger or the mouse is pressed on the
+    /// screen, so a keyboard or pad player sees the road.
     /// </summary>
     public const string Display_Touch_Controls = "Display_Touch_Controls";
 

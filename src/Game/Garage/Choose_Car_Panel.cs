@@ -57,6 +57,9 @@ public sealed class Choose_Car_Panel : Component
 
     public bool ShownCarOwned => Prefs.GetInt(CarKeys.Lock(currentCar)) == OwnedFlag;
 
+    /// <summary>The driver's rank has opened the shown taxi to buying.</summary>
+    bool RankOpensShownCar => Ranks.Current.Number >= Ranks.Opening(currentCar).Number;
+
     protected override void OnCreate()
     {
         // A garage whose scene has been left answers nothing, even before its destruction has run.
@@ -90,7 +93,10 @@ public sealed class Choose_Car_Panel : Component
 
         ShowOwnership(ShownCarOwned);
         int price = GarageWidgets.Has(carCoins, currentCar) ? carCoins[currentCar] : 0;
-        GarageWidgets.Write(buyCash, NumberFormat.Wallet(price) + PurchaseCheck.CarCurrency);
+        // A taxi the driver's rank does not yet open names the rank instead of its price, and cannot be pressed.
+        bool opened = RankOpensShownCar;
+        GarageWidgets.Write(buyCash, opened ? NumberFormat.Wallet(price) + PurchaseCheck.CarCurrency : Ranks.Label(Ranks.Opening(currentCar)));
+        if (buyCarButton?.GetComponent<Button>() is { } buy) buy.Interactable = opened;
         GarageWidgets.Write(carName, currentCar < carNames.Length ? carNames[currentCar] : "");
 
         foreach (var each in car) GarageWidgets.Show(each, false);
@@ -128,6 +134,7 @@ public sealed class Choose_Car_Panel : Component
             Log.Warning($"{this}: taxi {currentCar} has no price; it is not for sale.");
             return;
         }
+        if (!RankOpensShownCar) return;
         int price = carCoins[currentCar];
         if (!PurchaseCheck.Passes(price, need_Cash_Panel, taxi: true)) return;
         PurchaseCheck.Pay(price, () => Prefs.SetInt(CarKeys.Lock(currentCar), OwnedFlag));

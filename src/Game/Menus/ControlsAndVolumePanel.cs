@@ -65,6 +65,8 @@ public abstract class ControlsAndVolumePanel : Component
         ShowControls(choice);
         controllerSettings.ApplyStoredChoice(choice);
         Prefs.SetInt(ProfileKeys.Controller, choice);
+        // Choosing how the screen steers asks for the on-screen controls from the start of every shift.
+        Prefs.SetInt(ProfileKeys.Display_Touch_Controls, 1);
     }
 
     /// <summary>Selects the stored choice's picture; a value that names no choice leaves the pictures alone.</summary>

@@ -15,6 +15,9 @@ namespace TaxiShift.Game.Menus;
 public sealed class Header : Component
 {
     public Text? totalXp;
+
+    /// <summary>The driver's rank, under the XP.</summary>
+    public Text? rankText;
     public Text? totalMoney;
     public Image? fuelImage;
     public SceneObject? backButton;
@@ -33,6 +36,7 @@ public sealed class Header : Component
     {
         LoadFuel();
         if (totalXp != null) totalXp.Content = NumberFormat.Whole(Prefs.GetInt(ProfileKeys.Total_XP));
+        if (rankText != null) rankText.Content = Ranks.Label(Ranks.Current);
         ShowCash();
         if (accountName.Length == 0) return;
         if (userNametext != null) userNametext.Content = PlayerName.Shown(Prefs.GetString(ProfileKeys.UserName), accountName);

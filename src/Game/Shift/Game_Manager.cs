@@ -91,6 +91,7 @@ public sealed class Game_Manager : Component, IDrivingShift
         instance = this;
         playerMode = GameMode.running;
         achievementUnlocked = Prefs.GetInt(ProfileKeys.AchievementUnlocked);
+        rankReached = Ranks.Current.Number;
         SpawnTaxiAndDriver();
         playTimeAtStart = ProfileTotals.Read(ProfileKeys.Total_Play_Time);
         totalGamePlayTime = playTimeAtStart;
@@ -238,8 +239,17 @@ public sealed class Game_Manager : Component, IDrivingShift
     /// <summary>Shows the stored XP on the HUD, formatted as the cash.</summary>
     public void UpdateXP()
     {
-        if (control_Panel?.xpText is { } text) text.Content = NumberFormat.Amount(Prefs.GetInt(ProfileKeys.Total_XP));
+        int xp = Prefs.GetInt(ProfileKeys.Total_XP);
+        if (control_Panel?.xpText is { } text) text.Content = NumberFormat.Amount(xp);
+        // A rank is announced once, when the XP first reaches it in a shift.
+        var rank = Ranks.For(xp);
+        if (rank.Number <= rankReached) return;
+        rankReached = rank.Number;
+        control_Panel?.Flash($"{Ranks.Label(rank)}: a new taxi in the garage", Control_Panel.GainColor);
     }
+
+    /// <summary>The highest rank the driver has had this shift, from the one they started with.</summary>
+    int rankReached;
 
     /// <summary>The tank ran dry while driving: the refuel panel takes over, when the scene has one.</summary>
     void IDrivingShift.OnTankEmpty(VehicleController car) => fuel_Panel?.OpenWithVideoOffer();

@@ -37,7 +37,7 @@ public sealed class ChooseCarPanelTests : IDisposable
         Browser.CarRightClick();
         Assert.Equal(1, Browser.currentCar);
         Assert.Equal([false, true, false, false, false], Browser.car.Select(c => c.ActiveSelf));
-        Assert.Equal("8,000 $", Browser.buyCash!.Content);
+        Assert.Equal("2,500 $", Browser.buyCash!.Content);
         Assert.True(Browser.buyCarButton!.ActiveSelf);
         Assert.False(Browser.selectButton!.ActiveSelf);
 
@@ -73,9 +73,9 @@ public sealed class ChooseCarPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "8,000", "0 $")]
-    [InlineData(1500, "6,500", "1,500 $")]
-    [InlineData(7999, "1", "7,999 $")]
+    [InlineData(0, "2,500", "0 $")]
+    [InlineData(1500, "1,000", "1,500 $")]
+    [InlineData(2499, "1", "2,499 $")]
     public void A_taxi_one_short_or_more_opens_the_prompt_and_changes_nothing(int cash, string need, string have)
     {
         GarageFixture.Cash = cash;
@@ -90,7 +90,7 @@ public sealed class ChooseCarPanelTests : IDisposable
     [Fact]
     public void The_exact_price_buys_the_taxi_and_leaves_0_and_a_second_buy_takes_nothing()
     {
-        GarageFixture.Cash = 8000;
+        GarageFixture.Cash = 2500;
         Show(1);
         garage.Host.Tap(GarageFixture.Canvas + "Choose_Car_Panel/Buy");
         Assert.Equal(0, GarageFixture.Cash);
@@ -122,7 +122,7 @@ public sealed class ChooseCarPanelTests : IDisposable
         Show(2);
         Browser.CarBuyClick();
         Browser.CarSelectClick();
-        Assert.Equal(["UnLocked|Buyed|Taxi_2 Buyed with 16000", "ChooseMode_Screen", "Taxi_Selected|Taxi_2|MostTaxi_Selected"], analytics.Lines);
+        Assert.Equal(["UnLocked|Buyed|Taxi_2 Buyed with 8000", "ChooseMode_Screen", "Taxi_Selected|Taxi_2|MostTaxi_Selected"], analytics.Lines);
         Assert.True(garage.Manager.select_Mode_Panel!.SceneObject.ActiveSelf);
         Game.Services.GoogleMobileAdsDemoScript.Instance.analytics = null;
     }

@@ -19,11 +19,13 @@ public sealed class GarageFixture : IDisposable
     /// <summary>Where the garage's panels hang, for tapping their buttons.</summary>
     public const string Canvas = MenuScene.CanvasName + "/";
 
-    public GarageFixture(int selectedCar = 0)
+    /// <summary>The menu's garage for a driver with <paramref name="xp"/> (by default the top rank's, so every taxi is for sale).</summary>
+    public GarageFixture(int selectedCar = 0, int? xp = null)
     {
         Prefs.Use(Profile);
         ContentCatalog.RegisterAll();
         Prefs.SetInt(ProfileKeys.SelectedCar, selectedCar);
+        Prefs.SetInt(ProfileKeys.Total_XP, xp ?? Ranks.All[^1].Xp);
         Host = TestHost.Load(MenuScene.Name);
         Host.Screen(1920, 1080);
         Host.Frames(2);

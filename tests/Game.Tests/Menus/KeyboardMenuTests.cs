@@ -84,8 +84,11 @@ public sealed class KeyboardMenuTests : IDisposable
         Assert.Equal(0.9f, Prefs.GetFloat(ProfileKeys.Sound), 3);
         Press(Key.Up);
         Assert.Equal("Wheel", FocusedName);
+        Assert.Equal(0, Prefs.GetInt(ProfileKeys.Display_Touch_Controls));
         Press(Key.Enter);
         Assert.Equal(1, Prefs.GetInt(ProfileKeys.Controller));
+        // A steering kind chosen is the on-screen controls asked for from the start of a shift.
+        Assert.Equal(1, Prefs.GetInt(ProfileKeys.Display_Touch_Controls));
         for (int i = 0; i < 30 && FocusedName != "Back"; i++) Press(Key.Tab);
         Press(Key.Enter);
         Assert.False(MenuFixture.Shown(MenuFixture.Manager.settings_Panel));
