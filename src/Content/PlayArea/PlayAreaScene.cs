@@ -105,6 +105,7 @@ public static class PlayAreaScene
         });
         managerObject.AddComponent<Odometer>();
         managerObject.AddComponent<TrafficLightRule>();
+        managerObject.AddComponent<StuckRescue>();
         if (manager.car != null) minimap.Target = manager.car.Transform;
     }
 

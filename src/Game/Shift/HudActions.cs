@@ -20,8 +20,12 @@ public static class HudActions
 
     public static readonly Action[] All = [Engine, Lights, SeatBelt, Horn, Camera, Pause, LeftIndicator, Hazard, RightIndicator, Gear];
 
+    /// <summary>A key with no button of its own: the way out for a stuck taxi (<see cref="StuckRescue"/>).</summary>
+    public static readonly Action Reset = new("Reset", "Back on the road when stuck", Key.N, GamepadButtons.DpadLeft);
+
     public static void Define(KeyBindings bindings)
     {
         foreach (var action in All) bindings.Define(action.Id, action.Label, action.Key, button: action.Button);
+        bindings.Define(Reset.Id, Reset.Label, Reset.Key, button: Reset.Button);
     }
 }

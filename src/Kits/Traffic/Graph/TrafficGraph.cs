@@ -60,6 +60,36 @@ public sealed class TrafficGraph
         return total;
     }
 
+    /// <summary>
+    /// The point on a lane (connections through intersections left out) nearest to <paramref name="at"/> on the
+    /// ground, and the lane's direction of travel there; false when the graph has no lanes.
+    /// </summary>
+    public bool NearestLanePoint(Vector3 at, out Vector3 point, out Vector3 direction)
+    {
+        float best = float.PositiveInfinity;
+        point = direction = Vector3.Zero;
+        var flat = at with { Y = 0f };
+        foreach (var lane in lanes)
+        {
+            var points = lane.Points;
+            for (int i = 1; i < points.Length; i++)
+            {
+                Vector3 a = points[i - 1] with { Y = 0f }, b = points[i] with { Y = 0f };
+                var along = b - a;
+                float length = along.LengthSquared();
+                if (length < 1e-6f) continue;
+                float t = Math.Clamp(Vector3.Dot(flat - a, along) / length, 0f, 1f);
+                var nearest = a + along * t;
+                float distance = Vector3.DistanceSquared(nearest, flat);
+                if (distance >= best) continue;
+                best = distance;
+                point = Vector3.Lerp(points[i - 1], points[i], t);
+                direction = Vector3.Normalize(along);
+            }
+        }
+        return best < float.PositiveInfinity;
+    }
+
     /// <summary>Sets every signal for the clock time in seconds.</summary>
     public void UpdateSignals(double time)
     {
