@@ -45,7 +45,8 @@ public static class BenchRunner
             Console.WriteLine(load.Name);
             load.Run();
         }
-        return 0;
+        // A load run that found a fault says so in the exit code.
+        return Environment.ExitCode;
     }
 
     static IEnumerable<T> Find<T>(string filter, Func<T, string> name) => Assembly.GetExecutingAssembly().GetTypes()

@@ -22,6 +22,9 @@ namespace TaxiShift.Bench;
 /// ride whose pay breaks the fare or XP rule, every fuel stop or repair whose price breaks the panels' rule, whether
 /// the profile at the end holds the sum of the rides, and the run's end line (the state hash and the taxi's pose).
 /// Run: dotnet run -c Release --project bench/Bench -- "Autopilot hour" [minutes]
+/// The long mode plays a day of game time and prints the rides of each hour, with the state of the shift at the end
+/// of any hour without one; the process then exits with 1. `bench/autopilot-day.sh` runs it for several seeds at once.
+/// Run: dotnet run -c Release --project bench/Bench -- "Autopilot hour" long [hours] [seed]
 /// </summary>
 public sealed class ShiftSoak : ILoadBenchmark
 {
@@ -33,21 +36,16 @@ public sealed class ShiftSoak : ILoadBenchmark
     public void Run()
     {
         string[] args = Environment.GetCommandLineArgs();
+        int at = Array.IndexOf(args, "long");
+        if (at > 0)
+        {
+            RunDay(Number(args, at + 1, 24), Number(args, at + 2, 7));
+            return;
+        }
         int minutes = args.Length > 2 && int.TryParse(args[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int m) ? m : 60;
         var errors = new MemoryLogSink();
         Log.Attach(errors);
-        var store = new PreferenceStore();
-        Prefs.Use(store);
-        ContentCatalog.RegisterAll();
-        ProfileStartup.Run(TaxiCatalog.GarageCars());
-        store.SetInt(ProfileKeys.Graphics_Quality, 3);
-        // The shift starts with the tank under a quarter and the cash for fuel, so the hour has a station stop in it.
-        store.SetFloat(CarKeys.Fuel(store.GetInt(ProfileKeys.SelectedCar)), StartLitres);
-        store.SetInt(ProfileKeys.Velmora_Total_Cash, StartCash);
-        var host = new HeadlessHost(PlayAreaScene.Name, seed: 7);
-        var hand = new ManualInputSource();
-        InputSystem.Of(host.World).Source = hand;
-        var autopilot = host.World.AddSystem(new Autopilot(hand));
+        var (store, host, autopilot) = StartShift(seed: 7);
 
         int broken = 0;
         autopilot.RideCompleted += ride =>
@@ -96,6 +94,91 @@ public sealed class ShiftSoak : ILoadBenchmark
         Console.WriteLine($"  taxi health at the end {Game_Manager.instance?.carHealth:0}");
         // The same seed and minutes give the same line: a speed change must leave it as it was.
         Console.WriteLine($"  {RunFingerprint.Line(store)}");
+    }
+
+    static int Number(string[] args, int index, int fallback) =>
+        index < args.Length && int.TryParse(args[index], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : fallback;
+
+    /// <summary>A fresh profile on quality 3 with a low tank and the cash for fuel, and the autopilot at the wheel of its shift.</summary>
+    static (PreferenceStore Store, HeadlessHost Host, Autopilot Autopilot) StartShift(int seed)
+    {
+        var store = new PreferenceStore();
+        Prefs.Use(store);
+        ContentCatalog.RegisterAll();
+        ProfileStartup.Run(TaxiCatalog.GarageCars());
+        store.SetInt(ProfileKeys.Graphics_Quality, 3);
+        // The shift starts with the tank under a quarter and the cash for fuel, so the hour has a station stop in it.
+        store.SetFloat(CarKeys.Fuel(store.GetInt(ProfileKeys.SelectedCar)), StartLitres);
+        store.SetInt(ProfileKeys.Velmora_Total_Cash, StartCash);
+        var host = new HeadlessHost(PlayAreaScene.Name, seed: seed);
+        var hand = new ManualInputSource();
+        InputSystem.Of(host.World).Source = hand;
+        return (store, host, host.World.AddSystem(new Autopilot(hand)));
+    }
+
+    /// <summary>The long mode: a day of game time, the rides of each hour, and the state of the shift after an hour without one.</summary>
+    static void RunDay(int hours, int seed)
+    {
+        var (_, host, autopilot) = StartShift(seed);
+        Console.WriteLine($"  seed {seed}, {hours} h of game time");
+        int framesPerHour = (int)MathF.Round(3600f / host.FrameTime);
+        var empty = new List<int>();
+        var clock = Stopwatch.StartNew();
+        for (int hour = 1; hour <= hours; hour++)
+        {
+            int before = autopilot.Rides.Count;
+            host.StepFrames(framesPerHour);
+            int rides = autopilot.Rides.Count - before;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  hour {hour,2}: {rides} rides ({clock.Elapsed.TotalSeconds:0} s)"));
+            if (rides > 0) continue;
+            empty.Add(hour);
+            Console.WriteLine($"    NO RIDE in hour {hour}: {ShiftState(host.World)}");
+        }
+        int total = autopilot.Rides.Count;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  seed {seed}: {total} rides in {hours} h ({total / (double)hours:0.0} per hour), {hours * 3600 / clock.Elapsed.TotalSeconds:0} x real time"));
+        if (empty.Count == 0) return;
+        Console.WriteLine($"  FAILED: seed {seed} had no ride in hour {string.Join(", ", empty)}");
+        Environment.ExitCode = 1;
+    }
+
+    /// <summary>What a stalled shift looks like: where the taxi is and how it stands, what the panels and the passenger are doing.</summary>
+    static string ShiftState(World world)
+    {
+        if (Game_Manager.instance is not { carController: { } car, car: { } taxi } manager) return "no shift running";
+        var p = taxi.Transform.Position;
+        var handler = PassengerHandler.instance;
+        var guide = world.FindActive<RouteGuide>();
+        string[] panels = [.. new (string Name, Component? Panel)[]
+            {
+                ("ride complete", manager.levelCompletePanel), ("fuel", manager.fuel_Panel), ("repair", manager.repair_Car_Panel),
+                ("need cash", manager.need_Cash_Panel),
+            }.Where(x => MyExtension.IsShown(x.Panel)).Select(x => x.Name)];
+        string passenger = handler?.dropZone is { IsDestroyed: false } ? "riding" : handler?.pickUpZone is { IsDestroyed: false } ? "waiting" : "none";
+        string route = guide?.Route is { IsEmpty: false } ? $"{guide.RemainingMetres:0} m" : "none";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"time {world.Time.UnscaledTime:0} s, taxi at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) {car.SpeedKmh:0.0} km/h, fuel {car.FuelTankLevel:0.0} l, "
+            + $"health {manager.carHealth:0}, engine {(car.EngineRunning ? "on" : "off")}, control {car.CanControl}, mode {manager.playerMode}, "
+            + $"time scale {world.Time.TimeScale}, panels [{string.Join(", ", panels)}], passenger {passenger}, route {route}, cash {Prefs.GetInt(ProfileKeys.Velmora_Total_Cash)}") + "; " + Around(world, p);
+    }
+
+    /// <summary>What stands near the taxi: traffic cars, people and the lights' stop lines within the autopilot's look-ahead.</summary>
+    static string Around(World world, System.Numerics.Vector3 at)
+    {
+        const float near = 45f;
+        var lines = new List<string>();
+        if (Kits.Traffic.TrafficManager.For(world) is { } traffic)
+        {
+            foreach (var car in traffic.Cars?.Cars ?? [])
+                if (System.Numerics.Vector3.Distance(car.Transform.Position, at) < near)
+                    lines.Add(string.Create(CultureInfo.InvariantCulture, $"car {System.Numerics.Vector3.Distance(car.Transform.Position, at):0} m {car.Speed:0.0} m/s waiting {car.WaitingSeconds:0} s granted {car.Granted != null}"));
+            foreach (var light in traffic.Lights)
+                if (light.PathNode is { } node && System.Numerics.Vector3.Distance(node.Position, at) < near)
+                    lines.Add(string.Create(CultureInfo.InvariantCulture, $"light {System.Numerics.Vector3.Distance(node.Position, at):0} m {node.Mode}"));
+        }
+        foreach (var person in Kits.Traffic.Characters.AICharacterControl.RunningIn(world))
+            if (System.Numerics.Vector3.Distance(person.Transform.Position, at) < near)
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"person {person.SceneObject.Name} {System.Numerics.Vector3.Distance(person.Transform.Position, at):0} m waiting to cross {person.IsWaitingToCross}"));
+        return $"near: {string.Join("; ", lines)}";
     }
 
     /// <summary>

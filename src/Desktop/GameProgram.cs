@@ -35,6 +35,9 @@ public static class GameProgram
     /// <summary>The run ended but some of its changes could not be stored (a full disk, a file another program holds).</summary>
     public const int ExitUnsaved = 6;
 
+    /// <summary>A replay ended in another state than the run it was recorded from.</summary>
+    public const int ExitDiverged = 7;
+
     public static int Run(string[] args)
     {
         WindowsConsole.AttachToParent();
@@ -55,7 +58,7 @@ public static class GameProgram
             return ExitOk;
         }
 
-        var run = ScriptedRun.Prepare(options, out string? refused);
+        using var run = ScriptedRun.Prepare(options, out string? refused);
         if (run == null)
         {
             ConsoleText.ErrorLine(refused!);
@@ -134,7 +137,11 @@ public static class GameProgram
         // A recorded run always has a seed, so its replay draws the same numbers.
         int? seed = run.Seed ?? (options.RecordPath != null ? Environment.TickCount & 0x7fffffff : null);
         if (seed is { } s) GameRandom.Seed(s);
-        var startProfile = store.Entries();
+        if (!run.BeginRecording(seed ?? 0, store.Entries(), out string? unrecordable))
+        {
+            Log.Error(unrecordable!);
+            return ExitOutput;
+        }
 
         using var stop = new CancellationTokenSource();
         int signalExit = 0;
@@ -143,17 +150,17 @@ public static class GameProgram
         using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         int exit;
         World? world = null;
-        bool recorded = true;
+        int ending = ExitOk;
         try
         {
             if (!options.Headless)
             {
                 exit = DesktopShell.Run(options with { Frames = run.Frames, Seconds = run.Seconds },
-                    (input, audio) => world = CreateWorld(scene, store, run, run.Source(input, seed ?? 0), audio), stop.Token, run.FrameTime, End);
+                    (input, audio) => world = CreateWorld(scene, store, run, run.Source(input), audio), stop.Token, run.FrameTime, End);
             }
             else
             {
-                world = CreateWorld(scene, store, run, run.Source(null, seed ?? 0));
+                world = CreateWorld(scene, store, run, run.Source(null));
                 // Without a window a frame is all simulation, so --bench reports it as such.
                 var stats = options.Bench ? new FrameStats() : null;
                 new HeadlessHost(world).Run(run.Frames, run.Seconds, options.Realtime, stop.Token,
@@ -162,7 +169,7 @@ public static class GameProgram
                 End(world);
                 exit = ExitOk;
             }
-            if (!recorded && exit == ExitOk) exit = ExitOutput;
+            if (exit == ExitOk) exit = ending;
         }
         finally
         {
@@ -176,7 +183,7 @@ public static class GameProgram
         // as on a scene change, so what its objects store as they go is stored on every way out.
         void End(World ended)
         {
-            recorded = run.Finish(store, startProfile);
+            ending = run.Finish(store);
             ended.Shutdown();
         }
 

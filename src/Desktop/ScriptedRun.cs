@@ -11,20 +11,19 @@ namespace TaxiShift.Desktop;
 
 /// <summary>
 /// What --autopilot, --record and --replay add to a run: the input source the game reads (the autopilot's hand, the
-/// window's, or a recording's), a line per ride and a summary for the autopilot, the recording file written at the
-/// end, and the end-of-run hash for a recorded or replayed run.
+/// window's, or a recording's), a line per ride and a summary for the autopilot, the recording written as the run
+/// goes, and the end-of-run hash for a recorded or replayed run; a replay that ends in another state says so.
 /// </summary>
-public sealed class ScriptedRun
+public sealed class ScriptedRun : IDisposable
 {
     readonly LaunchOptions options;
-    readonly InputRecording? replay;
+    readonly RecordingReader? replay;
     readonly ManualInputSource autopilotHand = new();
-    RecordingInputSource? recorder;
+    RecordingWriter? recording;
     Autopilot? autopilot;
     World? world;
-    int seed;
 
-    ScriptedRun(LaunchOptions options, InputRecording? replay)
+    ScriptedRun(LaunchOptions options, RecordingReader? replay)
     {
         this.options = options;
         this.replay = replay;
@@ -39,31 +38,45 @@ public sealed class ScriptedRun
     {
         problem = null;
         if (options.ReplayPath is not { } path) return new ScriptedRun(options, null);
-        string text;
+        // Looked at before it is opened: opening a pipe would wait for a writer, and a device never ends.
+        if (Directory.Exists(path) || !File.Exists(path))
+        {
+            problem = Directory.Exists(path) ? $"The recording {path} is a folder, not a recording." : $"There is no recording {path}.";
+            return null;
+        }
+        long size = new FileInfo(path).Length;
+        if (size == 0 || size > InputRecording.MaxBytes)
+        {
+            problem = size == 0
+                ? $"The recording {path} is refused: it is empty, or not a file (a pipe or a device)."
+                : $"The recording {path} is refused: it is {size >> 20} MB, more than the {InputRecording.MaxBytes >> 20} MB a recording may be.";
+            return null;
+        }
+        RecordingReader? reader;
+        string? why;
         try
         {
-            text = File.ReadAllText(path);
+            reader = RecordingReader.Open(path, GameVersion, out why);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"The recording {path} cannot be read: {e.Message}";
             return null;
         }
-        var recording = InputRecording.Read(text, GameVersion, out string? why);
-        if (recording == null)
+        if (reader == null)
         {
             problem = $"The recording {path} is refused: {why}.";
             return null;
         }
-        return new ScriptedRun(options, recording);
+        return new ScriptedRun(options, reader);
     }
 
     public bool IsReplay => replay != null;
 
     /// <summary>The scene to start: the recording's, the one asked for, or the shift for the autopilot.</summary>
-    public string? Scene => replay?.Scene ?? options.Scene ?? (options.Autopilot ? Game.Shift.Game_Manager.SceneName : null);
+    public string? Scene => replay?.Header.Scene ?? options.Scene ?? (options.Autopilot ? Game.Shift.Game_Manager.SceneName : null);
 
-    public int? Seed => replay?.Seed ?? options.Seed;
+    public int? Seed => replay?.Header.Seed ?? options.Seed;
 
     public int? Frames => replay?.FrameCount ?? options.Frames;
 
@@ -74,7 +87,7 @@ public sealed class ScriptedRun
     {
         if (replay == null) return null;
         var store = new PreferenceStore();
-        foreach (var entry in replay.Profile)
+        foreach (var entry in replay.Header.Profile)
         {
             switch (entry.Value.Type)
             {
@@ -86,10 +99,29 @@ public sealed class ScriptedRun
         return store;
     }
 
-    /// <summary>The source the game reads, built around the window's (null headless).</summary>
-    public IInputSource Source(IInputSource? window, int seedUsed)
+    /// <summary>
+    /// Opens the recording asked for with <c>--record</c>, writing its header: the seed and the profile the run starts
+    /// from. False, with one line saying why, when the file cannot be written; the run then does not start.
+    /// </summary>
+    public bool BeginRecording(int seed, IReadOnlyList<PreferenceEntry> startProfile, out string? problem)
     {
-        seed = seedUsed;
+        problem = null;
+        if (options.RecordPath is not { } path) return true;
+        try
+        {
+            recording = RecordingWriter.Create(path, new RecordingHeader(GameVersion, seed, Scene ?? "", options.Autopilot, startProfile));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"The recording {path} cannot be written: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>The source the game reads, built around the window's (null headless).</summary>
+    public IInputSource Source(IInputSource? window)
+    {
         int Frame() => world?.Time.FrameCount ?? 0;
         if (replay != null) return new ReplayInputSource(replay, Frame);
         IInputSource source = window ?? new ManualInputSource();
@@ -99,7 +131,7 @@ public sealed class ScriptedRun
                 autopilot?.Disable();
                 Log.Info("The player has taken the wheel from the autopilot.");
             });
-        if (options.RecordPath != null) source = recorder = new RecordingInputSource(source, Frame);
+        if (recording != null) source = new RecordingInputSource(source, Frame, recording);
         return source;
     }
 
@@ -119,16 +151,18 @@ public sealed class ScriptedRun
     public float FrameTime(int frame, float real)
     {
         if (replay != null) return replay.FrameTimeAt(frame, real);
-        if (recorder != null && (frame == 0 || real != lastFrameTime)) frameTimes[frame] = real;
+        if (recording != null && (frame == 0 || real != lastFrameTime)) recording.FrameTime(frame, real);
         lastFrameTime = real;
         return real;
     }
 
-    readonly SortedDictionary<int, float> frameTimes = [];
     float lastFrameTime;
 
-    /// <summary>The end: the autopilot's summary, the recording written, the hash line. False when the recording could not be written.</summary>
-    public bool Finish(PreferenceStore store, IReadOnlyList<PreferenceEntry> startProfile)
+    /// <summary>
+    /// The end: the autopilot's summary, the recording finished, the hash line. The exit code it asks for: the
+    /// recording could not be written, or the replay ended in another state than its recording; 0 when all is well.
+    /// </summary>
+    public int Finish(PreferenceStore store)
     {
         if (autopilot != null && world != null)
         {
@@ -136,32 +170,33 @@ public sealed class ScriptedRun
             ConsoleText.Out(string.Create(CultureInfo.InvariantCulture,
                 $"Autopilot: {rides.Count} rides in {world.Time.UnscaledTime:0} s, fares {rides.Sum(r => r.Fare)}, XP {rides.Sum(r => r.Xp)}, {rides.Sum(r => r.DistanceKm):0.000} km{Environment.NewLine}"));
         }
-        bool written = true;
-        if (recorder != null && options.RecordPath is { } path && world != null)
+        int exit = GameProgram.ExitOk;
+        string endHash = RunFingerprint.Of(store);
+        if (recording != null && world != null)
         {
-            var recording = new InputRecording
-            {
-                GameVersion = GameVersion,
-                Seed = seed,
-                Scene = Scene ?? "",
-                Autopilot = options.Autopilot,
-                FrameCount = world.Time.FrameCount,
-                Profile = [.. startProfile],
-                FrameTimes = frameTimes,
-                Frames = new SortedDictionary<int, string>(recorder.Frames.ToDictionary()),
-            };
             try
             {
-                File.WriteAllText(path, recording.Write());
-                Log.Info($"The run is recorded in {path}.");
+                recording.Finish(world.Time.FrameCount, endHash);
+                Log.Info($"The run is recorded in {recording.Path}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"The recording {path} could not be written: {e.Message}");
-                written = false;
+                Log.Error($"The recording {recording.Path} could not be written: {e.Message}");
+                exit = GameProgram.ExitOutput;
             }
         }
-        if (recorder != null || replay != null) ConsoleText.Out(RunFingerprint.Line(store) + Environment.NewLine);
-        return written;
+        if (recording != null || replay != null) ConsoleText.Out(RunFingerprint.Line(store) + Environment.NewLine);
+        if (replay != null && endHash != replay.EndHash)
+        {
+            Log.Error($"The replay went another way: it ended in state {endHash}, and its recording in {replay.EndHash}.");
+            exit = GameProgram.ExitDiverged;
+        }
+        return exit;
+    }
+
+    public void Dispose()
+    {
+        recording?.Dispose();
+        replay?.Dispose();
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
 using TaxiShift.Desktop.Tests.Support;
 using TaxiShift.Engine.Input;
 
@@ -52,7 +54,7 @@ public sealed class RecordReplayTests : IDisposable
         {
             "cut short" => text[..(text.Length / 2)],
             "one digit changed" => text.Replace("seed 3\n", "seed 4\n", StringComparison.Ordinal),
-            "another version" => Rewritten(text, "other-build"),
+            "another version" => Resealed(text, body => Regex.Replace(body, "^version .*$", "version other-build", RegexOptions.Multiline)),
             _ => "{\"seed\": 3}\n",
         });
         var (code, output, errors) = GameProcess.Run("--headless", "--replay", Recording, "--profile", Path.Combine(folder, "other"));
@@ -63,20 +65,55 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Contains(reason, line);
     }
 
-    /// <summary>The same recording as another build would have written it, checksum and all.</summary>
-    static string Rewritten(string text, string version)
+    /// <summary>A recording edited and sealed again with a fresh checksum, as a tool (or a cheat) would.</summary>
+    static string Resealed(string text, Func<string, string> edit)
     {
-        var recording = InputRecording.Read(text, ScriptedRun.GameVersion, out _)!;
-        return new InputRecording
+        string body = edit(text[..text.LastIndexOf("end ", StringComparison.Ordinal)]);
+        return body + InputRecording.EndLine(body);
+    }
+
+    [Fact]
+    public void A_replay_that_ends_in_another_state_than_its_recording_says_so_and_exits_non_zero()
+    {
+        Record();
+        File.WriteAllText(Recording, Resealed(File.ReadAllText(Recording), body => body.Replace("seed 3\n", "seed 4\n", StringComparison.Ordinal)));
+        var (code, _, errors) = GameProcess.Run("--headless", "--replay", Recording, "--profile", Path.Combine(folder, "other"));
+        Assert.Equal(GameProgram.ExitDiverged, code);
+        Assert.Single(errors.Split('\n'), l => l.Contains("went another way"));
+    }
+
+    [Fact]
+    public void A_recording_whose_line_ends_were_converted_plays_the_same()
+    {
+        string recorded = Record();
+        File.WriteAllText(Recording, File.ReadAllText(Recording).Replace("\n", "\r\n", StringComparison.Ordinal));
+        var (code, output, errors) = GameProcess.Run("--headless", "--replay", Recording, "--profile", Path.Combine(folder, "other"));
+        Assert.True(code == 0, errors);
+        Assert.Equal(recorded, EndLine(output));
+    }
+
+    [Theory]
+    // what is given to --replay → what the one line says it is
+    [InlineData("folder", "is a folder")]
+    [InlineData("pipe", "not a file")]
+    [InlineData("/dev/zero", "not a file")]
+    [InlineData("huge", "more than the 512 MB")]
+    [InlineData("long line", "not a Taxi Shift recording")]
+    public void What_is_not_a_recording_file_is_refused_at_once_without_reading_it_whole(string given, string reason)
+    {
+        string path = given == "/dev/zero" ? given : Path.Combine(folder, "given");
+        switch (given)
         {
-            GameVersion = version,
-            Seed = recording.Seed,
-            Scene = recording.Scene,
-            Autopilot = recording.Autopilot,
-            FrameCount = recording.FrameCount,
-            Profile = recording.Profile,
-            FrameTimes = recording.FrameTimes,
-            Frames = recording.Frames,
-        }.Write();
+            case "folder": Directory.CreateDirectory(path); break;
+            case "pipe": Process.Start("mkfifo", [path])!.WaitForExit(); break;
+            case "huge":
+                using (var file = File.Create(path)) file.SetLength(InputRecording.MaxBytes + 1); // sparse: nothing is written
+                break;
+            case "long line": File.WriteAllText(path, InputRecording.Header + "\nversion " + new string('x', 10_000_000)); break;
+        }
+        var (code, output, errors) = GameProcess.Run("--headless", "--replay", path, "--profile", Path.Combine(folder, "other"));
+        Assert.Equal(GameProgram.ExitUsage, code);
+        Assert.Empty(output);
+        Assert.Contains(reason, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 }
