@@ -40,6 +40,15 @@ public sealed class Autopilot : IWorldSystem
     /// <summary>The taxi stops this near the middle of the station's forecourt, well inside its zone.</summary>
     const float AtPumpMetres = 2f;
 
+    /// <summary>
+    /// Standing this long nose to nose with an oncoming car that waits for the taxi (one turning across its lane, caught
+    /// in the junction), the taxi backs off for <see cref="BackOffSeconds"/>: the car, which stops for whatever stands
+    /// in its way, never goes first, and the two would wait on each other for ever.
+    /// </summary>
+    const float HeadOnPatienceSeconds = 3f;
+    const float BackOffSeconds = 2.5f;
+    const float HeadOnMetres = 6f;
+
     const float ForecourtKmh = 8f;
     const float LookAheadMetres = 45f;
     const float LaneHalfWidth = 1.8f;
@@ -56,6 +65,9 @@ public sealed class Autopilot : IWorldSystem
     TrafficManager? signalledFor;
     int signalledCount;
     RouteGuide? guide;
+    float headOnFor;
+    float backingFor;
+    float gearWait;
 
     public Autopilot(ManualInputSource input) => this.input = input;
 
@@ -95,6 +107,7 @@ public sealed class Autopilot : IWorldSystem
         }
         if (!car.EngineRunning && !car.EngineStarting) Tap(HudActions.Engine.Key);
         else if (!manager.isSeatBeltOn) Tap(HudActions.SeatBelt.Key);
+        if (BackOff(car, world.Time.DeltaTime)) return;
         // The scene's guide is looked up again only once it stops running (the next scene has its own).
         if (guide is not { IsActiveAndEnabled: true }) guide = world.FindActive<RouteGuide>();
         if (guide != null && NeedsFuel(car) && !PassengerAtHand(guide) && HeadForStation(world, guide, taxi))
@@ -224,6 +237,33 @@ public sealed class Autopilot : IWorldSystem
         Tap(Key.V);
     }
 
+    /// <summary>Backs the taxi off from a head-on standoff, and puts it back in drive after; true while backing.</summary>
+    bool BackOff(Kits.Vehicle.VehicleController car, float dt)
+    {
+        if (headOnFor >= HeadOnPatienceSeconds)
+        {
+            headOnFor = 0f;
+            backingFor = BackOffSeconds;
+        }
+        bool backing = backingFor > 0f;
+        backingFor = MathF.Max(0f, backingFor - dt);
+        gearWait = MathF.Max(0f, gearWait - dt);
+        // The gear follows what the taxi is doing: reverse while it backs off, drive otherwise, changed standing still.
+        if (backing != car.Gear < 0)
+        {
+            Hold(0f, 0f, 1f);
+            if (MathF.Abs(car.SpeedKmh) < 1f && gearWait <= 0f)
+            {
+                Tap(HudActions.Gear.Key);
+                gearWait = 0.5f;
+            }
+            return true;
+        }
+        if (!backing) return false;
+        Hold(0f, 0.4f, 0f);
+        return true;
+    }
+
     void Drive(World world, SceneObject taxi, LaneRoute route, float remaining, float speedKmh)
     {
         var at = taxi.Transform.Position;
@@ -235,7 +275,8 @@ public sealed class Autopilot : IWorldSystem
         float wantedKmh = MathF.Min(CruiseKmh, 3f + remaining * 0.8f);
         if (MathF.Abs(turn) > 20f) wantedKmh = MathF.Min(wantedKmh, 16f);
 
-        var (gap, leaderSpeed) = ClosestAhead(world, route, along, at, forward);
+        var (gap, leaderSpeed, oncoming) = ClosestAhead(world, route, along, at, forward);
+        headOnFor = oncoming && gap < HeadOnMetres && speed < 0.3f ? headOnFor + world.Time.DeltaTime : 0f;
         float accel = driver.AccelerationFor(speed, wantedKmh / 3.6f, gap, leaderSpeed);
         if (float.IsFinite(gap) && gap < driver.MinimumGap) accel = -DriverModel.EmergencyBraking;
 
@@ -258,10 +299,14 @@ public sealed class Autopilot : IWorldSystem
         return steer;
     }
 
-    /// <summary>The free gap to what the taxi must stay behind (a car in its way, a person on its path, a stop line that is not green) and that thing's speed.</summary>
-    (float Gap, float Speed) ClosestAhead(World world, LaneRoute route, float along, Vector3 at, Vector3 forward)
+    /// <summary>
+    /// The free gap to what the taxi must stay behind (a car in its way, a person on its path, a stop line that is not
+    /// green), that thing's speed, and whether it is a car coming the other way.
+    /// </summary>
+    (float Gap, float Speed, bool Oncoming) ClosestAhead(World world, LaneRoute route, float along, Vector3 at, Vector3 forward)
     {
         float gap = float.PositiveInfinity, leader = 0f;
+        bool oncoming = false;
         var traffic = TrafficManager.For(world);
         if (traffic?.Cars is { } cars)
         {
@@ -272,7 +317,9 @@ public sealed class Autopilot : IWorldSystem
                 if (free < gap)
                 {
                     gap = free;
-                    leader = MathF.Max(0f, car.Speed * Vector3.Dot(car.Transform.Forward, forward));
+                    float facing = Vector3.Dot(car.Transform.Forward, forward);
+                    leader = MathF.Max(0f, car.Speed * facing);
+                    oncoming = facing < -0.3f;
                 }
             }
         }
@@ -289,6 +336,7 @@ public sealed class Autopilot : IWorldSystem
                 {
                     gap = free;
                     leader = 0f;
+                    oncoming = false;
                 }
             }
         }
@@ -301,9 +349,10 @@ public sealed class Autopilot : IWorldSystem
             {
                 gap = free;
                 leader = 0f;
+                oncoming = false;
             }
         }
-        return (MathF.Max(gap, 0.01f), leader);
+        return (MathF.Max(gap, 0.01f), leader, oncoming);
     }
 
     /// <summary>The nodes the traffic's lights stand at, gathered again when the lights change.</summary>
