@@ -25,6 +25,15 @@ public abstract class LeaderboardLoad : ILoadBenchmark
     static readonly Board[] Boards = [Board.Distance, Board.Xp];
     static readonly TimeSpan Duration = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// Set to a number of requests per second, the run is open-loop: each player's requests are due at fixed times
+    /// that add up to that rate, and a request's latency counts from when it was due, so a server that falls behind
+    /// shows it in the figures instead of slowing the load down.
+    /// </summary>
+    const string RateVariable = "TAXISHIFT_BENCH_RATE";
+
+    static readonly double? OfferedRate = double.TryParse(Environment.GetEnvironmentVariable(RateVariable), out double rate) && rate > 0 ? rate : null;
+
     public abstract string Name { get; }
 
     /// <summary>Null when the database can be used, otherwise why the run is skipped.</summary>
@@ -72,7 +81,7 @@ public abstract class LeaderboardLoad : ILoadBenchmark
         }));
 
         var stop = Stopwatch.StartNew();
-        var runs = await Task.WhenAll(players.Select(player => Task.Run(() => Play(http, player, stop))));
+        var runs = await Task.WhenAll(players.Select((player, i) => Task.Run(() => Play(http, player, stop, i))));
         double seconds = stop.Elapsed.TotalSeconds;
 
         var latencies = runs.SelectMany(r => r.Latencies).Order().ToArray();
@@ -83,6 +92,7 @@ public abstract class LeaderboardLoad : ILoadBenchmark
                 stored += await StoredBest(http, board, player);
 
         Console.WriteLine($"  machine: {Environment.ProcessorCount} cores, load average {Machine.LoadAverage} (other work on the machine counts in it)");
+        Console.WriteLine(OfferedRate is { } offered ? $"  open loop, {offered:0} requests per second offered" : "  closed loop: each player sends its next request when the last is answered");
         Console.WriteLine($"  {Players} players, {seconds:0.0} s: {latencies.Length} requests, {latencies.Length / seconds:0} per second, " +
             $"{runs.Sum(r => r.Failures)} failed");
         Console.WriteLine($"  latency p50 {Percentile(latencies, 0.50):0.0} ms, p99 {Percentile(latencies, 0.99):0.0} ms, max {latencies[^1]:0.0} ms");
@@ -92,8 +102,20 @@ public abstract class LeaderboardLoad : ILoadBenchmark
 
     sealed record PlayerRun(List<double> Latencies, Dictionary<string, long> Accepted, int Failures);
 
-    static async Task<PlayerRun> Play(HttpClient http, Registration player, Stopwatch clock)
+    static async Task<PlayerRun> Play(HttpClient http, Registration player, Stopwatch clock, int index)
     {
+        // In the open loop the players' due times interleave evenly: player i's requests come i/rate after player 0's.
+        var interval = OfferedRate is { } rate ? TimeSpan.FromSeconds(Players / rate) : TimeSpan.Zero;
+        var due = interval * index / Players;
+        async Task<long> Due()
+        {
+            if (OfferedRate == null) return Stopwatch.GetTimestamp();
+            if (due > clock.Elapsed) await Task.Delay(due - clock.Elapsed);
+            long dueAt = Stopwatch.GetTimestamp() - (long)((clock.Elapsed - due).TotalSeconds * Stopwatch.Frequency);
+            due += interval;
+            return dueAt;
+        }
+
         var latencies = new List<double>();
         var accepted = Boards.ToDictionary(b => b.Name, _ => 0L);
         int failures = 0;
@@ -105,18 +127,18 @@ public abstract class LeaderboardLoad : ILoadBenchmark
                 Content = new StringContent($"{{\"score\": {accepted[board.Name] + 1}}}", Encoding.UTF8, "application/json"),
             };
             report.Headers.Authorization = new AuthenticationHeaderValue("Bearer", player.Token);
-            if (await Timed(http, report, latencies)) accepted[board.Name]++;
+            if (await Timed(http, report, latencies, await Due())) accepted[board.Name]++;
             else failures++;
 
             using var read = new HttpRequestMessage(HttpMethod.Get, $"/v1/boards/{board.Name}?top=10&around={player.Id}");
-            if (!await Timed(http, read, latencies)) failures++;
+            if (!await Timed(http, read, latencies, await Due())) failures++;
         }
         return new PlayerRun(latencies, accepted, failures);
     }
 
-    static async Task<bool> Timed(HttpClient http, HttpRequestMessage request, List<double> latencies)
+    /// <summary>Sends the request and keeps its latency, counted from <paramref name="start"/> (a timestamp).</summary>
+    static async Task<bool> Timed(HttpClient http, HttpRequestMessage request, List<double> latencies, long start)
     {
-        long start = Stopwatch.GetTimestamp();
         try
         {
             using var response = await http.SendAsync(request);
