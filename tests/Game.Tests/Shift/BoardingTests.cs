@@ -128,6 +128,24 @@ public sealed class BoardingTests
         Assert.False(passenger.gettingOnCar);
     }
 
+    [Fact]
+    public void A_seated_passenger_handed_to_the_traffic_leaves_the_seat_and_the_ride()
+    {
+        using var ride = new RideFixture();
+        var passenger = ride.WaitForPassenger();
+        ride.Park(ride.Handler.pickUpZone!);
+        Assert.True(ride.Host.StepUntil(() => passenger.passengerCarStatus == PassengerCarStatus.Sit && ride.Manager.passengerIn, 15));
+        var figure = passenger.SceneObject;
+        Assert.NotNull(figure.Parent);
+
+        passenger.BecomePedestrian();
+        ride.Host.Frames(2);
+
+        Assert.False(ride.Manager.passengerIn);
+        Assert.Null(figure.Parent);
+        Assert.Equal(Kits.Tags.Human, figure.Tag);
+    }
+
     public enum Hold { Nothing, SomethingElseTookTheControls, WreckedTaxi, IncidentPanel }
 
     [Theory]
