@@ -148,14 +148,16 @@ public sealed class ZoneTests
     {
         using var ride = new RideFixture();
         var manager = ride.Manager;
-        var taxi = manager.car!.Transform.Position;
-        // Sixty metres away, well inside the probe's sphere.
-        var zone = Templates.Spawn(ZoneMarkerTemplates.Drop, taxi + new Vector3(60f, 0f, 0f), Quaternion.Identity)!;
+        var taxi = manager.car!.Transform;
+        // Sixty metres away, well inside the probe's sphere, and facing the taxi's way: a zone the taxi itself touched
+        // would show the U-turn sign from anywhere inside it.
+        var zone = Templates.Spawn(ZoneMarkerTemplates.Drop, taxi.Position + new Vector3(60f, 0f, 0f), taxi.Rotation)!;
         ride.Handler.DropLocation();
         ride.Host.Step(0.5);
         Assert.True(ride.Probe.sphereCol!.Enabled);
         Assert.False(Triggers(ride).isCoroutineRunning);
         Assert.Equal(Tags.DropZone, zone.Tag);
+        Assert.False(manager.control_Panel!.uTurnSign!.ActiveSelf);
     }
 
     [Fact]
