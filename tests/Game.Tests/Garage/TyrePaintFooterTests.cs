@@ -49,6 +49,8 @@ public sealed class TyrePaintFooterTests : IDisposable
         garage.Customize(0);
         Tyres.OnEnableTyre();
         Assert.Equal($"{Designs[2].Price}$", Tyres.PriceText[2].Content);
+        // A label left reading as the other taxi's (or any other text) changes neither the price nor the sale.
+        Tyres.PriceText[2].Content = Tyre_Panel.Owned;
         GarageFixture.Cash = Designs[2].Price;
         Tyres.ChangeTyreButton(2);
         Assert.Equal(0, GarageFixture.Cash);
