@@ -10,7 +10,10 @@ namespace TaxiShift.Engine.Tests.Web;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    public readonly record struct Reply(int Status, string Reason, byte[] Body, string ContentType = "text/plain; charset=utf-8");
+    /// <summary>An answer; a chunked one gives no length up front, so only reading it tells how long it is.</summary>
+    public readonly record struct Reply(int Status, string Reason, byte[] Body, string ContentType = "text/plain; charset=utf-8", bool Chunked = false);
+
+    const int ChunkBytes = 8 * 1024;
 
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource stop = new();
@@ -59,9 +62,22 @@ public sealed class LoopbackServer : IDisposable
                 try { await Task.Delay(Timeout.Infinite, stop.Token); } catch (OperationCanceledException) { }
                 return;
             }
-            var head = $"HTTP/1.1 {r.Status} {r.Reason}\r\nContent-Type: {r.ContentType}\r\nContent-Length: {r.Body.Length}\r\nConnection: close\r\n\r\n";
+            string length = r.Chunked ? "Transfer-Encoding: chunked" : $"Content-Length: {r.Body.Length}";
+            var head = $"HTTP/1.1 {r.Status} {r.Reason}\r\nContent-Type: {r.ContentType}\r\n{length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
-            await stream.WriteAsync(r.Body, stop.Token);
+            if (!r.Chunked)
+            {
+                await stream.WriteAsync(r.Body, stop.Token);
+                return;
+            }
+            for (int at = 0; at < r.Body.Length; at += ChunkBytes)
+            {
+                int size = Math.Min(ChunkBytes, r.Body.Length - at);
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"{size:X}\r\n"), stop.Token);
+                await stream.WriteAsync(r.Body.AsMemory(at, size), stop.Token);
+                await stream.WriteAsync("\r\n"u8.ToArray(), stop.Token);
+            }
+            await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), stop.Token);
         }
     }
 

@@ -26,6 +26,8 @@ public sealed class PromotionFeedTests : IDisposable
             "/tabs" => Text(Url("/poster.png") + "\thttps://example.com/street-racer\tStreet Racer"),
             "/empty" => Text(""),
             "/huge" => Text(new string('x', (int)GoogleMobileAdsDemoScript.MaxFeedBytes + 1)),
+            // A whole feed but for its length, which only reading it tells.
+            "/streamed" => new(200, "OK", Encoding.UTF8.GetBytes(Url("/poster.png") + ",https://example.com/street-racer,Street Racer" + new string(' ', 200 * 1024)), Chunked: true),
             "/broken" => Text(Url("/broken.png") + ",https://example.com/street-racer,Street Racer"),
             "/script" => Text(Url("/poster.png") + ",javascript:alert(1),Street Racer"),
             "/error" => new(500, "Server Error", []),
@@ -60,6 +62,7 @@ public sealed class PromotionFeedTests : IDisposable
     [InlineData("/tabs", false, 1)]
     [InlineData("/empty", false, 1)]
     [InlineData("/huge", false, 1)]
+    [InlineData("/streamed", false, 1)]
     [InlineData("/broken", false, 2)]
     [InlineData("/error", false, 1)]
     public void Only_a_whole_feed_naming_another_game_with_a_picture_that_decodes_shows_the_poster(string feed, bool shown, int requests)
