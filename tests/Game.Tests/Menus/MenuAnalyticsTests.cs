@@ -4,25 +4,18 @@ using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Game.Services;
 using TaxiShift.Game.Shift;
-using TaxiShift.Kits.Analytics;
+using TaxiShift.Game.Tests.Services;
 
 namespace TaxiShift.Game.Tests.Menus;
 
 /// <summary>What the mode and controls choices report to analytics, in the menu and in the pause panel.</summary>
 public sealed class MenuAnalyticsTests
 {
-    sealed class Recorder : IAnalytics
-    {
-        public List<(string, string, string)> Events { get; } = [];
-        public void LogEvent(string name, string parameter, string value) => Events.Add((name, parameter, value));
-        public void LogScreen(string screen) { }
-    }
-
     [Fact]
     public void The_settings_report_the_controls_word_twice_and_career_its_mode()
     {
         using var menu = new MenuFixture();
-        var recorder = new Recorder();
+        var recorder = new AnalyticsRecorder();
         GoogleMobileAdsDemoScript.Instance!.analytics = recorder;
         menu.Tap("Splash Panel/Buttons/Settings");
         menu.Settle();
@@ -42,7 +35,7 @@ public sealed class MenuAnalyticsTests
         ContentCatalog.RegisterAll();
         using var host = TestHost.Load(PlayAreaScene.Name, seed: 4);
         host.Frames(2);
-        var recorder = new Recorder();
+        var recorder = new AnalyticsRecorder();
         GoogleMobileAdsDemoScript.Instance!.analytics = recorder;
         Game_Manager.instance!.control_Panel!.PauseButton();
         host.Frames(2);

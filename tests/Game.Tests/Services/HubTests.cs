@@ -221,6 +221,26 @@ public sealed class HubTests : IDisposable
     }
 
     [Fact]
+    public void A_second_request_while_one_is_pending_or_still_on_screen_asks_for_nothing_more()
+    {
+        InternetReachability.Current.Mode = ReachabilityMode.ForceOnline;
+        var network = new NetworkVideos();
+        Hub.provider = network;
+        Hub.Show_R();
+        Hub.Show_R();
+        Assert.Equal(1, network.Shown);
+        Events.OnVideoClosed();
+
+        // The local break, earned and not yet closed: asking again neither shows another nor says none is ready.
+        Hub.provider = Sponsor;
+        Hub.Show_R();
+        Assert.True(host.StepUntil(() => Sponsor.Earned, 3));
+        Hub.Show_R();
+        Assert.True(Sponsor.IsShowing);
+        Assert.False(Manager.try_Again_Panel!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void One_hub_lives_for_the_whole_run_and_a_reloaded_scene_brings_no_second_one()
     {
         var first = Hub;

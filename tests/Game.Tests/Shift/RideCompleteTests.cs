@@ -75,6 +75,8 @@ public sealed class RideCompleteTests : IDisposable
         PassengerHandler.instance!.createPassenger = false;
         PassengerHandler.instance.totalPassenger = 1;
         int customers = manager.totalCustomer;
+        var analytics = new Services.AnalyticsRecorder();
+        Game.Services.GoogleMobileAdsDemoScript.Instance!.analytics = analytics;
 
         host.Tap("Ride_Canvas/LevelCompletePanel/Card/Buttons/OK");
         panel.OKClick();
@@ -90,6 +92,7 @@ public sealed class RideCompleteTests : IDisposable
         Assert.Equal(0f, manager.tempDistance);
         Assert.Equal(0, PassengerHandler.instance.totalPassenger);
         Assert.True(manager.carController.CanControl);
+        Assert.Equal([("LevelComplete", "DropPassenger", "240")], analytics.Events.Where(e => e.Item1 == "LevelComplete"));
         host.Step(1);
         Assert.False(MyExtension.IsShown(panel));
 
