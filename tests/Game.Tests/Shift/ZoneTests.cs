@@ -107,9 +107,15 @@ public sealed class ZoneTests
         Assert.True(Triggers(ride).isCoroutineRunning);
         // Turned round on the spot while the routine waits: the untagged zone no longer shows the sign, nor hides it.
         sign.SetActive(true);
-        ride.Host.Step(CarTriggers.DropSeconds);
+        // Three seconds from the stop (which came within the last 0.2 s): the ride's panel and the walk-off wait for them.
+        ride.Host.Step(2.6);
+        Assert.True(sign.ActiveSelf);
+        Assert.False(zone.IsDestroyed);
+        Assert.False(MyExtension.IsShown(ride.Manager.levelCompletePanel));
+        ride.Host.Step(0.6);
         Assert.False(sign.ActiveSelf);
         Assert.True(zone.IsDestroyed);
+        Assert.True(MyExtension.IsShown(ride.Manager.levelCompletePanel));
     }
 
     [Theory]
