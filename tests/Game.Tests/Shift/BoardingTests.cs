@@ -25,20 +25,27 @@ public sealed class BoardingTests
         Assert.True(host.StepUntil(() => !car.CanControl, 3), "the passenger never took the controls as the taxi stood beside them");
         Assert.True(host.StepUntil(() => passenger.gettingOnCar, 5), "the passenger never reached the door");
         var boarded = host.Time.TimeSinceStart;
+        // Boarding begins within half a metre of the door, not from further off.
+        float reach = Kits.Traffic.Network.Geometry.FlatDistance(passenger.Transform.Position, taxi.passengerTrigger!.Transform.Position);
+        Assert.True(reach <= 0.5f, $"boarding began {reach} m from the door");
         Assert.Equal(Tags.Untagged, taxi.passengerTrigger!.Tag);
 
         var seen = new List<PassengerCarStatus>();
-        float widestDoor = 0f;
+        float widestDoor = 0f, earlyDoor = 0f;
         bool inDuringRoll = false;
         Assert.True(host.StepUntil(() =>
         {
             if (seen.Count == 0 || seen[^1] != passenger.passengerCarStatus) seen.Add(passenger.passengerCarStatus);
             if (passenger.passengerCarStatus == PassengerCarStatus.OpenDoor) widestDoor = MathF.Min(widestDoor, DoorYaw(taxi));
+            // The door stays shut for the first 0.6 of the opening clip: the hand reaches for the handle first.
+            if (passenger.passengerCarStatus == PassengerCarStatus.OpenDoor && BoardingMotion.T(passenger.m_Animator!) <= 0.6f)
+                earlyDoor = MathF.Min(earlyDoor, DoorYaw(taxi));
             if (passenger.passengerCarStatus == PassengerCarStatus.RollDoor && manager.passengerIn) inDuringRoll = true;
             return passenger.passengerCarStatus == PassengerCarStatus.Sit;
         }, 10));
         Assert.Equal([PassengerCarStatus.Idle, PassengerCarStatus.OpenDoor, PassengerCarStatus.inCar, PassengerCarStatus.RollDoor, PassengerCarStatus.Sit], seen);
         Assert.Equal(-45f, widestDoor, 1f);
+        Assert.Equal(0f, earlyDoor, 0.5f);
         Assert.True(inDuringRoll, "the ride did not start counting while the door was pulled shut");
         Assert.True(taxi.passengerSit);
         Assert.Equal(taxi.passengerSitPoint, passenger.SceneObject.Parent);
