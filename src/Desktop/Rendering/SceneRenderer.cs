@@ -15,11 +15,12 @@ namespace TaxiShift.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // Solid triangles handed to the GPU at a time: the rasteriser shades the nearest (the most pixels) while the
-    // farther ones are still being handed over. Counted in triangles, not draws: the taxi's dozen small parts
-    // come first and hardly count, the near chunks do. Each hand-over makes a software rasteriser load and
-    // store its tiles again, so not much more often than this.
-    const int TrianglesPerFlush = 5000;
+    // The solid triangles handed to the GPU before the rest: the rasteriser starts shading the nearest (the most
+    // pixels) while the farther ones are still being handed over. Once only: each hand-over makes a software
+    // rasteriser load and store its tiles again, which cost more CPU than the overlap it bought after the first
+    // (measured with one and with one every 5,000 triangles). Counted in triangles, not draws: the taxi's dozen
+    // small parts come first and hardly count, the near chunks do.
+    const int TrianglesBeforeFirstFlush = 6000;
 
     readonly RenderView view = new();
     readonly GpuMeshCache meshes = new();
@@ -87,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var shader in shaders)
             shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.Projection, width, height);
 
-        DrawAll(view.Opaque, flushEveryTriangles: TrianglesPerFlush);
+        DrawAll(view.Opaque, flushAfterTriangles: TrianglesBeforeFirstFlush);
         SkyPainter.PaintBehind(view, camera, height);
         GpuFlush.Now();
         if (view.Transparent.Count > 0)
@@ -101,10 +102,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastFrame = (view.Opaque.Count + view.Transparent.Count, Triangles(view.Opaque) + Triangles(view.Transparent));
     }
 
-    void DrawAll(List<DrawItem> items, int flushEveryTriangles = int.MaxValue)
+    void DrawAll(List<DrawItem> items, int flushAfterTriangles = int.MaxValue)
     {
         EngineMaterial? current = null;
-        int unflushed = 0;
+        int handedOver = 0;
+        bool flushed = false;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -114,11 +116,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Apply(current);
             }
             Raylib.DrawMesh(meshes.Get(item.Mesh, frame), material, item.Model.ToRaylib());
-            unflushed += item.Mesh.TriangleCount;
-            if (unflushed >= flushEveryTriangles)
+            handedOver += item.Mesh.TriangleCount;
+            if (!flushed && handedOver >= flushAfterTriangles)
             {
                 GpuFlush.Now();
-                unflushed = 0;
+                flushed = true;
             }
         }
     }
