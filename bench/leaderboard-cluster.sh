@@ -121,19 +121,25 @@ request = function()
 end
 LUA
 
-# The server's statements for pgbench, one file per kind, weighted as the mix.
+# The server's statements for pgbench, one file per kind, weighted as the mix; a score's band is worked out in SQL.
+band='CASE WHEN :score < 256 THEN :score ELSE (length(ltrim((:score)::bigint::bit(64)::text, '"'0'"')) - 8) * 128 + ((:score)::bigint >> (length(ltrim((:score)::bigint::bit(64)::text, '"'0'"')) - 8)) END'
+player="'00000000-0000-0000-0000-' || lpad(:n::text, 12, '0')"
 cat > "$work/top.sql" <<'SQL'
 SELECT s.player_id, p.name, s.best FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = 'xp' ORDER BY s.best DESC, s.reached_order LIMIT 10;
 SQL
-cat > "$work/write.sql" <<'SQL'
+cat > "$work/write.sql" <<SQL
 \set n random(1, :players)
 \set score random(0, 1100000)
-INSERT INTO scores (board, player_id, best, reached_at, reached_order) SELECT 'xp', id, :score, 1, nextval('score_order') FROM players WHERE id = '00000000-0000-0000-0000-' || lpad(:n::text, 12, '0') ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order WHERE excluded.best > scores.best;
-SELECT mine.best, (SELECT COUNT(*) FROM scores above WHERE above.board = 'xp' AND above.best > mine.best) + 1 FROM scores mine WHERE mine.board = 'xp' AND mine.player_id = '00000000-0000-0000-0000-' || lpad(:n::text, 12, '0');
+BEGIN;
+SELECT p.created_at, s.best FROM players p LEFT JOIN scores s ON s.board = 'xp' AND s.player_id = p.id WHERE p.id = $player FOR UPDATE OF p;
+INSERT INTO scores (board, player_id, best, reached_at, reached_order) VALUES ('xp', $player, :score, 1, nextval('score_order')) ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order WHERE excluded.best > scores.best;
+INSERT INTO score_bands (board, band, players) VALUES ('xp', $band, 1) ON CONFLICT (board, band) DO UPDATE SET players = score_bands.players + 1;
+SELECT (SELECT COALESCE(SUM(players), 0) FROM score_bands WHERE board = 'xp' AND band > $band) + (SELECT COUNT(*) FROM scores WHERE board = 'xp' AND best > :score AND best < :score + (:score >> 7) + 1);
+END;
 SQL
-cat > "$work/around.sql" <<'SQL'
+cat > "$work/around.sql" <<SQL
 \set n random(1, :players)
-SELECT s.best, s.reached_order, (SELECT COUNT(*) FROM scores above WHERE above.board = s.board AND above.best > s.best), (SELECT COUNT(*) FROM scores tied WHERE tied.board = s.board AND tied.best = s.best AND tied.reached_order < s.reached_order) FROM scores s WHERE s.board = 'xp' AND s.player_id = '00000000-0000-0000-0000-' || lpad(:n::text, 12, '0');
+SELECT s.best, s.reached_order, (SELECT COUNT(*) FROM scores tied WHERE tied.board = s.board AND tied.best = s.best AND tied.reached_order < s.reached_order) FROM scores s WHERE s.board = 'xp' AND s.player_id = $player;
 SQL
 
 machine() { echo "machine: $(nproc) cores, load average $(cut -d' ' -f1-3 /proc/loadavg) (other work on the machine counts in it)"; }
@@ -144,15 +150,22 @@ now_ms=$(( $(date +%s) * 1000 ))
 for players in "${sizes[@]}"; do
   seed_start=$(date +%s%N)
   psql -d boards -o /dev/null <<SQL
-TRUNCATE scores, players;
+TRUNCATE scores, players, score_bands;
 INSERT INTO players (id, name, token_hash, created_at, token_issued_at)
   SELECT '00000000-0000-0000-0000-' || lpad(n::text, 12, '0'), 'Player ' || n, sha256(('bench-' || n)::bytea), 0, $now_ms
   FROM generate_series(1, $players) n;
 INSERT INTO scores (board, player_id, best, reached_at, reached_order)
   SELECT 'xp', '00000000-0000-0000-0000-' || lpad(n::text, 12, '0'), (random() * 1000000)::bigint, 0, n FROM generate_series(1, $players) n;
 SELECT setval('score_order', $players + 1);
+TRUNCATE score_bands;
+INSERT INTO score_bands (board, band, players)
+  SELECT board, band, COUNT(*) FROM (
+    SELECT board, CASE WHEN best < 256 THEN best ELSE (bits - 8) * 128 + (best >> (bits - 8)) END AS band
+    FROM (SELECT board, best, length(ltrim(best::bit(64)::text, '0')) AS bits FROM scores) measured) banded
+  GROUP BY board, band;
 VACUUM ANALYZE players;
 VACUUM ANALYZE scores;
+VACUUM ANALYZE score_bands;
 SQL
   echo "== $players players on the xp board (seeded in $(( ($(date +%s%N) - seed_start) / 1000000 )) ms); $connections connections, ${duration} s each"
   machine

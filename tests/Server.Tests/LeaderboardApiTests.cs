@@ -108,6 +108,36 @@ public abstract class LeaderboardApiTests : IDisposable
     }
 
     [SkippableFact]
+    public async Task Ranks_stay_exact_as_bests_move_across_score_bands()
+    {
+        using var server = Start();
+        // Small scores, scores within one wide band, and a best that climbs from band to band.
+        long[] scores = [3, 255, 256, 257, 511, 512, 70_000, 70_100, 70_100, 600_000, 0];
+        var players = new List<Registration>();
+        foreach (long score in scores)
+        {
+            var player = await server.RegisterAsync("P" + players.Count);
+            await server.ReportScoreAsync(player.Token, "xp", score);
+            players.Add(player);
+        }
+        var climber = players[0];
+        var bests = scores.ToArray();
+        foreach (long score in new long[] { 300, 70_050, 700_000 })
+        {
+            bests[0] = score;
+            long expected = bests.Count(b => b > score) + 1;
+            Assert.Equal(new Standing(score, expected), await server.ReportScoreAsync(climber.Token, "xp", score));
+        }
+
+        for (int i = 0; i < players.Count; i++)
+        {
+            var line = (await server.ReadBoardAsync("xp", $"?top=1&around={players[i].Id}")).Single(e => e.Id == players[i].Id);
+            Assert.Equal(bests.Count(b => b > bests[i]) + 1, line.Rank);
+        }
+        Assert.Equal(bests.OrderDescending().Take(10), (await server.ReadBoardAsync("xp")).Select(e => e.Score));
+    }
+
+    [SkippableFact]
     public async Task A_player_renames_itself_with_its_token()
     {
         using var server = Start();

@@ -5,7 +5,7 @@ namespace TaxiShift.Server.Storage;
 
 /// <summary>What differs between the two databases: the schema's types, how a write's order is drawn, and which errors mean the database is away.</summary>
 sealed record Dialect(
-    string Setup, string Tables, string BytesType, string ColumnCount, string OrderSource, string NextOrder, string OrderSourceAfterNumbering,
+    string Setup, string Tables, string BytesType, string ColumnCount, string TableCount, string LockPlayer, string OrderSource, string NextOrder, string OrderSourceAfterNumbering,
     Func<Exception, bool> IsOutage)
 {
     // The columns added since the first tables, each with what old rows get. A token issued before tokens were
@@ -44,6 +44,9 @@ sealed record Dialect(
             """,
         BytesType: "BLOB",
         ColumnCount: "SELECT COUNT(*) FROM pragma_table_info(@table) WHERE name = @column",
+        TableCount: "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = @table",
+        // One writer at a time already.
+        LockPlayer: "",
         // One writer at a time, so the next number is one past the highest, found through its index.
         OrderSource: "CREATE INDEX IF NOT EXISTS scores_by_order ON scores (reached_order)",
         NextOrder: "(SELECT IFNULL(MAX(reached_order), 0) + 1 FROM scores)",
@@ -63,6 +66,8 @@ sealed record Dialect(
             """,
         BytesType: "BYTEA",
         ColumnCount: "SELECT COUNT(*) FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = @table AND column_name = @column",
+        TableCount: "SELECT COUNT(*) FROM information_schema.tables WHERE table_schema = current_schema() AND table_name = @table",
+        LockPlayer: "FOR UPDATE OF p",
         OrderSource: "CREATE SEQUENCE IF NOT EXISTS score_order",
         NextOrder: "nextval('score_order')",
         OrderSourceAfterNumbering: "SELECT setval('score_order', GREATEST((SELECT MAX(reached_order) FROM scores), 1))",

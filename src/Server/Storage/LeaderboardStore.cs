@@ -99,8 +99,38 @@ public sealed class LeaderboardStore : IDisposable
             await ExecuteAsync(connection, transaction, dialect.OrderSourceAfterNumbering, cancel);
         }
         await ExecuteAsync(connection, transaction, Dialect.Indexes, cancel);
+        await using (var bands = Command(connection, dialect.TableCount, transaction))
+        {
+            Add(bands, "table", "score_bands");
+            if (Convert.ToInt64(await bands.ExecuteScalarAsync(cancel)) == 0) await CountBandsAsync(connection, transaction, cancel);
+        }
         await transaction.CommitAsync(cancel);
         schemaReady = true;
+    }
+
+    /// <summary>Makes the score bands' table and counts the scores already stored into it.</summary>
+    static async Task CountBandsAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
+    {
+        await ExecuteAsync(connection, transaction,
+            "CREATE TABLE score_bands (board TEXT NOT NULL, band BIGINT NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (board, band))", cancel);
+        var counts = new Dictionary<(string Board, long Band), long>();
+        await using (var scores = Command(connection, "SELECT board, best, COUNT(*) FROM scores GROUP BY board, best", transaction))
+        {
+            await using var reader = await scores.ExecuteReaderAsync(cancel);
+            while (await reader.ReadAsync(cancel))
+            {
+                var key = (reader.GetString(0), ScoreBands.Of(reader.GetInt64(1)));
+                counts[key] = counts.GetValueOrDefault(key) + reader.GetInt64(2);
+            }
+        }
+        foreach (var ((board, band), players) in counts)
+        {
+            await using var insert = Command(connection, "INSERT INTO score_bands (board, band, players) VALUES (@board, @band, @players)", transaction);
+            Add(insert, "board", board);
+            Add(insert, "band", band);
+            Add(insert, "players", players);
+            await insert.ExecuteNonQueryAsync(cancel);
+        }
     }
 
     /// <summary>
@@ -208,35 +238,86 @@ public sealed class LeaderboardStore : IDisposable
     /// <summary>
     /// Keeps <paramref name="score"/> when it beats the player's best on the board and play could have reached it
     /// (see <see cref="Board"/>); answers the best and its rank, or null when the score grew too fast to be kept.
+    /// A new best moves the player from their old score band to the new one in the same transaction.
     /// </summary>
-    public async Task<Standing?> ReportAsync(Board board, string playerId, long score, CancellationToken cancel)
+    public Task<Standing?> ReportAsync(Board board, string playerId, long score, CancellationToken cancel) =>
+        RunAsync(write: true, async (connection, token) =>
+        {
+            await using var transaction = await connection.BeginTransactionAsync(token);
+            long registeredAt;
+            long? best;
+            // The player's row is locked first, so two reports of one player take turns and the bands stay right.
+            await using (var read = Command(connection, $"""
+                SELECT p.created_at, s.best FROM players p LEFT JOIN scores s ON s.board = @board AND s.player_id = p.id
+                WHERE p.id = @player {dialect.LockPlayer}
+                """, transaction))
+            {
+                Add(read, "board", board.Name);
+                Add(read, "player", playerId);
+                await using var reader = await read.ExecuteReaderAsync(token);
+                await reader.ReadAsync(token);
+                registeredAt = reader.GetInt64(0);
+                best = reader.IsDBNull(1) ? null : reader.GetInt64(1);
+            }
+
+            long now = Now;
+            if (best == null || score > best)
+            {
+                if (score > board.MaxGainPerHour * (Board.HeadStartHours + ((now - registeredAt) / 3_600_000.0))) return null;
+                await using (var keep = Command(connection, $"""
+                    INSERT INTO scores (board, player_id, best, reached_at, reached_order) VALUES (@board, @player, @score, @now, {dialect.NextOrder})
+                    ON CONFLICT (board, player_id) DO UPDATE
+                    SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order
+                    """, transaction))
+                {
+                    Add(keep, "board", board.Name);
+                    Add(keep, "player", playerId);
+                    Add(keep, "score", score);
+                    Add(keep, "now", now);
+                    await keep.ExecuteNonQueryAsync(token);
+                }
+                await MoveBandAsync(connection, transaction, board, best, score, token);
+                best = score;
+            }
+            long rank = await CountAboveAsync(connection, transaction, board, best.Value, token) + 1;
+            await transaction.CommitAsync(token);
+            return (Standing?)new Standing(best.Value, rank);
+        }, cancel);
+
+    /// <summary>Counts a player's new best in its band instead of the old one's; the lower band is changed first, so concurrent writes never wait on each other in a circle.</summary>
+    static async Task MoveBandAsync(DbConnection connection, DbTransaction transaction, Board board, long? from, long to, CancellationToken cancel)
     {
-        var standing = await WriteAsync($"""
-            INSERT INTO scores (board, player_id, best, reached_at, reached_order)
-            SELECT @board, @player, @score, @now, {dialect.NextOrder} FROM players
-            WHERE id = @player AND @score <= @gain * (@head_start + (@now - created_at) / 3600000.0)
-            ON CONFLICT (board, player_id) DO UPDATE
-            SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order
-            WHERE excluded.best > scores.best;
-            SELECT mine.best, (SELECT COUNT(*) FROM scores above WHERE above.board = @board AND above.best > mine.best) + 1
-            FROM scores mine WHERE mine.board = @board AND mine.player_id = @player
-            """, command =>
-            {
-                Add(command, "board", board.Name);
-                Add(command, "player", playerId);
-                Add(command, "score", score);
-                Add(command, "gain", board.MaxGainPerHour);
-                Add(command, "head_start", (long)Board.HeadStartHours);
-                Add(command, "now", Now);
-            }, async (command, token) =>
-            {
-                await using var reader = await command.ExecuteReaderAsync(token);
-                // PostgreSQL answers the upsert with an empty result first; SQLite goes straight to the query's.
-                while (reader.FieldCount == 0 && await reader.NextResultAsync(token)) { }
-                return await reader.ReadAsync(token) ? new Standing(reader.GetInt64(0), reader.GetInt64(1)) : null;
-            }, cancel);
-        // A best below the score means the score was not kept: it grew faster than play allows.
-        return standing != null && standing.Best >= score ? standing : null;
+        long band = ScoreBands.Of(to);
+        if (from is { } old)
+        {
+            if (ScoreBands.Of(old) == band) return;
+            await using var leave = Command(connection, "UPDATE score_bands SET players = players - 1 WHERE board = @board AND band = @band", transaction);
+            Add(leave, "board", board.Name);
+            Add(leave, "band", ScoreBands.Of(old));
+            await leave.ExecuteNonQueryAsync(cancel);
+        }
+        await using var join = Command(connection, """
+            INSERT INTO score_bands (board, band, players) VALUES (@board, @band, 1)
+            ON CONFLICT (board, band) DO UPDATE SET players = score_bands.players + 1
+            """, transaction);
+        Add(join, "board", board.Name);
+        Add(join, "band", band);
+        await join.ExecuteNonQueryAsync(cancel);
+    }
+
+    /// <summary>How many bests on the board are above <paramref name="best"/>: the bands above it, and the scores above it in its own band.</summary>
+    static async Task<long> CountAboveAsync(DbConnection connection, DbTransaction? transaction, Board board, long best, CancellationToken cancel)
+    {
+        await using var command = Command(connection, """
+            SELECT (SELECT COALESCE(SUM(players), 0) FROM score_bands WHERE board = @board AND band > @band)
+                 + (SELECT COUNT(*) FROM scores WHERE board = @board AND best > @best AND best < @band_end)
+            """, transaction);
+        long band = ScoreBands.Of(best);
+        Add(command, "board", board.Name);
+        Add(command, "band", band);
+        Add(command, "best", best);
+        Add(command, "band_end", ScoreBands.Floor(band + 1));
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel));
     }
 
     /// <summary>
@@ -290,7 +371,6 @@ public sealed class LeaderboardStore : IDisposable
     {
         await using var command = Command(connection, """
             SELECT s.best, s.reached_order, p.name,
-                   (SELECT COUNT(*) FROM scores above WHERE above.board = s.board AND above.best > s.best),
                    (SELECT COUNT(*) FROM scores tied WHERE tied.board = s.board AND tied.best = s.best AND tied.reached_order < s.reached_order)
             FROM scores s JOIN players p ON p.id = s.player_id
             WHERE s.board = @board AND s.player_id = @player
@@ -298,9 +378,10 @@ public sealed class LeaderboardStore : IDisposable
         Add(command, "board", board.Name);
         Add(command, "player", playerId);
         await using var reader = await command.ExecuteReaderAsync(cancel);
-        return await reader.ReadAsync(cancel)
-            ? new Place(reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3), reader.GetInt64(4))
-            : null;
+        if (!await reader.ReadAsync(cancel)) return null;
+        var (best, order, name, tiedBefore) = (reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3));
+        await reader.DisposeAsync();
+        return new Place(best, order, name, await CountAboveAsync(connection, null, board, best, cancel), tiedBefore);
     }
 
     /// <summary>Reads up to <paramref name="count"/> lines in the order the query gives them, placing them from <paramref name="first"/> on by <paramref name="step"/>.</summary>
@@ -387,10 +468,11 @@ public sealed class LeaderboardStore : IDisposable
         await command.ExecuteNonQueryAsync(cancel);
     }
 
-    static DbCommand Command(DbConnection connection, string sql)
+    static DbCommand Command(DbConnection connection, string sql, DbTransaction? transaction = null)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = transaction;
         return command;
     }
 
