@@ -77,7 +77,11 @@ internal sealed class DesktopShell : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // X takes no window past 65535 pixels a side (the request fails and ends the process): a size past any display
+        // opens at the default and is fitted to the display below, as any size larger than the display is.
+        bool pastAnyDisplay = options.Width > LargestOpeningSize || options.Height > LargestOpeningSize;
+        var opening = pastAnyDisplay ? new LaunchOptions() : options;
+        Raylib.InitWindow(opening.Width, opening.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             ConsoleText.ErrorLine("The window could not be opened: the display offers no OpenGL 3.3 window here; run with --headless to play without one.");
@@ -109,6 +113,9 @@ internal sealed class DesktopShell : IDisposable
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>The largest side a window is opened with before it is fitted to the display.</summary>
+    const int LargestOpeningSize = 8192;
 
     /// <summary>A window larger than the display would hang off it: it shrinks to what the display offers.</summary>
     static void FitToDisplay(int width, int height)

@@ -42,14 +42,17 @@ public class WindowSmokeTests
         }
     }
 
-    [DisplayFact]
-    public void A_screenshot_that_cannot_be_saved_exits_non_zero_and_a_window_larger_than_the_display_is_shrunk()
+    [DisplayTheory]
+    [InlineData("20000", "15000")]
+    // Past what X takes for a window at all.
+    [InlineData("100000", "100000")]
+    public void A_screenshot_that_cannot_be_saved_exits_non_zero_and_a_window_larger_than_the_display_is_shrunk(string width, string height)
     {
         using var window = new WindowProcess();
         // A folder cannot be made inside a file.
         string blocked = Path.Combine(window.Folder, "file");
         File.WriteAllText(blocked, "");
-        var (exitCode, _, errors) = window.Run("--scene", "Test/Window", "--frames", "3", "--width", "20000", "--height", "15000", "--screenshot", Path.Combine(blocked, "shot.png"));
+        var (exitCode, _, errors) = window.Run("--scene", "Test/Window", "--frames", "3", "--width", width, "--height", height, "--screenshot", Path.Combine(blocked, "shot.png"));
         Assert.True(exitCode == GameProgram.ExitOutput, errors);
         var capture = System.Text.RegularExpressions.Regex.Match(errors, @"Screen capture: picture (\d+)x(\d+)");
         Assert.True(capture.Success, errors);
