@@ -312,7 +312,10 @@ public sealed class Autopilot : IWorldSystem
         {
             foreach (var car in cars.Cars)
             {
-                if (car.IsDestroyed || !InPath(route, along, at, forward, car.Transform.Position, out float ahead)) continue;
+                // A car level with the taxi or behind it is not one to follow, even where the route bends it into the
+                // lane: squeezed in beside the taxi it waits for the taxi, and the two would wait on each other for ever.
+                if (car.IsDestroyed || Vector3.Dot(car.Transform.Position - at, forward) <= 0f
+                    || !InPath(route, along, at, forward, car.Transform.Position, out float ahead)) continue;
                 float free = ahead - car.Length * 0.5f - 2.4f;
                 if (free < gap)
                 {
