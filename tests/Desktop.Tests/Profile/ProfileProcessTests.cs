@@ -137,6 +137,19 @@ public sealed class ProfileProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_second_signal_while_the_game_waits_on_a_held_profile_ends_it_at_once()
+    {
+        using var game = StartWriting();
+        using var holder = HoldProfile();
+        game.Signal("TERM");
+        Thread.Sleep(200); // the way out now waits on the held file
+        game.Signal("TERM");
+        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(15)), "the game did not stop");
+        Assert.Equal(143, game.Process.ExitCode);
+        Assert.Contains("again; ending at once", game.Process.StandardError.ReadToEnd());
+    }
+
+    [Fact]
     public void A_run_that_could_not_store_its_changes_says_how_many_were_lost_and_exits_non_zero()
     {
         var (code, _, errors) = GameProcess.Run("--headless", "--frames", "3", "--scene", ProfileWriter.SceneName, "--profile", profile);
