@@ -38,10 +38,21 @@ public sealed class AudioSystem(IAudioDevice device) : IWorldSystem
         if (float.IsFinite(volume)) busVolumes[(int)bus] = MathUtil.Clamp01(volume);
     }
 
-    /// <summary>The game's pause: effects and ambience held where they are; music and clicks play on.</summary>
+    /// <summary>Sound held where it is by <see cref="PauseAll"/>.</summary>
     public bool IsPaused { get; private set; }
 
-    public void PauseAll() => IsPaused = true;
+    /// <summary>Whether the music and the clicks play on through the pause.</summary>
+    public bool MusicPlaysOn { get; private set; }
+
+    /// <summary>
+    /// Holds every sound where it is (a video over the game); with <paramref name="musicPlaysOn"/>, only effects and
+    /// ambience are held and the music and the clicks play on (the game's own pause, whose buttons click).
+    /// </summary>
+    public void PauseAll(bool musicPlaysOn = false)
+    {
+        IsPaused = true;
+        MusicPlaysOn = musicPlaysOn;
+    }
 
     public void ResumeAll() => IsPaused = false;
 
@@ -118,9 +129,8 @@ public sealed class AudioSystem(IAudioDevice device) : IWorldSystem
         voice.DeviceMix = mix;
     }
 
-    bool IsHeld(AudioVoice voice) => voice.Source.IsPaused || (IsPaused && HeldByPause(voice.Bus));
-
-    static bool HeldByPause(AudioBus bus) => bus is AudioBus.Effects or AudioBus.Ambience;
+    bool IsHeld(AudioVoice voice) =>
+        voice.Source.IsPaused || (IsPaused && !(MusicPlaysOn && voice.Bus is AudioBus.Music or AudioBus.Interface));
 
     /// <summary>Volume times its bus's volume and the master volume; a spatial source also fades as 1/distance beyond its minimum distance, is silent beyond its maximum, and pans toward its side of the listener.</summary>
     VoiceMix MixOf(AudioVoice voice)

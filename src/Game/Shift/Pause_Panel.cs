@@ -52,7 +52,7 @@ public sealed class Pause_Panel : ControlsAndVolumePanel
         CancelInvoke(nameof(PauseGame));
         var audio = AudioSystem.Of(World);
         if (audio.IsPaused) return;
-        audio.PauseAll();
+        audio.PauseAll(musicPlaysOn: true);
         holdingSound = true;
     }
 

@@ -97,7 +97,7 @@ public class AudioMixerTests
         ear.Listen(0.5);
         float engineAt = engine.PlaybackTime;
 
-        audio.PauseAll();
+        audio.PauseAll(musicPlaysOn: true);
         // The held sounds fade out over the first stretch the sound card takes.
         ear.Listen(0.1);
         ear.Mixer.ResetMeters();

@@ -51,10 +51,15 @@ public class AudioSourceTests
         host.Step(0.25);
         Assert.Equal(0.25f, music.PlaybackTime, 2);
 
-        audio.PauseAll();
+        audio.PauseAll(musicPlaysOn: true);
         host.Step(0.25);
         Assert.Equal(0.25f, music.PlaybackTime, 2);
         Assert.True(music.IsPlaying);
+        Assert.Equal(0.5f, click.PlaybackTime, 2);
+        audio.ResumeAll();
+        // A pause of everything holds the clicks too.
+        audio.PauseAll();
+        host.Step(0.25);
         Assert.Equal(0.5f, click.PlaybackTime, 2);
         audio.ResumeAll();
 
