@@ -36,6 +36,7 @@ internal sealed class DesktopShell : IDisposable
 
     // Longer frames (a breakpoint, a dragged window) are cut to this, so the game does not leap.
     const float MaxFrameSeconds = 0.1f;
+    const float BenchFrameSeconds = 1f / 60f;
 
     readonly LaunchOptions options;
     readonly RaylibAudioOutput? audio;
@@ -141,7 +142,9 @@ internal sealed class DesktopShell : IDisposable
         {
             while (true)
             {
-                float dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 1e-4f, MaxFrameSeconds);
+                // Benchmarks step the game 1/60 s a frame, like the reference drawing, so that every run draws the same
+                // frames (the chase camera's smoothing, the traffic) however fast or loaded the machine is; a replay keeps its own.
+                float dt = frames == 0 || options.Bench ? BenchFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 1e-4f, MaxFrameSeconds);
                 if (frameTime != null) dt = frameTime(frames, dt);
                 long start = Stopwatch.GetTimestamp();
                 drawTicks = 0;

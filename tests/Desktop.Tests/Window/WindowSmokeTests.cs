@@ -17,6 +17,8 @@ public class WindowSmokeTests
         Assert.True(capture.Success, errors);
         Assert.True(Convert.ToInt32(capture.Groups[1].Value[..2], 16) > 150 && int.Parse(capture.Groups[2].Value) > 1000, capture.Value);
         Assert.Matches(@"bench all: frames 20 +median [\d.]+ ms +p95 [\d.]+ ms +fps [\d.]+ +simulation [\d.]+ ms +drawing [\d.]+ ms", output);
+        // A benchmark steps the game 1/60 s a frame whatever the frame took, so every run draws the same frames.
+        Assert.Contains("after 20 frames (0.333 s of game time)", errors);
 
         var image = Raylib.LoadImage(shot);
         try
