@@ -2,12 +2,13 @@ using TaxiShift.Engine;
 using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
+using TaxiShift.Game.Screens;
 
 namespace TaxiShift.Content.City;
 
 /// <summary>
 /// Lights the city for the stored time of day when the scene starts, and cycles day, dusk and night on
-/// <see cref="CycleKey"/>, keeping the choice in the profile.
+/// <see cref="CycleKey"/> (or the key the player gave it), keeping the choice in the profile.
 /// </summary>
 public sealed class TimeOfDayControl : Component
 {
@@ -20,7 +21,7 @@ public sealed class TimeOfDayControl : Component
     protected override void OnFrame()
     {
         var input = InputSystem.Of(World);
-        if (!input.GetKeyDown(CycleKey) || !input.KeysReach(SceneObject)) return;
+        if (!input.GetKeyDown(input.Bindings.KeyOf(KeyBindingProfile.DayNightAction, CycleKey)) || !input.KeysReach(SceneObject)) return;
         var next = CityLighting.Next(Current);
         Prefs.SetInt(ProfileKeys.Time_Of_Day, (int)next);
         Show(next);

@@ -3,15 +3,30 @@ namespace TaxiShift.Engine.Input;
 /// <summary>
 /// Which key does what: every driving and HUD action has a key the player may change, possibly a second key that
 /// stays as it is (W A S D beside the arrows), and a gamepad button. A key does one thing only: a key another
-/// action uses is refused with the name of that action, and the keys the menus and the window need are never
-/// given away.
+/// action uses is refused with the name of that action, and a key with a job of its own elsewhere (the menus, the
+/// window, a panel's shortcut) is never given away.
 /// </summary>
 public sealed class KeyBindings
 {
-    /// <summary>Back, help, full screen and the menu keys.</summary>
-    public static readonly Key[] Reserved = [Key.Escape, Key.F1, Key.F11, Key.Enter, Key.Tab];
+    /// <summary>The keys the engine itself gives a job: back, the menus' press and move, help, the frame-rate line, full screen.</summary>
+    public static readonly IReadOnlyDictionary<Key, string> EngineKeys = new Dictionary<Key, string>
+    {
+        [Key.Escape] = "going back",
+        [Key.Enter] = "the menus",
+        [Key.Tab] = "the menus",
+        [Key.F1] = "the key list",
+        [Key.F3] = "the frame-rate line",
+        [Key.F11] = "full screen",
+    };
 
+    readonly Dictionary<Key, string> reserved = new(EngineKeys);
     readonly List<Binding> bindings = [];
+
+    /// <summary>Every key kept from the actions, with its job.</summary>
+    public IReadOnlyDictionary<Key, string> Reserved => reserved;
+
+    /// <summary>Keeps a key with a job of its own elsewhere (a panel's shortcut, the screenshot) from every action.</summary>
+    public void Reserve(Key key, string job) => reserved.TryAdd(key, job);
 
     /// <summary>Raised after a key is changed or the defaults come back.</summary>
     public event Action<KeyBindings>? Changed;
@@ -87,7 +102,7 @@ public sealed class KeyBindings
     string? Conflict(Binding binding)
     {
         var key = binding.Key;
-        if (Array.IndexOf(Reserved, key) >= 0) return $"{key} is kept for the menus and the window.";
+        if (reserved.TryGetValue(key, out var job)) return $"{key} is kept for {job}.";
         foreach (var other in bindings)
             if (other != binding && (other.Key == key || other.Alternate == key)) return $"{key} is already used for {other.Label}.";
         return null;

@@ -2,6 +2,7 @@ using TaxiShift.Engine.Diagnostics;
 using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
+using TaxiShift.Game.Services;
 using TaxiShift.Game.Shift;
 
 namespace TaxiShift.Game.Screens;
@@ -12,10 +13,22 @@ namespace TaxiShift.Game.Screens;
 /// </summary>
 public static class KeyBindingProfile
 {
-    /// <summary>Gives every action its stored key together, so keys swapped or passed along between actions all come back.</summary>
+    /// <summary>The city's day, dusk or night, cycled by a key of its own (T unless rebound).</summary>
+    public const string DayNightAction = "DayNight";
+
+    /// <summary>
+    /// Gives every action its stored key together, so keys swapped or passed along between actions all come back; a
+    /// stored key that has another job by now (a panel's shortcut, the screenshot) goes back to its default.
+    /// </summary>
     public static void Load(KeyBindings bindings)
     {
         HudActions.Define(bindings);
+        bindings.Define(DayNightAction, "Day, dusk or night", Key.T);
+        bindings.Reserve(ScreenshotKey.ShortcutKey, "screenshots");
+        bindings.Reserve(Key.Digit1, "buying fuel");
+        bindings.Reserve(Key.Digit2, "buying fuel");
+        bindings.Reserve(Key.R, "repairs and restarts");
+        bindings.Reserve(Key.M, "the main menu");
         bindings.Changed -= Store;
         var stored = new Dictionary<string, Key>();
         foreach (var binding in bindings.All)

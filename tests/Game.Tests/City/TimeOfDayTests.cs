@@ -63,5 +63,19 @@ public sealed class TimeOfDayTests : IDisposable
             Assert.Equal(expected, control.Current);
             Assert.Equal((int)expected, Prefs.GetInt(ProfileKeys.Time_Of_Day));
         }
+
+        // Rebound, the key the player chose cycles it and T no longer does.
+        var bindings = Engine.Input.InputSystem.Of(host.World).Bindings;
+        bindings.Define(Game.Screens.KeyBindingProfile.DayNightAction, "Day, dusk or night", TimeOfDayControl.CycleKey);
+        Assert.Null(bindings.Rebind(Game.Screens.KeyBindingProfile.DayNightAction, Key.K));
+        foreach (var (key, expected) in new[] { (TimeOfDayControl.CycleKey, DayTime.Day), (Key.K, DayTime.Dusk) })
+        {
+            host.Input().KeyDown(key);
+            host.Frames(1);
+            host.Input().KeyUp(key);
+            host.Frames(1);
+            Assert.Equal(expected, control.Current);
+        }
+        bindings.ResetToDefaults();
     }
 }

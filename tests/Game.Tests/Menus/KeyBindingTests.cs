@@ -83,8 +83,16 @@ public sealed class KeyBindingTests
     [InlineData("Horn", Key.L, "L is already used for Headlights.")]
     [InlineData("Horn", Key.W, "W is already used for Throttle.")]
     [InlineData("Throttle", Key.Escape, "Escape is kept for the menus and the window.")]
-    [InlineData("Throttle", Key.F11, "F11 is kept for the menus and the window.")]
-    public void A_key_in_use_or_kept_for_the_menus_is_refused_and_nothing_changes(string action, Key key, string message)
+    [InlineData("Throttle", Key.F11, "F11 is kept for full screen.")]
+    [InlineData("SeatBelt", Key.F12, "F12 is kept for screenshots.")]
+    [InlineData("LeftIndicator", Key.F3, "F3 is kept for the frame-rate line.")]
+    [InlineData("Horn", Key.F1, "F1 is kept for the key list.")]
+    [InlineData("Horn", Key.T, "T is already used for Day, dusk or night.")]
+    [InlineData("Horn", Key.Digit1, "Digit1 is kept for buying fuel.")]
+    [InlineData("Horn", Key.R, "R is kept for repairs and restarts.")]
+    [InlineData("DayNight", Key.M, "M is kept for the main menu.")]
+    [InlineData("DayNight", Key.H, "H is already used for Horn.")]
+    public void A_key_in_use_or_kept_for_another_job_is_refused_and_nothing_changes(string action, Key key, string message)
     {
         using var menu = new MenuFixture();
         var keys = OpenKeys(menu);
