@@ -109,9 +109,13 @@ public static class GameServicesScreens
     {
         var toast = Ui.Panel(canvas, ToastName).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(900, 130).At(0, -10).Image(Card);
         toast.Child("Band").Anchor(new(0, 0), new(0.02f, 1)).Offsets(default, default).Image(PanelCard.Gold);
-        toast.Label("Heading", "ACHIEVEMENT UNLOCKED", 30, PanelCard.Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(860, 50).At(0, -10);
+        var heading = toast.Label("Heading", UnlockToast.AchievementHeading, 30, PanelCard.Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(860, 50).At(0, -10).Get<Text>();
         var title = toast.Label("Title", "", 40, Color.White).Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(860, 60).At(0, 12).Get<Text>();
-        var component = toast.Object.AddComponent<UnlockToast>(t => t.titleText = title);
+        var component = toast.Object.AddComponent<UnlockToast>(t =>
+        {
+            t.headingText = heading;
+            t.titleText = title;
+        });
         toast.Hidden();
         return component;
     }

@@ -3,6 +3,7 @@ using TaxiShift.Engine.Prefs;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Menus;
+using TaxiShift.Game.Services;
 
 namespace TaxiShift.Game.Garage;
 
@@ -37,13 +38,17 @@ public static class PurchaseCheck
 
     /// <summary>
     /// Stores what a price that passed the check buys, then takes the price from the cash, both in one write of the
-    /// profile: the payment never reaches the file without the item.
+    /// profile: the payment never reaches the file without the item. A note says what was paid and what is left.
     /// </summary>
-    public static void Pay(int price, Action storeItem) => Prefs.InOneWrite(() =>
+    public static void Pay(int price, Action storeItem)
     {
-        storeItem();
-        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, Cash - price);
-    });
+        Prefs.InOneWrite(() =>
+        {
+            storeItem();
+            Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, Cash - price);
+        });
+        Leaderboard.instance?.unlockToast?.Show("BOUGHT", $"{NumberFormat.Amount(price)}{CarCurrency} paid, {NumberFormat.Amount(Cash)}{CarCurrency} left");
+    }
 
     /// <summary>
     /// A level that must be bought in order can be bought when it is not bought yet and the level below it is

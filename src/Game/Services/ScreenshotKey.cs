@@ -3,7 +3,7 @@ using TaxiShift.Engine.Input;
 
 namespace TaxiShift.Game.Services;
 
-/// <summary>F12 saves what is on the screen into the screenshots folder beside the profile.</summary>
+/// <summary>F12 saves what is on the screen into the screenshots folder beside the profile, and a note says where.</summary>
 public sealed class ScreenshotKey : Component
 {
     public const Key ShortcutKey = Key.F12;
@@ -11,6 +11,11 @@ public sealed class ScreenshotKey : Component
     protected override void OnFrame()
     {
         if (!InputSystem.Of(World).GetKeyDown(ShortcutKey) || Utility.Instance is not { } utility) return;
-        utility.TakeScreenshot(png => Utility.SaveScreenshot(png, DateTime.UtcNow));
+        utility.TakeScreenshot(png =>
+        {
+            string? path = Utility.SaveScreenshot(png, DateTime.UtcNow);
+            Leaderboard.instance?.unlockToast?.Show(path != null ? "SCREENSHOT SAVED" : "SCREENSHOT NOT SAVED",
+                path != null ? Path.GetFileName(path) : "see the log for why");
+        });
     }
 }

@@ -94,6 +94,9 @@ public sealed class ChooseCarPanelTests : IDisposable
         Show(1);
         garage.Host.Tap(GarageFixture.Canvas + "Choose_Car_Panel/Buy");
         Assert.Equal(0, GarageFixture.Cash);
+        var toast = Game.Services.Leaderboard.instance!.unlockToast!;
+        Assert.True(toast.SceneObject.ActiveSelf);
+        Assert.Equal(("BOUGHT", "2,500 $ paid, 0 $ left"), (toast.headingText!.Content, toast.titleText!.Content));
         Assert.Equal(1, Prefs.GetInt(CarKeys.Lock(1)));
         Assert.Equal("0", Browser.totalMoney!.Content);
         Assert.False(Browser.buyCarButton!.ActiveSelf);

@@ -141,6 +141,18 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void F12_says_whether_the_screenshot_was_saved()
+    {
+        using var menu = new Menus.MenuFixture();
+        menu.Host.Press(Engine.Input.Key.F12);
+        menu.Host.Frames(2);
+        var toast = Leaderboard.Instance!.unlockToast!;
+        Assert.True(toast.SceneObject.ActiveSelf);
+        // Headless there is no screen to capture, so nothing is saved and the note says so.
+        Assert.Equal("SCREENSHOT NOT SAVED", toast.headingText!.Content);
+    }
+
+    [Fact]
     public void A_name_typed_in_the_header_goes_to_the_shared_boards_and_an_empty_one_brings_the_accounts_back()
     {
         using var host = TestHost.Load(MenuScene.Name);
