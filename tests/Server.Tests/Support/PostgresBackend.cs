@@ -13,6 +13,9 @@ public sealed class PostgresBackend : DatabaseBackend
 
     static readonly string? Server = Environment.GetEnvironmentVariable(Variable);
 
+    /// <summary>Whether the tests have a PostgreSQL; without one its test classes are left out (see <see cref="ServerTestFramework"/>).</summary>
+    public static bool IsSet => Server != null;
+
     readonly string schema = "test_" + Guid.NewGuid().ToString("N");
     readonly TcpRelay? relay;
 
