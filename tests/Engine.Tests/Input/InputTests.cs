@@ -176,4 +176,31 @@ public class InputTests
         Assert.Equal(expected, string.Join(" ", bindings.All.Select(b => b.Key)));
         Assert.Equal(refusals, refused.Count);
     }
+
+    [Fact]
+    public void A_taken_press_is_seen_by_nobody_else_that_frame_and_a_screen_that_owns_the_keys_keeps_them_from_the_rest()
+    {
+        using var host = TestHost.Empty();
+        var input = InputSystem.Of(host.World);
+        host.Input().KeyDown(Key.R);
+        host.Frames(1);
+        Assert.True(input.GetKeyDown(Key.R));
+        input.Take(Key.R);
+        Assert.False(input.GetKeyDown(Key.R));
+        Assert.True(input.GetKey(Key.R));
+        host.Input().KeyUp(Key.R);
+        host.Frames(1);
+        host.Input().KeyDown(Key.R);
+        host.Frames(1);
+        Assert.True(input.GetKeyDown(Key.R));
+
+        var screen = new SceneObject("Screen");
+        screen.AddComponent<Engine.UI.KeyCapture>();
+        var inside = new SceneObject("Close", screen);
+        var outside = new SceneObject("Panel");
+        Assert.True(input.KeysReach(inside));
+        Assert.False(input.KeysReach(outside));
+        screen.SetActive(false);
+        Assert.True(input.KeysReach(outside));
+    }
 }
