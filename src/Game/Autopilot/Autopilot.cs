@@ -41,13 +41,17 @@ public sealed class Autopilot : IWorldSystem
     const float AtPumpMetres = 2f;
 
     /// <summary>
-    /// Standing this long nose to nose with an oncoming car that waits for the taxi (one turning across its lane, caught
-    /// in the junction), the taxi backs off for <see cref="BackOffSeconds"/>: the car, which stops for whatever stands
-    /// in its way, never goes first, and the two would wait on each other for ever.
+    /// Standing this long close behind a car that waits for the taxi (the taxi stands in its way: nose to nose with one
+    /// turning across its lane, or across the path of one let into a junction), the taxi backs off for
+    /// <see cref="BackOffSeconds"/>: the car, which stops for whatever stands in its way, never goes first, and the two
+    /// would wait on each other for ever.
     /// </summary>
-    const float HeadOnPatienceSeconds = 3f;
+    const float StandoffPatienceSeconds = 3f;
     const float BackOffSeconds = 2.5f;
-    const float HeadOnMetres = 6f;
+    const float StandoffMetres = 6f;
+
+    /// <summary>How far beside a traffic car's line the taxi still stands in its way (half a car and the traffic's margin).</summary>
+    const float InItsWayMargin = 1.4f;
 
     const float ForecourtKmh = 8f;
     const float LookAheadMetres = 45f;
@@ -65,7 +69,7 @@ public sealed class Autopilot : IWorldSystem
     TrafficManager? signalledFor;
     int signalledCount;
     RouteGuide? guide;
-    float headOnFor;
+    float standoffFor;
     float backingFor;
     float gearWait;
 
@@ -237,12 +241,12 @@ public sealed class Autopilot : IWorldSystem
         Tap(Key.V);
     }
 
-    /// <summary>Backs the taxi off from a head-on standoff, and puts it back in drive after; true while backing.</summary>
+    /// <summary>Backs the taxi off from a standoff with a car that waits for it, and puts it back in drive after; true while backing.</summary>
     bool BackOff(Kits.Vehicle.VehicleController car, float dt)
     {
-        if (headOnFor >= HeadOnPatienceSeconds)
+        if (standoffFor >= StandoffPatienceSeconds)
         {
-            headOnFor = 0f;
+            standoffFor = 0f;
             backingFor = BackOffSeconds;
         }
         bool backing = backingFor > 0f;
@@ -275,8 +279,8 @@ public sealed class Autopilot : IWorldSystem
         float wantedKmh = MathF.Min(CruiseKmh, 3f + remaining * 0.8f);
         if (MathF.Abs(turn) > 20f) wantedKmh = MathF.Min(wantedKmh, 16f);
 
-        var (gap, leaderSpeed, oncoming) = ClosestAhead(world, route, along, at, forward);
-        headOnFor = oncoming && gap < HeadOnMetres && speed < 0.3f ? headOnFor + world.Time.DeltaTime : 0f;
+        var (gap, leaderSpeed, waitsForTaxi) = ClosestAhead(world, route, along, at, forward);
+        standoffFor = waitsForTaxi && gap < StandoffMetres && speed < 0.3f ? standoffFor + world.Time.DeltaTime : 0f;
         float accel = driver.AccelerationFor(speed, wantedKmh / 3.6f, gap, leaderSpeed);
         if (float.IsFinite(gap) && gap < driver.MinimumGap) accel = -DriverModel.EmergencyBraking;
 
@@ -301,12 +305,12 @@ public sealed class Autopilot : IWorldSystem
 
     /// <summary>
     /// The free gap to what the taxi must stay behind (a car in its way, a person on its path, a stop line that is not
-    /// green), that thing's speed, and whether it is a car coming the other way.
+    /// green), that thing's speed, and whether it is a car the taxi stands in the way of.
     /// </summary>
-    (float Gap, float Speed, bool Oncoming) ClosestAhead(World world, LaneRoute route, float along, Vector3 at, Vector3 forward)
+    (float Gap, float Speed, bool WaitsForTaxi) ClosestAhead(World world, LaneRoute route, float along, Vector3 at, Vector3 forward)
     {
         float gap = float.PositiveInfinity, leader = 0f;
-        bool oncoming = false;
+        bool waitsForTaxi = false;
         var traffic = TrafficManager.For(world);
         if (traffic?.Cars is { } cars)
         {
@@ -322,7 +326,7 @@ public sealed class Autopilot : IWorldSystem
                     gap = free;
                     float facing = Vector3.Dot(car.Transform.Forward, forward);
                     leader = MathF.Max(0f, car.Speed * facing);
-                    oncoming = facing < -0.3f;
+                    waitsForTaxi = InItsWay(car, at);
                 }
             }
         }
@@ -339,7 +343,7 @@ public sealed class Autopilot : IWorldSystem
                 {
                     gap = free;
                     leader = 0f;
-                    oncoming = false;
+                    waitsForTaxi = false;
                 }
             }
         }
@@ -352,10 +356,20 @@ public sealed class Autopilot : IWorldSystem
             {
                 gap = free;
                 leader = 0f;
-                oncoming = false;
+                waitsForTaxi = false;
             }
         }
-        return (MathF.Max(gap, 0.01f), leader, oncoming);
+        return (MathF.Max(gap, 0.01f), leader, waitsForTaxi);
+    }
+
+    /// <summary>Whether the taxi stands ahead of the traffic car on its line, where the traffic stops for it.</summary>
+    static bool InItsWay(TrafficCar car, Vector3 taxi)
+    {
+        var offset = taxi - car.Transform.Position;
+        var heading = car.Heading;
+        float along = offset.X * heading.X + offset.Z * heading.Z;
+        float across = MathF.Abs(offset.X * heading.Z - offset.Z * heading.X);
+        return along > 0f && across < car.Width * 0.5f + InItsWayMargin;
     }
 
     /// <summary>The nodes the traffic's lights stand at, gathered again when the lights change.</summary>
