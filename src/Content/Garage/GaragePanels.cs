@@ -61,7 +61,7 @@ public static class GaragePanels
 
         var buy = root.Child("Buy").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 60).Size(480, 130).Image(Buy).AsButton(panel.CarBuyClick);
         buy.Label("Text", "BUY", 36).Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -8).Size(440, 50);
-        panel.buyCash = buy.Label("Price", "", 48, Gold).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 12).Size(440, 60).Get<Text>();
+        panel.buyCash = buy.Label("Price", "", 48, Choose_Car_Panel.PriceColor).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 12).Size(440, 60).Get<Text>();
         Shortcut(buy, Key.B, "B");
         panel.buyCarButton = buy;
         panel.upgradeButton = Shortcut(root.Button("Customize", "CUSTOMIZE", panel.UpgradeButton, Ui.ButtonColor, 40)

@@ -36,6 +36,10 @@ public sealed class Choose_Car_Panel : Component
     public Text? carName;
 
     public Text? buyCash;
+
+    /// <summary>The taxi's price as the cash covers it, and as it does not.</summary>
+    public static readonly Color PriceColor = new(1f, 0.8f, 0.1f);
+    public static readonly Color ShortColor = new(1f, 0.42f, 0.36f);
     public SceneObject? buyCarButton;
     public SceneObject? selectButton;
     public SceneObject? upgradeButton;
@@ -96,6 +100,8 @@ public sealed class Choose_Car_Panel : Component
         // A taxi the driver's rank does not yet open names the rank instead of its price, and cannot be pressed.
         bool opened = RankOpensShownCar;
         GarageWidgets.Write(buyCash, opened ? NumberFormat.Wallet(price) + PurchaseCheck.CarCurrency : Ranks.Label(Ranks.Opening(currentCar)));
+        // A price the cash cannot cover reads as such before it is pressed.
+        if (buyCash != null) buyCash.Color = price > PurchaseCheck.Cash ? ShortColor : PriceColor;
         if (buyCarButton?.GetComponent<Button>() is { } buy) buy.Interactable = opened;
         GarageWidgets.Write(carName, currentCar < carNames.Length ? carNames[currentCar] : "");
 

@@ -90,8 +90,12 @@ public sealed class ChooseCarPanelTests : IDisposable
     [Fact]
     public void The_exact_price_buys_the_taxi_and_leaves_0_and_a_second_buy_takes_nothing()
     {
+        GarageFixture.Cash = 2499;
+        Show(1);
+        Assert.Equal(Choose_Car_Panel.ShortColor, Browser.buyCash!.Color);
         GarageFixture.Cash = 2500;
         Show(1);
+        Assert.Equal(Choose_Car_Panel.PriceColor, Browser.buyCash.Color);
         garage.Host.Tap(GarageFixture.Canvas + "Choose_Car_Panel/Buy");
         Assert.Equal(0, GarageFixture.Cash);
         var toast = Game.Services.Leaderboard.instance!.unlockToast!;
