@@ -37,6 +37,21 @@ public sealed class CarTraffic
     /// </summary>
     const float MovingSpeed = 0.5f;
 
+    /// <summary>Seconds a car waits behind a standing obstacle before it goes round it.</summary>
+    public const float PassAfterSeconds = 4f;
+
+    /// <summary>A car this close behind a standing obstacle counts as queued behind it.</summary>
+    const float PassQueueGap = 12f;
+
+    /// <summary>How far ahead the lane to the left must be free of cars to go round.</summary>
+    const float PassLookAhead = 60f;
+
+    /// <summary>Metres past the obstacle before a passing car goes back into its lane, and the side gap kept alongside it.</summary>
+    const float PassClearance = 4f, PassSideClearance = 1.1f;
+
+    /// <summary>Metres per second a passing car moves sideways.</summary>
+    const float PassSideSpeed = 1.2f;
+
     /// <summary>How far before its stop line a car calls the green.</summary>
     const float DetectionDistance = 100f;
     const float LookAhead = 100f;
@@ -145,7 +160,7 @@ public sealed class CarTraffic
             else if (car.Granted == null && car.Plan is { } next && GivesWay(car, next)) lineBehindLeader = toLine - StopLineSpace;
         }
         else car.Indicator = IndicatorFor(path.Turn);
-        ObstacleGap(car, ref gap, ref leaderSpeed);
+        ObstacleGap(car, ref gap, ref leaderSpeed, dt);
         float acceleration = Driver.AccelerationFor(car.Speed, desired, gap, leaderSpeed);
         return lineBehindLeader is { } line ? MathF.Min(acceleration, Driver.AccelerationFor(car.Speed, desired, line, 0f)) : acceleration;
     }
@@ -232,18 +247,70 @@ public sealed class CarTraffic
         return best;
     }
 
-    void ObstacleGap(TrafficCar car, ref float gap, ref float leaderSpeed)
+    /// <summary>
+    /// The obstacle (the player's taxi) as a leader: a car closes up behind it. Behind one that stands, a car that
+    /// has waited <see cref="PassAfterSeconds"/> and sees the lane to its left clear goes round it, out by a lane's
+    /// width and back in once past, so a taxi waiting at a kerb never holds a queue for ever.
+    /// </summary>
+    void ObstacleGap(TrafficCar car, ref float gap, ref float leaderSpeed, float dt)
     {
-        if (Obstacle is not var (position, velocity, halfLength)) return;
+        if (Obstacle is not var (position, velocity, halfLength))
+        {
+            car.Passing = false;
+            return;
+        }
         var heading = car.Heading;
-        var offset = position - car.Transform.Position;
+        // From the car's lane line, not from where a pass has put it.
+        var offset = position - (car.Transform.Position + Geometry.RightOf(heading) * car.PassOffset);
         float along = offset.X * heading.X + offset.Z * heading.Z;
-        float across = MathF.Abs(offset.X * heading.Z - offset.Z * heading.X);
-        if (along <= 0f || along > LookAhead * 0.4f || across > car.Width * 0.5f + 1.4f) return;
-        float obstacleGap = along - car.Length * 0.5f - halfLength;
+        float left = offset.Z * heading.X - offset.X * heading.Z;
+        float reach = car.Length * 0.5f + halfLength;
+        if (car.Passing)
+        {
+            if (along < -reach - PassClearance) car.Passing = false;
+            // Still beside it or not yet out far enough: it keeps its distance until it is clear to the side.
+            if (MathF.Abs(left - car.PassOffset) > car.Width * 0.5f + PassSideClearance || along < -reach) return;
+        }
+        if (along <= 0f || along > LookAhead * 0.4f || MathF.Abs(left) > car.Width * 0.5f + 1.4f)
+        {
+            car.WaitedBehindObstacle = 0f;
+            return;
+        }
+        float obstacleGap = along - reach;
+        bool standing = velocity.X * velocity.X + velocity.Z * velocity.Z < MovingSpeed * MovingSpeed;
+        if (standing && !car.Passing && obstacleGap < PassQueueGap && car.Speed < MovingSpeed)
+        {
+            car.WaitedBehindObstacle += dt;
+            if (car.WaitedBehindObstacle >= PassAfterSeconds && LeftLaneClear(car, PassWidth(car))) car.Passing = true;
+        }
         if (obstacleGap >= gap) return;
         gap = obstacleGap;
         leaderSpeed = MathF.Max(0f, velocity.X * heading.X + velocity.Z * heading.Z);
+    }
+
+    static float PassWidth(TrafficCar car) => car.Path!.Road?.Profile.LaneWidth ?? 3.5f;
+
+    /// <summary>No other car in the strip a lane to the car's left, from just behind it to well ahead (oncoming cars come at it there).</summary>
+    bool LeftLaneClear(TrafficCar car, float width)
+    {
+        var heading = car.Heading;
+        foreach (var other in cars)
+        {
+            if (other == car) continue;
+            var offset = other.Transform.Position - car.Transform.Position;
+            float along = offset.X * heading.X + offset.Z * heading.Z;
+            float left = offset.Z * heading.X - offset.X * heading.Z;
+            if (along > -car.Length && along < PassLookAhead && MathF.Abs(left - width) < width * 0.6f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Moves a passing car out toward a lane's width to its left, and a car that is past back into its lane.</summary>
+    static void SteerPass(TrafficCar car, float dt)
+    {
+        float target = car.Passing ? PassWidth(car) : 0f;
+        float step = PassSideSpeed * dt;
+        car.PassOffset = MathF.Abs(target - car.PassOffset) <= step ? target : car.PassOffset + MathF.Sign(target - car.PassOffset) * step;
     }
 
     void UpdateGrant(TrafficCar car, LanePath plan, float toLine)
@@ -403,6 +470,7 @@ public sealed class CarTraffic
 
     void Advance(TrafficCar car, float dt)
     {
+        SteerPass(car, dt);
         float speed = MathF.Max(0f, car.Speed + car.acceleration * dt);
         float front = car.Distance + car.Length * 0.5f;
         car.Distance += speed * dt;

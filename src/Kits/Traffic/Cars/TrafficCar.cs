@@ -73,6 +73,15 @@ public sealed class TrafficCar : Component
     /// <summary>Seconds this car has stood first at its stop line on go without being let through: the longer, the sooner others give way to it.</summary>
     public float WaitingSeconds { get; internal set; }
 
+    /// <summary>Metres to the left of its lane while it goes round a standing obstacle (0 in its lane).</summary>
+    public float PassOffset { get; internal set; }
+
+    /// <summary>Going round a standing obstacle: out to the left until past it, then back into its lane.</summary>
+    internal bool Passing;
+
+    /// <summary>Seconds spent queued behind the standing obstacle.</summary>
+    internal float WaitedBehindObstacle;
+
     protected override void OnCreate()
     {
         body = GetComponent<RigidBody>();
@@ -94,6 +103,7 @@ public sealed class TrafficCar : Component
         var position = Path!.Sample(Distance, out var direction);
         var flat = new Vector3(direction.X, 0f, direction.Z);
         if (flat.LengthSquared() > 1e-6f) Heading = Vector3.Normalize(flat);
+        position -= Network.Geometry.RightOf(Heading) * PassOffset;
         var rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
         if (body is { IsActiveAndEnabled: true, IsKinematic: true })
         {
