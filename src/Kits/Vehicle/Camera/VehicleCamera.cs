@@ -8,13 +8,15 @@ namespace TaxiShift.Kits.Vehicle;
 
 /// <summary>
 /// The camera that follows the driven car, on the scene object named <see cref="ObjectName"/>. The chase view eases
-/// toward a point behind the car and is pulled in front of any wall between it and the car.
+/// toward a point behind the car and is pulled in front of any wall between it and the car; the top view eases
+/// round with the car; the bumper view stays out of a wall the car's nose is against.
 /// </summary>
 public sealed class VehicleCamera : Component
 {
     public const string ObjectName = "Vehicle Camera";
 
     Vector3 smoothedPosition;
+    float topYaw;
     bool placed;
 
     public VehicleController? Target;
@@ -59,17 +61,42 @@ public sealed class VehicleCamera : Component
         switch (Mode)
         {
             case VehicleCameraMode.Top:
-                Transform.SetPositionAndRotation(carPosition + Vector3.UnitY * TopDistance,
-                    MathUtil.LookRotation(-Vector3.UnitY, heading));
+                Top(carPosition, heading);
                 break;
             case VehicleCameraMode.Bumper:
-                Vector3 bumper = carTransform.TransformPoint(new Vector3(0f, 0.6f, 2.3f));
-                Transform.SetPositionAndRotation(bumper, MathUtil.LookRotation(carTransform.Forward, carTransform.Up));
+                Bumper(carTransform);
                 break;
             default:
                 Chase(carPosition, heading);
                 break;
         }
+    }
+
+    /// <summary>
+    /// High above the car, its top toward the car's heading, turned with the same easing as the chase view and
+    /// always the short way round: a car that swings round or backs up turns the map under it, never flips it.
+    /// </summary>
+    void Top(Vector3 carPosition, Vector3 heading)
+    {
+        float yaw = MathF.Atan2(heading.X, heading.Z) * MathUtil.Rad2Deg;
+        float blend = placed ? 1f - MathF.Exp(-Smoothing * Time.DeltaTime) : 1f;
+        topYaw = MathUtil.WrapDegrees180(topYaw + MathUtil.WrapDegrees180(yaw - topYaw) * blend);
+        placed = true;
+        float radians = topYaw * MathUtil.Deg2Rad;
+        var up = new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
+        Transform.SetPositionAndRotation(carPosition + Vector3.UnitY * TopDistance, MathUtil.LookRotation(-Vector3.UnitY, up));
+    }
+
+    /// <summary>On the front bumper, looking ahead; nose to a wall, it stays on the car's side of the wall.</summary>
+    void Bumper(Transform car)
+    {
+        Vector3 inside = car.TransformPoint(new Vector3(0f, 0.6f, 0f));
+        Vector3 bumper = car.TransformPoint(new Vector3(0f, 0.6f, 2.3f));
+        Vector3 reach = bumper - inside;
+        float distance = reach.Length();
+        if (PhysicsSystem.For(World).RayCast(inside, reach, out var hit, distance + WallMargin) && hit.Body != Target!.Body)
+            bumper = inside + reach / distance * MathF.Max(hit.Distance - WallMargin, 0f);
+        Transform.SetPositionAndRotation(bumper, MathUtil.LookRotation(car.Forward, car.Up));
     }
 
     void Chase(Vector3 carPosition, Vector3 heading)
