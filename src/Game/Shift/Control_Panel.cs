@@ -92,8 +92,10 @@ public sealed class Control_Panel : Component
     // The engine starts a second after the button (the starter turns first); the icon lights once it runs.
     protected override void OnFrame()
     {
-        if (EngineRunning && startEngineRawImage != null && startEngineRawImage.Picture != startEngine[1])
-            startEngineRawImage.Picture = startEngine[1];
+        if (!EngineRunning) return;
+        if (startEngineRawImage != null && startEngineRawImage.Picture != startEngine[1]) startEngineRawImage.Picture = startEngine[1];
+        // An engine started by other means than the button (a look scene, the tow back from the river) ends the reminder too.
+        if (startAnim is { SceneObject.ActiveSelf: true }) HideReminder(startAnim);
     }
 
     protected override void OnDestroy()

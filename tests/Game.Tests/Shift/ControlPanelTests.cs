@@ -107,6 +107,18 @@ public class ControlPanelTests
         Assert.True(hud.RepairPanel.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void An_engine_started_without_the_button_ends_the_start_reminder_too()
+    {
+        using var hud = new HudFixture();
+        hud.Panel.startAnim!.SceneObject.SetActive(true);
+        // As a look scene or the tow back from the river starts it.
+        hud.Car.StartEngine();
+        Assert.True(hud.Host.StepUntil(() => hud.Car.EngineRunning, 3));
+        hud.Host.Frames(1);
+        Assert.False(hud.Panel.startAnim.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, false, 0, 40, "Seat Belt +40XP")] // career, first time
     [InlineData(0, true, 100, 80, "Seat Belt +20XP")] // career, after the penalty took 40 of 100
