@@ -28,6 +28,8 @@ public static class CarTestScene
         }
         new SceneObject("Shift").AddComponent<FreeDriveShift>();
         var car = FlatGround.PlaceCar(Vector3.Zero);
+        // A car built here starts with an empty tank, which would stop the engine at once.
+        car.FuelTankLevel = car.FuelTankCapacity;
         car.StartEngine();
         VehicleCamera.Create(car);
         TouchDrivingControls.Build(Ui.Canvas("Driving Canvas"));
