@@ -1,5 +1,6 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.Prefs;
+using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Screens;
@@ -37,6 +38,10 @@ public sealed class Fuel_Panel : Component
     void OpenWith(bool paid)
     {
         purchaseBt?.SetActive(paid);
+        // A tank without room for either purchase shows both as out of reach, as pressing them does nothing.
+        bool room = Car is { } car && car.FuelTankCapacity - car.FuelTankLevel >= RoomNeeded;
+        if (purchaseBt != null)
+            foreach (var button in purchaseBt.GetComponentsInChildren<Button>(includeInactive: true)) button.Interactable = room;
         videoBt?.SetActive(!paid);
         MyExtension.Open(this);
     }

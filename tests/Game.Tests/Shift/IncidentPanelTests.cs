@@ -301,6 +301,19 @@ public sealed class IncidentPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0.9f, false)]
+    public void The_paid_refuel_buttons_are_out_of_reach_when_the_tank_has_no_room_for_them(float share, bool reachable)
+    {
+        Car.FuelTankLevel = Car.FuelTankCapacity * share;
+        Manager.fuel_Panel!.OpenWithPaidOffers();
+        host.Frames(1);
+        var buttons = Manager.fuel_Panel.purchaseBt!.GetComponentsInChildren<TaxiShift.Engine.UI.Button>();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.Equal(reachable, b.Interactable));
+    }
+
+    [Theory]
     [InlineData(Key.R, "PlayArea", "PlayArea")]
     [InlineData(Key.M, "Splash", "Splash")]
     public void The_water_panel_restarts_the_shift_or_leaves_for_the_menu_through_the_loading_scene(Key key, string loaded, string sceneName)
