@@ -1,4 +1,5 @@
 using TaxiShift.Engine;
+using TaxiShift.Engine.Input;
 using TaxiShift.Engine.UI;
 using TaxiShift.Kits.Ads;
 
@@ -6,7 +7,7 @@ namespace TaxiShift.Content.Services;
 
 /// <summary>
 /// Keeps the sponsor break's screen up to date while it shows: the countdown, a driving tip that changes every
-/// few seconds, and the close button's label (give up before the end, collect after it).
+/// few seconds, and the close button's label (give up before the end, collect after it, also with Enter or Space).
 /// </summary>
 public sealed class SponsorBreakScreen : Component
 {
@@ -16,7 +17,7 @@ public sealed class SponsorBreakScreen : Component
     [
         "Fasten your seat belt before you drive off: it pays XP, and driving unbelted costs some.",
         "Pass a traffic light on green for a bonus. Running a red one costs XP.",
-        "Stop beside a waiting passenger: below walking pace they come to the door.",
+        "Stop anywhere in the green frame at a waiting passenger's kerb: they come to the door.",
         "Stand still and straight in the drop zone, and your passenger gets out.",
         "Keep an eye on the fuel: stations sell 10 or 20 litres, and an empty tank stops the taxi.",
         "Crashes above 10 km/h wear the taxi down. At no health it needs a repair.",
@@ -41,6 +42,13 @@ public sealed class SponsorBreakScreen : Component
 
     protected override void OnFrame()
     {
+        // Once earned, the keys that press a button collect it too; before, only the close key gives it up.
+        var input = InputSystem.Of(World);
+        if (Source is { Earned: true } && input.KeysReach(SceneObject) && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
+        {
+            CloseButton();
+            return;
+        }
         tipClock += Time.UnscaledDeltaTime;
         if (tipClock >= TipSeconds)
         {

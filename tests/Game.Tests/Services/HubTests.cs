@@ -136,6 +136,23 @@ public sealed class HubTests : IDisposable
         Assert.True(car.CanControl);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void An_earned_break_is_collected_with_enter_or_space_and_one_still_running_is_not_closed_by_them(Key key)
+    {
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 0);
+        Manager.need_Cash_Panel!.SceneObject.SetActive(true);
+        Manager.need_Cash_Panel.WatchVideoNeedCoins();
+        Assert.True(Sponsor.IsShowing);
+        host.Press(key);
+        Assert.True(Sponsor.IsShowing, "the running break was given up");
+        Assert.True(host.StepUntil(() => Sponsor.Earned, 3), "the break never ended");
+        host.Press(key);
+        Assert.False(Sponsor.IsShowing);
+        Assert.Equal(100, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+    }
+
     [Fact]
     public void Only_a_pending_request_is_paid_and_only_by_its_first_reward()
     {
