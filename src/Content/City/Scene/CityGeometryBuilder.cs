@@ -27,7 +27,8 @@ sealed class CityGeometryBuilder(CityLayout layout)
     static readonly Color RiverBed = new(0.22f, 0.25f, 0.2f);
     static readonly Color Concrete = new(0.62f, 0.62f, 0.6f);
     static readonly Color Railing = new(0.3f, 0.32f, 0.35f);
-    static readonly Color WallStone = new(0.56f, 0.5f, 0.44f);
+    /// <summary>The city's edge is a tall hedge at the fields' border: green against the green beyond, not a grey wall.</summary>
+    static readonly Color EdgeHedge = new(0.2f, 0.34f, 0.18f);
     static readonly Color FuelRed = new(0.8f, 0.16f, 0.12f);
 
     readonly ChunkedGeometry chunks = new();
@@ -299,7 +300,7 @@ sealed class CityGeometryBuilder(CityLayout layout)
         {
             float p0 = MathF.Max(t, from), p1 = MathF.Min(t + size, to);
             var piece = alongX ? wall with { MinX = p0, MaxX = p1 } : wall with { MinZ = p0, MaxZ = p1 };
-            Box(Painted(piece), piece, WaterBedY, CityColliderBuilder.WallHeight, WallStone);
+            Box(Painted(piece), piece, WaterBedY, CityColliderBuilder.WallHeight, EdgeHedge);
         }
     }
 }
