@@ -12,12 +12,16 @@ public static class GameProcess
     /// <summary>Starts the game; only with <paramref name="keepDisplay"/> may it open a window on this process's display.</summary>
     public static Process Start(bool keepDisplay, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A test run started as a background job has Ctrl+C ignored, and a child keeps what it inherits; the game
+        // is started as from a terminal, where Ctrl+C reaches it.
+        info.ArgumentList.Add("--default-signal=INT");
+        info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         // Only window tests may open a window, so nothing appears on the developer's screen by accident.
