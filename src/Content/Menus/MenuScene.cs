@@ -79,7 +79,7 @@ public static class MenuScene
         var bg = Ui.Panel(canvas, "Background").Stretch().Image(new Color(0.05f, 0.07f, 0.12f)).Group();
         bg.Child("Band").Anchor(new System.Numerics.Vector2(0, 0.648f), new System.Numerics.Vector2(1, 0.656f)).Offsets(default, default).Image(MenuLook.Accent);
         bg.Label("Title", "TAXI SHIFT", 150, MenuLook.Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).Size(1400, 200).At(0, -170);
-        bg.Label("Hint", "Arrows or Tab to move, Enter to press, Escape to quit, F11 full screen", 28, Ui.HintColor)
+        bg.Label("Hint", "Arrows or Tab to move, Enter to press, Escape to go back, F11 full screen", 28, Ui.HintColor)
             .Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(1600, 50).At(0, 20);
         bg.Label("Version", "v" + GameVersion.Text, 24, Ui.HintColor, TextAlignment.Right)
             .Anchor(Anchors.BottomRight).Pivot(1, 0).Size(240, 40).At(-24, 24);
@@ -187,8 +187,9 @@ public static class MenuScene
         var (panel, box) = MenuLook.Dialog(canvas, MyExtension.ExitPanelName, "Quit Taxi Shift?", 900, 420);
         var exit = panel.Object.AddComponent<Exit_Panel>();
         var buttons = MenuLook.ButtonRow(box, 630);
-        MenuLook.StartsOn(panel, buttons.Button("No", "NO", exit.NoButton));
-        MenuLook.Primary(buttons, "Yes", "YES", exit.YesButton, 40);
+        // The safe answer leads: painted as the prompt's main button and where the keyboard starts.
+        MenuLook.StartsOn(panel, MenuLook.Primary(buttons, "No", "NO", exit.NoButton, 40));
+        buttons.Button("Yes", "YES", exit.YesButton);
         return exit;
     }
 

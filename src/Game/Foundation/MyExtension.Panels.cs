@@ -32,15 +32,14 @@ public static partial class MyExtension
             panel.StopAllRoutines();
             obj.SetActive(true);
             Play(obj, OpenClip);
-            // The main menu and the quit prompt offer the exit button; every other panel the way back.
-            ShowHeaderButtons(back: !mainMenu && obj.Name != ExitPanelName);
+            ShowHeaderButtons();
         }
         else if (mainMenu)
         {
             // The main menu is the one panel that comes back while it is closing.
             panel.StopAllRoutines();
             Play(obj, OpenClip);
-            ShowHeaderButtons(back: false);
+            ShowHeaderButtons();
         }
     }
 
@@ -53,7 +52,7 @@ public static partial class MyExtension
         // Under a hidden parent (the HUD while a video covers it) nothing can play out: hide it now, or it would be
         // back on screen, still open, when its parent shows again.
         else if (obj.ActiveSelf) obj.SetActive(false);
-        if (UI_Manager.Present is { panelNo.Count: 0 }) ShowHeaderButtons(back: false);
+        ShowHeaderButtons();
     }
 
     static void PlayOutAndHide(Component panel)
@@ -89,10 +88,15 @@ public static partial class MyExtension
         if (!anim.IsPlaying(OpenClip)) anim.SceneObject.SetActive(false);
     }
 
-    /// <summary>The menu header shows either its back or its exit button; there is no header without the menu's manager.</summary>
-    static void ShowHeaderButtons(bool back)
+    /// <summary>
+    /// The menu header shows its back button while any panel is stacked (back then closes the top one), else its
+    /// exit button. A prompt that is not stacked (the quit prompt) leaves it as it was, so closing that prompt
+    /// cannot leave an exit button over a stacked panel. There is no header without the menu's manager.
+    /// </summary>
+    static void ShowHeaderButtons()
     {
-        if (UI_Manager.Present?.header is not { } header) return;
+        if (UI_Manager.Present is not { header: { } header } manager) return;
+        bool back = manager.panelNo.Count > 0;
         header.backButton?.SetActive(back);
         header.exitButton?.SetActive(!back);
     }

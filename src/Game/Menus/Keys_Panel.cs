@@ -26,6 +26,7 @@ public sealed class Keys_Panel : Component
 
     protected override void OnEnable()
     {
+        UI_Manager.AddPanelCode(UI_Manager.KeysCode);
         ShowKeys();
         SetStatus("Choose an action, then press its new key.");
     }

@@ -9,6 +9,8 @@ namespace TaxiShift.Game.Menus;
 /// <summary>Asks the player to rate the game; the menu's start-up opens it.</summary>
 public sealed class RateUs_Panel : Component
 {
+    protected override void OnEnable() => UI_Manager.AddPanelCode(UI_Manager.RateUsCode);
+
     public void RateClick()
     {
         BGSound.Click();

@@ -14,7 +14,7 @@ namespace TaxiShift.Game.Menus;
 
 /// <summary>
 /// The menu scene's panel manager: holds every menu panel and the header, keeps the codes of the stacked panels
-/// for the back control, answers the back key with the quit prompt, and runs the menu's start-up (the profile's
+/// for the back control, answers the back key (back from the top panel, the quit prompt from the main menu alone), and runs the menu's start-up (the profile's
 /// first-start seeding, the music, the rate-us check, the free-mode picture).
 /// </summary>
 public sealed class UI_Manager : Component
@@ -28,6 +28,8 @@ public sealed class UI_Manager : Component
     public const int NeedCashCode = 8;
     public const int NoInternetCode = 9;
     public const int TryAgainCode = 10;
+    public const int KeysCode = 11;
+    public const int RateUsCode = 12;
     public const float RateUsDelaySeconds = 1f;
     public const string MenuScreenName = "Splash";
 
@@ -80,15 +82,23 @@ public sealed class UI_Manager : Component
         SoundVolumes.Apply(World);
     }
 
+    /// <summary>
+    /// The back key is the header's back control while anything is stacked, cancels the quit prompt, and asks to
+    /// quit only from the main menu with nothing over it.
+    /// </summary>
     protected override void OnFrame()
     {
-        if (exit_Panel == null || exit_Panel.SceneObject.ActiveInHierarchy || !InputSystem.Of(World).BackPressed) return;
+        var input = InputSystem.Of(World);
+        if (exit_Panel == null || !input.BackPressed) return;
         // A panel with a back-key button of its own (the cash and video prompts, a sponsor break) answers the key
         // itself, and so do the services' screens.
         if (KeyShortcut.Answers(World, InputSystem.BackKey) || ServiceScreen.AnyShown) return;
         // So does the keys panel while it waits for a key.
         if (settings_Panel?.keys_Panel is { IsChoosing: true }) return;
-        MyExtension.Open(exit_Panel);
+        input.Take(InputSystem.BackKey);
+        if (MyExtension.IsShown(exit_Panel)) exit_Panel.NoButton();
+        else if (panelNo.Count > 0) ClosePanel();
+        else MyExtension.Open(exit_Panel);
     }
 
     protected override void OnDestroy()
@@ -123,6 +133,8 @@ public sealed class UI_Manager : Component
         Need_Cash_Panel => NeedCashCode,
         No_Internet_Panel => NoInternetCode,
         Try_Again_Panel => TryAgainCode,
+        Keys_Panel => KeysCode,
+        RateUs_Panel => RateUsCode,
         _ => null,
     };
 
@@ -151,6 +163,8 @@ public sealed class UI_Manager : Component
         NeedCashCode => () => need_Cash_Panel?.BackButton(),
         NoInternetCode => () => no_Internet_Panel?.BackButton(),
         TryAgainCode => () => ClickAndClose(try_Again_Panel),
+        KeysCode => () => settings_Panel?.keys_Panel?.BackButton(),
+        RateUsCode => () => rateUs_Panel?.LaterButton(),
         _ => null,
     };
 

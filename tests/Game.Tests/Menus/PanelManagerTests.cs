@@ -20,28 +20,17 @@ public sealed class PanelManagerTests : IDisposable
     public void Dispose() => menu.Dispose();
 
     [Fact]
-    public void Back_key_opens_the_quit_prompt_over_any_panel_and_does_nothing_while_it_shows()
+    public void Back_key_over_a_panel_goes_back_instead_of_asking_to_quit()
     {
-        menu.Host.Press(Key.Escape);
-        menu.Settle();
-        Assert.True(MenuFixture.Shown(Manager.exit_Panel));
-        Assert.True(Header.exitButton!.ActiveSelf);
-        menu.Host.Press(Key.Escape);
-        Assert.True(MenuFixture.Shown(Manager.exit_Panel));
-        menu.Tap("Exit/Box/Buttons/No");
-        menu.Settle();
-        Assert.False(MenuFixture.Shown(Manager.exit_Panel));
-
         menu.Tap("Splash Panel/Buttons/Settings");
         menu.Settle();
         Assert.True(Header.backButton!.ActiveSelf);
         menu.Host.Press(Key.Escape);
         menu.Settle();
-        Assert.True(MenuFixture.Shown(Manager.exit_Panel));
-        Assert.True(MenuFixture.Shown(Manager.settings_Panel));
+        Assert.False(MenuFixture.Shown(Manager.exit_Panel));
+        Assert.False(MenuFixture.Shown(Manager.settings_Panel));
+        Assert.True(Header.exitButton!.ActiveSelf);
         Assert.False(ApplicationExit.Of(menu.Host.World).IsRequested);
-        menu.Tap("Exit/Box/Buttons/Yes");
-        Assert.True(ApplicationExit.Of(menu.Host.World).IsRequested);
     }
 
     [Fact]
