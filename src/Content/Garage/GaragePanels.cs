@@ -54,6 +54,9 @@ public static class GaragePanels
         });
         root.Label("Title", "GARAGE", 64, Gold).Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -140).Size(900, 80);
         panel.carName = root.Label("Model", "", 44).Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -220).Size(900, 60).Get<Text>();
+        var badge = root.Child("InUse").Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -285).Size(220, 56).Image(Owned);
+        badge.Label("Text", "IN USE", 34).Anchor(Anchors.Center).Size(220, 56);
+        panel.inUseBadge = badge;
 
         Shortcut(root.Button("Left", "<", panel.CarLeftClick, Ui.ButtonColor, 80).Anchor(Anchors.Left).Pivot(0, 0.5f).At(60, 0).Size(140, 160), Key.A, "A");
         Shortcut(root.Button("Right", ">", panel.CarRightClick, Ui.ButtonColor, 80).Anchor(Anchors.Right).Pivot(1, 0.5f).At(-60, 0).Size(140, 160), Key.D, "D");

@@ -44,6 +44,9 @@ public sealed class Choose_Car_Panel : Component
     public SceneObject? selectButton;
     public SceneObject? upgradeButton;
 
+    /// <summary>The badge on the taxi the next shift drives.</summary>
+    public SceneObject? inUseBadge;
+
     // Scene references of the garage's host.
     public Taxi_Customization_Panel? taxi_Customization_Panel;
     public Need_Cash_Panel? need_Cash_Panel;
@@ -60,6 +63,9 @@ public sealed class Choose_Car_Panel : Component
     public VehicleController? ShownController => GarageWidgets.At(car, currentCar)?.GetComponent<VehicleController>();
 
     public bool ShownCarOwned => Prefs.GetInt(CarKeys.Lock(currentCar)) == OwnedFlag;
+
+    /// <summary>The shown taxi is the one every shift drives, PLAY's included.</summary>
+    public bool ShownCarInUse => ShownCarOwned && Prefs.GetInt(ProfileKeys.SelectedCar) == currentCar;
 
     /// <summary>The driver's rank has opened the shown taxi to buying.</summary>
     bool RankOpensShownCar => Ranks.Current.Number >= Ranks.Opening(currentCar).Number;
@@ -143,7 +149,12 @@ public sealed class Choose_Car_Panel : Component
         if (!RankOpensShownCar) return;
         int price = carCoins[currentCar];
         if (!PurchaseCheck.Passes(price, need_Cash_Panel, taxi: true)) return;
-        PurchaseCheck.Pay(price, () => Prefs.SetInt(CarKeys.Lock(currentCar), OwnedFlag));
+        // A taxi just bought is the one the player means to drive: it becomes the selected taxi.
+        PurchaseCheck.Pay(price, () =>
+        {
+            Prefs.SetInt(CarKeys.Lock(currentCar), OwnedFlag);
+            Prefs.SetInt(ProfileKeys.SelectedCar, currentCar);
+        });
         ShowOwnership(true);
         UpdateCash();
         GoogleMobileAdsDemoScript.Instance?.LogEvent("UnLocked", "Buyed", "Taxi_" + NumberFormat.Whole(currentCar) + " Buyed with " + NumberFormat.Whole(price));
@@ -193,6 +204,7 @@ public sealed class Choose_Car_Panel : Component
         GarageWidgets.Show(buyCarButton, !owned);
         GarageWidgets.Show(upgradeButton, owned);
         GarageWidgets.Show(selectButton, owned);
+        GarageWidgets.Show(inUseBadge, ShownCarInUse);
     }
 
     /// <summary>Turns the showroom's orbiting camera on (the garage opens) or off (it closes).</summary>

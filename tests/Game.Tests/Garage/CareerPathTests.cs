@@ -105,4 +105,24 @@ public sealed class CareerPathTests : IDisposable
         Assert.Same(GarageCatalog.TyreDesigns[3].Picture, car.Wheel(WheelPosition.FrontLeft)!.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Material!.MainPicture);
         Assert.Equal(Color.FromBytes(0x15, 0x65, 0xC0), car.SceneObject.Find(VehicleBuilder.ShellPath)!.GetComponent<Engine.Rendering.MeshRenderer>()!.Material!.Color);
     }
+
+    [Fact]
+    public void A_taxi_bought_is_the_one_plays_shift_drives_and_wears_the_in_use_badge()
+    {
+        GarageFixture.Cash = 60000;
+        Tap(Browser + "Right");
+        Assert.False(garage.Browser.inUseBadge!.ActiveSelf);
+        Tap(Browser + "Buy");
+        Assert.True(garage.Browser.inUseBadge.ActiveSelf);
+        Tap(Browser + "Left");
+        Assert.False(garage.Browser.inUseBadge.ActiveSelf); // the first taxi is owned, no longer in use
+
+        Tap(GarageFixture.Canvas + "Header/Back");
+        garage.Host.Step(0.5);
+        Tap(GarageFixture.Canvas + MyExtension.SplashPanelName + "/Buttons/Play");
+        garage.Host.Step(0.5);
+        Tap(GarageFixture.Canvas + "Select_Mode_Panel/Box/Modes/Career");
+        Assert.True(garage.Host.StepUntil(() => garage.Host.World.FindActive<Game_Manager>()?.carController != null, 30));
+        Assert.Equal("Taxi_1", garage.Host.World.FindActive<Game_Manager>()!.carController!.Name);
+    }
 }
