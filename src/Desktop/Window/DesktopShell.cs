@@ -105,6 +105,9 @@ internal sealed class DesktopShell : IDisposable
         {
             using var shell = new DesktopShell(options);
             var world = createWorld(new RaylibInputSource(), shell.audio?.Mixer ?? (IAudioDevice)new NullAudioDevice());
+            int monitor = Raylib.GetCurrentMonitor();
+            DisplaySettings.Of(world).SetScreen((Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)),
+                (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             bool saved = shell.Loop(world, stop, frameTime);
             end?.Invoke(world);
             return saved ? GameProgram.ExitOk : GameProgram.ExitOutput;

@@ -12,7 +12,7 @@ public sealed class DisplaySettings : IWorldSystem
     public const Key FullscreenKey = Key.F11;
     public const Key FrameRateKey = Key.F3;
 
-    /// <summary>The window sizes offered, smallest first.</summary>
+    /// <summary>The common window sizes, smallest first; <see cref="OfferedSizes"/> keeps those the monitor can show.</summary>
     public static readonly (int Width, int Height)[] Resolutions = [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
     /// <summary>The frame caps offered; 0 is no cap.</summary>
@@ -35,6 +35,24 @@ public sealed class DisplaySettings : IWorldSystem
     /// <summary>Whether the frame-rate line is shown (F3).</summary>
     public bool ShowFrameRate { get; private set; }
 
+    /// <summary>The monitor's size as the window host reports it; null while none is known (headless).</summary>
+    public (int Width, int Height)? MonitorSize { get; private set; }
+
+    /// <summary>The size the window opened with (the command line's, fitted to the monitor); null headless.</summary>
+    public (int Width, int Height)? OpenedSize { get; private set; }
+
+    /// <summary>The size in use: the chosen one, else the one the window opened with.</summary>
+    public (int Width, int Height)? ShownSize => WindowSize ?? OpenedSize;
+
+    /// <summary>
+    /// The window sizes the monitor can give, smallest first: the common sizes that fit on it and the monitor's own
+    /// size; every common size while no monitor is known.
+    /// </summary>
+    public IReadOnlyList<(int Width, int Height)> OfferedSizes => MonitorSize is { } monitor
+        ? [.. Resolutions.Where(size => size.Width <= monitor.Width && size.Height <= monitor.Height)
+            .Append(monitor).Distinct().OrderBy(size => size.Width * size.Height)]
+        : Resolutions;
+
     /// <summary>Counts the changes, so a host applies each one once.</summary>
     public int Version { get; private set; }
 
@@ -49,6 +67,14 @@ public sealed class DisplaySettings : IWorldSystem
         FrameCap = Math.Max(0, frameCap);
         Version++;
         Changed?.Invoke(this);
+    }
+
+    /// <summary>Told by the window host once its window stands: the monitor's size and the window's own.</summary>
+    public void SetScreen((int Width, int Height)? monitorSize, (int Width, int Height)? openedSize)
+    {
+        MonitorSize = monitorSize is { Width: > 0, Height: > 0 } ? monitorSize : null;
+        OpenedSize = openedSize is { Width: > 0, Height: > 0 } ? openedSize : null;
+        Version++;
     }
 
     public void ToggleFullscreen() => Set(!Fullscreen, WindowSize, VSync, FrameCap);

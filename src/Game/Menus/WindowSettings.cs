@@ -44,7 +44,7 @@ public sealed class WindowSettings : Component
         var d = Display;
         shownVersion = d.Version;
         Set(modeText, d.Fullscreen ? "FULL SCREEN" : "WINDOWED");
-        Set(sizeText, d.WindowSize is { } size ? DisplayOptions.SizeText(size).Replace("x", " × ", StringComparison.Ordinal) : "WINDOW SIZE");
+        Set(sizeText, DisplayOptions.SizeLabel(d.ShownSize));
         Set(vsyncText, d.VSync ? "VSYNC ON" : "VSYNC OFF");
         Set(frameCapText, d.FrameCap == 0 ? "NO FPS CAP" : $"{d.FrameCap} FPS CAP");
     }

@@ -34,12 +34,16 @@ public static class DisplayOptions
         return display;
     }
 
-    /// <summary>The next size of the list, after the one in use (the first when the window keeps its own).</summary>
+    /// <summary>
+    /// The next size the monitor can give, larger than the one in use (a size from the command line included); after
+    /// the largest, the smallest.
+    /// </summary>
     public static void NextResolution(DisplaySettings d)
     {
-        var sizes = DisplaySettings.Resolutions;
-        int at = d.WindowSize is { } size ? Array.IndexOf(sizes, size) : -1;
-        d.Set(d.Fullscreen, sizes[(at + 1) % sizes.Length], d.VSync, d.FrameCap);
+        var sizes = d.OfferedSizes;
+        int area = d.ShownSize is { } shown ? shown.Width * shown.Height : 0;
+        var next = sizes.FirstOrDefault(size => size.Width * size.Height > area && size != d.ShownSize, sizes[0]);
+        d.Set(d.Fullscreen, next, d.VSync, d.FrameCap);
     }
 
     public static void ToggleVSync(DisplaySettings d) => d.Set(d.Fullscreen, d.WindowSize, !d.VSync, d.FrameCap);
@@ -53,6 +57,10 @@ public static class DisplayOptions
 
     public static string SizeText((int Width, int Height)? size) =>
         size is { } s ? string.Create(CultureInfo.InvariantCulture, $"{s.Width}x{s.Height}") : "";
+
+    /// <summary>The size as the settings show it, "1280 × 720"; "WINDOW SIZE" when none is known.</summary>
+    public static string SizeLabel((int Width, int Height)? size) =>
+        size is { } s ? string.Create(CultureInfo.InvariantCulture, $"{s.Width} × {s.Height}") : "WINDOW SIZE";
 
     /// <summary>"1280x720" or null for anything else.</summary>
     public static (int Width, int Height)? ParseSize(string text)

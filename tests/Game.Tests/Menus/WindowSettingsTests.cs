@@ -73,3 +73,41 @@ public sealed class WindowSettingsTests
     public void A_stored_size_that_is_not_a_sensible_window_keeps_the_window_as_it_opened(string stored, bool kept) =>
         Assert.Equal(kept, DisplayOptions.ParseSize(stored) != null);
 }
+
+/// <summary>The sizes the settings offer come from the monitor; a size the window opened with is named and stepped on from.</summary>
+public sealed class WindowSizeOfferTests
+{
+    [Theory]
+    [InlineData(1280, 720, "960x540 1280x720")]
+    [InlineData(1366, 768, "960x540 1280x720 1366x768")]
+    [InlineData(1920, 1200, "960x540 1280x720 1600x900 1920x1080 1920x1200")]
+    [InlineData(800, 600, "800x600")]
+    [InlineData(0, 0, "960x540 1280x720 1600x900 1920x1080 2560x1440")]
+    public void Only_sizes_the_monitor_can_give_are_offered_its_own_among_them(int width, int height, string offered)
+    {
+        var display = new DisplaySettings();
+        display.SetScreen((width, height), null);
+        Assert.Equal(offered, string.Join(' ', display.OfferedSizes.Select(size => DisplayOptions.SizeText(size))));
+    }
+
+    [Theory]
+    [InlineData(1100, 620, "1100 × 620", 1280, 720)]
+    [InlineData(1280, 720, "1280 × 720", 1366, 768)]
+    [InlineData(1366, 768, "1366 × 768", 960, 540)]
+    public void A_size_from_the_command_line_shows_as_itself_and_the_button_steps_to_the_next_larger(
+        int width, int height, string label, int nextWidth, int nextHeight)
+    {
+        using var menu = new MenuFixture();
+        var display = DisplayOptions.Attach(menu.Host.World);
+        display.SetScreen((1366, 768), (width, height));
+        menu.Tap("Splash Panel/Buttons/Settings");
+        menu.Settle();
+        Assert.Equal(label, SizeButtonText(menu));
+        menu.Tap("Settings_Panel/Box/Window/Size");
+        Assert.Equal((nextWidth, nextHeight), display.WindowSize);
+        Assert.Equal(DisplayOptions.SizeLabel((nextWidth, nextHeight)), SizeButtonText(menu));
+    }
+
+    static string SizeButtonText(MenuFixture menu) =>
+        menu.Host.World.FindByName("Size")!.Find("Text")!.GetComponent<Engine.UI.Text>()!.Content;
+}
