@@ -34,9 +34,10 @@ public static partial class MyExtension
             Play(obj, OpenClip);
             ShowHeaderButtons();
         }
-        else if (mainMenu)
+        else if (mainMenu || UI_Manager.Restack(panel))
         {
-            // The main menu is the one panel that comes back while it is closing.
+            // The main menu, or a stacked panel still playing out its close (Escape pressed quickly twice), comes
+            // back instead of hiding once its close has played out.
             panel.StopAllRoutines();
             Play(obj, OpenClip);
             ShowHeaderButtons();

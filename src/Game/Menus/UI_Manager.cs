@@ -122,6 +122,17 @@ public sealed class UI_Manager : Component
         if (Present is { } manager && CodeOf(panel) is { } code) manager.panelNo.Remove(code);
     }
 
+    /// <summary>
+    /// Stacks a panel that comes back before its close has played out (it was unstacked by that close); false for a
+    /// panel without a code or one that is stacked already.
+    /// </summary>
+    public static bool Restack(Component panel)
+    {
+        if (Present is not { } manager || CodeOf(panel) is not { } code || manager.panelNo.Contains(code)) return false;
+        manager.panelNo.Add(code);
+        return true;
+    }
+
     static int? CodeOf(Component panel) => panel switch
     {
         Choose_Car_Panel => ChooseCarCode,

@@ -54,17 +54,35 @@ public sealed class EscapeNavigationTests : IDisposable
             menu.Settle();
         }
         Assert.False(AtMainMenuAlone(), "the path should open a panel");
+        WalkBackWithEscape(string.Join(" > ", path));
+    }
 
+    [Fact]
+    public void Escape_pressed_while_the_garage_still_fades_out_into_customize_brings_the_garage_back()
+    {
+        menu.Tap("Splash Panel/Buttons/Garage");
+        menu.Settle();
+        menu.Tap("Choose_Car_Panel/Customize");
+        menu.Host.Frames(2);
+        menu.Host.Press(Key.Escape);
+        menu.Settle();
+        Assert.True(MenuFixture.Shown(Manager.choose_Car_Panel));
+        Assert.Equal([UI_Manager.ChooseCarCode], Manager.panelNo);
+        WalkBackWithEscape("the garage > Customize > Escape at once");
+    }
+
+    void WalkBackWithEscape(string path)
+    {
         for (int press = 0; press < 8 && !AtMainMenuAlone(); press++)
         {
             menu.Host.Press(Key.Escape);
             menu.Settle();
-            Assert.False(MenuFixture.Shown(Manager.exit_Panel), $"Escape asked to quit on the way back from {string.Join(" > ", path)}");
+            Assert.False(MenuFixture.Shown(Manager.exit_Panel), $"Escape asked to quit on the way back from {path}");
             // The header always says what its button does: back while anything is stacked, else exit.
             Assert.Equal(Manager.panelNo.Count > 0, Header.backButton!.ActiveSelf);
             Assert.NotEqual(Header.backButton.ActiveSelf, Header.exitButton!.ActiveSelf);
         }
-        Assert.True(AtMainMenuAlone(), $"Escape could not leave {string.Join(" > ", path)}");
+        Assert.True(AtMainMenuAlone(), $"Escape could not leave {path}");
     }
 
     [Fact]
