@@ -137,13 +137,16 @@ public static class GaragePanels
         string[] drives = ["FRONT-WHEEL DRIVE", "REAR-WHEEL DRIVE", "ALL-WHEEL DRIVE"];
         panel.lockImage = new SceneObject[drives.Length];
         panel.tickImage = new SceneObject[drives.Length];
+        panel.tickText = new Text[drives.Length];
         panel.costText = new Text[drives.Length];
         for (int i = 0; i < drives.Length; i++)
         {
             int level = i;
             var row = rows.Child("Level" + i).Image(Strip);
             row.Label("Drive", drives[i], 34, Gold, TextAlignment.Left).Anchor(Anchors.Left).Pivot(0, 0.5f).At(20, 20).Size(420, 50);
-            panel.tickImage[i] = Badge(row, "Tick", "BOUGHT").Anchor(Anchors.Left).Pivot(0, 0.5f).At(20, -35).Size(160, 44);
+            var tick = Badge(row, "Tick", Transmission_Panel.Owned).Anchor(Anchors.Left).Pivot(0, 0.5f).At(20, -35).Size(160, 44);
+            panel.tickImage[i] = tick;
+            panel.tickText[i] = tick.Object.Find("Text")!.GetComponent<Text>()!;
             panel.costText[i] = PurchaseButton(row, () => panel.UpgradeButton(level), i);
             panel.lockImage[i] = Lock(row);
         }

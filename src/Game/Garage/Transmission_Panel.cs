@@ -8,14 +8,21 @@ using static TaxiShift.Game.Garage.GarageWidgets;
 namespace TaxiShift.Game.Garage;
 
 /// <summary>
-/// Sells the drive levels in order, front-wheel (0), rear-wheel (1) and all-wheel drive (2); the last level bought
-/// drives the taxi. A refresh sets every row both ways; rows the taxi's price table lacks are hidden.
+/// Sells the drive levels in order, front-wheel (0), rear-wheel (1) and all-wheel drive (2), and lets the player
+/// choose among the owned ones: a level bought drives the taxi, pressing an owned row puts its drive back into use,
+/// and the owned rows' ticks read IN USE on the drive in use and OWNED on the others. A refresh sets every row both ways; rows the taxi's price table lacks are hidden.
 /// </summary>
 public sealed class Transmission_Panel : GarageSubPanel
 {
     public SceneObject[] lockImage = [];
     public SceneObject[] tickImage = [];
     public Text[] costText = [];
+
+    /// <summary>Each tick's label, saying whether the owned drive is the one in use.</summary>
+    public Text[] tickText = [];
+
+    public const string InUse = "IN USE";
+    public const string Owned = "OWNED";
 
     public int LevelCount => CC_Script is not { } c ? 0 : Math.Min(lockImage.Length, Math.Min(costText.Length, c.transmissionCost.Length));
 
@@ -34,11 +41,20 @@ public sealed class Transmission_Panel : GarageSubPanel
             if (!present) continue;
             Write(At(costText, i), i < offered ? Engine_Panel.Bought : Engine_Panel.OfferPrefix + NumberFormat.Whole(CC_Script!.transmissionCost[i]));
             Face(At(costText, i), i >= offered);
+            Write(At(tickText, i), i == ActiveLevel ? InUse : Owned);
         }
     }
 
+    /// <summary>The drive the taxi uses; a stored level it does not own (a damaged value) reads as the stock drive.</summary>
+    int ActiveLevel => Prefs.GetInt(CarKeys.WheelType(carNo)) is var level && level > 0 && level < LevelCount && StoredState(level) == 1 ? level : 0;
+
     public void UpgradeButton(int n)
     {
+        if (n >= 0 && n < LevelCount && StoredState(n) == 1)
+        {
+            Choose(n);
+            return;
+        }
         if (n < 0 || n >= LevelCount || !PurchaseCheck.LevelOnOffer(n, StoredState)) return;
         ClickSound();
         bool bought = TryBuy(CC_Script!.transmissionCost[n], () =>
@@ -47,16 +63,18 @@ public sealed class Transmission_Panel : GarageSubPanel
             Prefs.SetInt(CarKeys.WheelType(carNo), n);
         });
         if (!bought) return;
-        Show(At(lockImage, n), false);
-        Show(At(tickImage, n), true);
-        Write(At(costText, n), Engine_Panel.Bought);
-        Face(At(costText, n), false);
         if (carController != null) carController.DriveType = CarCustomization.DriveOf(n);
-        if (n + 1 < LevelCount)
-        {
-            Show(At(lockImage, n + 1), false);
-            Show(ButtonOf(At(costText, n + 1)), true);
-        }
+        OnEnableTransmission();
+    }
+
+    /// <summary>An owned drive goes back into use, kept for the taxi's next shifts.</summary>
+    void Choose(int level)
+    {
+        if (level == ActiveLevel) return;
+        ClickSound();
+        Prefs.SetInt(CarKeys.WheelType(carNo), level);
+        if (carController != null) carController.DriveType = CarCustomization.DriveOf(level);
+        OnEnableTransmission();
     }
 
     int StoredState(int level) => Prefs.GetInt(CarKeys.Transmission_Locked(carNo, level));

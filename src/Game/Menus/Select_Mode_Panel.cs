@@ -61,7 +61,7 @@ public sealed class Select_Mode_Panel : Component
                 Prefs.SetInt(ProfileKeys.FreeMode, 1);
                 Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash - FreeModePrice);
             });
-            if (UI_Manager.Present?.header?.totalMoney is { } money) money.Content = NumberFormat.Whole(cash - FreeModePrice);
+            if (UI_Manager.Present?.header?.totalMoney is { } money) money.Content = NumberFormat.Amount(cash - FreeModePrice);
             ShowFreeModePicture();
             return;
         }

@@ -117,7 +117,7 @@ public sealed class Free_Cash_Panel : Component
 
     static void ShowCash()
     {
-        if (UI_Manager.Present?.header?.totalMoney is { } money) money.Content = NumberFormat.Wallet(Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+        if (UI_Manager.Present?.header?.totalMoney is { } money) money.Content = NumberFormat.Amount(Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
     }
 
     public void BackButton()

@@ -76,7 +76,7 @@ public sealed class Control_Panel : Component
     {
         int car = Prefs.GetInt(ProfileKeys.SelectedCar);
         if (distanceText != null) distanceText.Content = NumberFormat.Fixed2(Prefs.GetFloat(CarKeys.Distance(car)));
-        if (moneyText != null) moneyText.Content = NumberFormat.Whole(Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+        if (moneyText != null) moneyText.Content = NumberFormat.Amount(Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
         if (xpText != null) xpText.Content = NumberFormat.Whole(Prefs.GetInt(ProfileKeys.Total_XP));
         minimap?.SetActive(true);
         WatchEngine();

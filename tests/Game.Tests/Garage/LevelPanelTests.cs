@@ -72,6 +72,39 @@ public sealed class LevelPanelTests : IDisposable
         Assert.Equal(spent, GarageFixture.Cash);
     }
 
+    [Fact]
+    public void Every_owned_drive_can_be_put_back_into_use_for_free_and_its_tick_says_which_is_in_use()
+    {
+        GarageFixture.Cash = 100000;
+        Drive.OnEnableTransmission();
+        Drive.UpgradeButton(1);
+        Drive.UpgradeButton(2);
+        int cash = GarageFixture.Cash;
+        var car = garage.Browser.ShownController!;
+        (int Press, string[] Rows, WheelDrive Drive)[] cases =
+        [
+            (-1, ["OWNED", "OWNED", "IN USE"], WheelDrive.AWD), // the drive bought last is in use
+            (0, ["IN USE", "OWNED", "OWNED"], WheelDrive.FWD),
+            (0, ["IN USE", "OWNED", "OWNED"], WheelDrive.FWD), // pressed again: stays
+            (1, ["OWNED", "IN USE", "OWNED"], WheelDrive.RWD),
+        ];
+        foreach (var (press, rows, drive) in cases)
+        {
+            if (press >= 0) Drive.UpgradeButton(press);
+            Assert.Equal(rows, Drive.tickText.Select(t => t.Content));
+            Assert.Equal(drive, car.DriveType);
+        }
+        Assert.Equal(1, Prefs.GetInt(CarKeys.WheelType(1)));
+        Assert.Equal(cash, GarageFixture.Cash);
+
+        garage.Customize(0); // another taxi keeps its own
+        Drive.OnEnableTransmission();
+        Assert.Equal("IN USE", Drive.tickText[0].Content);
+        garage.Customize(1);
+        Drive.OnEnableTransmission();
+        Assert.Equal(["OWNED", "IN USE", "OWNED"], Drive.tickText.Select(t => t.Content));
+    }
+
     [Theory]
     [InlineData(0, "700", "0")]
     [InlineData(699, "1", "699")]

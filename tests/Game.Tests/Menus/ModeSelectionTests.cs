@@ -24,7 +24,7 @@ public sealed class ModeSelectionTests
 
     [Theory]
     [InlineData(20000, "0")]
-    [InlineData(35500, "15500")]
+    [InlineData(35500, "15,500")]
     public void Free_mode_is_bought_with_enough_cash_and_the_shift_waits_for_a_second_press(int cash, string left)
     {
         using var menu = OpenModes(cash);

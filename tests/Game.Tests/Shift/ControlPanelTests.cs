@@ -242,7 +242,7 @@ public class ControlPanelTests
         hud.Panel.SceneObject.SetActive(false);
         hud.Panel.SceneObject.SetActive(true);
         // Plain numbers on showing; the manager's later refreshes group the digits.
-        Assert.Equal(("12500", "340", "81.46"), (hud.Panel.moneyText!.Content, hud.Panel.xpText!.Content, hud.Panel.distanceText!.Content));
+        Assert.Equal(("12,500", "340", "81.46"), (hud.Panel.moneyText!.Content, hud.Panel.xpText!.Content, hud.Panel.distanceText!.Content));
     }
 
     [Theory]
