@@ -1,14 +1,18 @@
 using System.Numerics;
 using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Platform;
 
 namespace TaxiShift.Desktop.Input;
 
 /// <summary>
 /// The window's input while the autopilot drives: the game reads the autopilot's hand until the player presses any
-/// key or clicks, and the window's own input from then on (that first press already counts as the player's).
+/// key or clicks, and the window's own input from then on (that first press already counts as the player's). The
+/// window's own keys (full screen, the frame-rate line) work at any time and leave the wheel where it is.
 /// </summary>
 public sealed class HandoverInputSource(IInputSource player, IInputSource autopilot, Action handedOver) : IInputSource
 {
+    static readonly Key[] WindowKeys = [DisplaySettings.FullscreenKey, DisplaySettings.FrameRateKey];
+
     readonly List<PointerSample> fingers = [];
     readonly bool[] keys = new bool[(int)Key.Count];
     bool playerHasIt;
@@ -49,9 +53,10 @@ public sealed class HandoverInputSource(IInputSource player, IInputSource autopi
         }
         Array.Clear(keys);
         player.ReadHeldKeys(keys);
-        if (Array.IndexOf(keys, true) < 0)
+        if (!AnyDrivingKey())
         {
             autopilot.ReadHeldKeys(held);
+            foreach (var key in WindowKeys) held[(int)key] |= keys[(int)key];
             return;
         }
         HandOver();
@@ -59,6 +64,13 @@ public sealed class HandoverInputSource(IInputSource player, IInputSource autopi
     }
 
     public void ReadTypedCharacters(List<char> into) => Active.ReadTypedCharacters(into);
+
+    bool AnyDrivingKey()
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i] && Array.IndexOf(WindowKeys, (Key)i) < 0) return true;
+        return false;
+    }
 
     void HandOver()
     {
