@@ -103,6 +103,13 @@ public sealed class Control_Panel : Component
         if (watchedCar != null) watchedCar.EngineStopped -= ShowEngineOff;
     }
 
+    /// <summary>The health bar shows the taxi's health as it is now, however it was set (a crash, a repair, a look scene).</summary>
+    public void ShowHealth(float health)
+    {
+        float total = CarCustomization.instance?.carTotalHealth ?? 0f;
+        if (healthBar != null && total > 0f) healthBar.FillAmount = Math.Clamp(health / total, 0f, 1f);
+    }
+
     /// <summary>The icon shows the engine off whenever a running engine stops, however it was stopped.</summary>
     void WatchEngine()
     {

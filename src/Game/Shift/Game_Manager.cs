@@ -187,6 +187,7 @@ public sealed class Game_Manager : Component, IDrivingShift
     protected override void OnFrame()
     {
         float dt = Time.DeltaTime;
+        control_Panel?.ShowHealth(carHealth);
         if (playerMode == GameMode.running)
         {
             // Counted in a double from the value read at start: a float adding frame times stops growing after days of play.

@@ -102,17 +102,13 @@ public sealed class PlayerCarComponents : Component, ICollisionHandler
 
     static void TakeHealth(Game_Manager manager)
     {
-        float totalHealth = CarCustomization.instance?.carTotalHealth ?? 0f;
-        var bar = manager.control_Panel?.healthBar;
         float left = manager.carHealth - HealthCost;
         if (left > 0)
         {
             manager.carHealth = left;
-            if (bar != null && totalHealth > 0) bar.FillAmount -= 1f / (totalHealth * 0.125f);
             return;
         }
         manager.carHealth = 0;
-        if (bar != null) bar.FillAmount = 0;
         if (manager.carController != null) manager.carController.CanControl = false;
         MyExtension.Open(manager.repair_Car_Panel);
     }

@@ -54,9 +54,5 @@ public sealed class Repair_Car_Panel : Component
         DriverInput.Return(closing: this);
     }
 
-    static void SetHealth(Game_Manager manager, float share)
-    {
-        manager.carHealth = TotalHealth * share;
-        if (manager.control_Panel?.healthBar is { } bar) bar.FillAmount = share;
-    }
+    static void SetHealth(Game_Manager manager, float share) => manager.carHealth = TotalHealth * share;
 }

@@ -76,10 +76,23 @@ public sealed class CrashDamageTests : IDisposable
         Assert.False(repair.SceneObject.ActiveSelf);
 
         Crash(40f);
+        host.Frames(1);
         Assert.Equal(0f, manager.carHealth);
         Assert.Equal(0f, bar.FillAmount);
         Assert.False(manager.carController!.CanControl);
         Assert.True(repair.SceneObject.ActiveSelf);
+    }
+
+    // Health set outright (a look scene, a repair), not through a crash, shows on the bar too.
+    [Theory]
+    [InlineData(8f, 0.08f)]
+    [InlineData(50f, 0.5f)]
+    [InlineData(0f, 0f)]
+    public void The_health_bar_shows_the_health_however_it_was_set(float health, float shown)
+    {
+        manager.carHealth = health;
+        host.Frames(1);
+        Assert.Equal(shown, manager.control_Panel!.healthBar!.FillAmount, 3);
     }
 
     [Theory]
