@@ -182,11 +182,13 @@ public static class DrivingHud
 
     public const string FlashTextName = "Text";
 
+    /// <summary>A blinking gold line on a steady dark strip, so it reads over the yellow taxi behind it.</summary>
     static ClipPlayer AddReminder(UiBuilder root, string name, string message, float y)
     {
-        var reminder = root.Child(name).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 340 + y + 200).Size(1000, 60).Text(message, 38, Gold);
-        var clips = AddClip(reminder.Object, PanelClips.Blink(UiProperties.WidgetAlpha, 1.2f));
-        return clips;
+        const string textName = "Text";
+        var reminder = root.Child(name).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 340 + y + 200).Size(1000, 60).Image(Strip);
+        reminder.Child(textName).Stretch().Text(message, 38, Gold);
+        return AddClip(reminder.Object, PanelClips.Blink(UiProperties.WidgetAlpha, 1.2f, target: textName));
     }
 
     static ClipPlayer AddClip(SceneObject obj, AnimationClip clip) =>

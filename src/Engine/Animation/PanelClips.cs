@@ -39,9 +39,9 @@ public static class PanelClips
         new AnimationClip(name, seconds).Animate("", Single(alpha),
             Curve.Smooth((0f, 0f), (seconds * 0.1f, 1f), (seconds * 0.7f, 1f), (seconds, 0f)));
 
-    /// <summary>On for half of each period, off for the other half, until stopped.</summary>
-    public static AnimationClip Blink(AnimatableProperty alpha, float period = 0.8f, string name = "Blink") =>
-        new AnimationClip(name, period, ClipWrap.Loop).Animate("", Single(alpha), Curve.Steps((0f, 1f), (period / 2f, 0f), (period, 0f)));
+    /// <summary>On for half of each period, off for the other half, until stopped; the object itself or its child at <paramref name="target"/>.</summary>
+    public static AnimationClip Blink(AnimatableProperty alpha, float period = 0.8f, string name = "Blink", string target = "") =>
+        new AnimationClip(name, period, ClipWrap.Loop).Animate(target, Single(alpha), Curve.Steps((0f, 1f), (period / 2f, 0f), (period, 0f)));
 
     /// <summary>
     /// Gives a panel a clip player with its "Open" and "Close" clips. "Close" is the default clip, so its
