@@ -51,6 +51,9 @@ public sealed class KeyboardNavigation : IWorldSystem
         typedLastFrame = typing;
         if (skip || Suspended) return;
 
+        // A control whose panel closed gives the focus up at once, so the panel opened again starts on its first control.
+        if (Focused is { IsActiveAndEnabled: false }) Focused = null;
+
         bool tab = input.GetKeyDown(Key.Tab);
         bool back = tab && (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
         var direction = Pressed(input, Key.Up, GamepadButtons.DpadUp) ? new Vector2(0, 1)

@@ -4,6 +4,7 @@ using TaxiShift.Content.PlayArea;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Game.Constants;
+using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Shift;
 using TaxiShift.Kits.Vehicle;
 
@@ -159,6 +160,40 @@ public sealed class PausePanelTests : IDisposable
             Assert.False(Pause.SceneObject.ActiveSelf);
             Assert.Equal(GameMode.running, Manager.playerMode);
         }
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_on_resume_whatever_had_the_focus_when_it_closed()
+    {
+        var navigation = Engine.UI.KeyboardNavigation.Of(host.World);
+        Manager.control_Panel!.SceneObject.SetActive(true);
+        for (int time = 0; time < 2; time++)
+        {
+            Manager.control_Panel.PauseButton();
+            host.Step(1.5);
+            host.Hold(Engine.Input.Key.Down, 0.05);
+            Assert.Equal("Resume", navigation.Focused?.SceneObject.Name);
+            host.Hold(Engine.Input.Key.Right, 0.05);
+            Assert.Equal("Restart", navigation.Focused?.SceneObject.Name);
+            Tap("Buttons/Resume");
+            host.Step(1);
+            Assert.False(Pause.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData("repair")]
+    [InlineData("river")]
+    public void The_back_key_over_a_panel_that_waits_for_its_own_choice_does_not_pause(string shown)
+    {
+        Manager.control_Panel!.SceneObject.SetActive(true);
+        Engine.Component? panel = shown == "repair" ? Manager.repair_Car_Panel : Manager.waterCrashedPanel;
+        MyExtension.Open(panel);
+        host.Step(1);
+        host.Hold(Engine.Input.Key.Escape, 0.05);
+        host.Step(1);
+        Assert.False(Pause.SceneObject.ActiveSelf);
+        Assert.Equal(GameMode.running, Manager.playerMode);
     }
 
     [Fact]
