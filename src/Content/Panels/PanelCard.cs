@@ -25,7 +25,7 @@ public static class PanelCard
     public static readonly Color VideoButton = new(0.1f, 0.45f, 0.75f, 0.95f);
     public static readonly Color PaidButton = new(0.55f, 0.42f, 0.05f, 0.95f);
 
-    static readonly Color CardColor = new(0.07f, 0.08f, 0.1f, 0.97f);
+    static readonly Color CardColor = new(0.07f, 0.08f, 0.1f);
 
     /// <summary>A hidden panel named <paramref name="name"/> with its card; returns the card to fill.</summary>
     public static UiBuilder Build(UiBuilder canvas, string name, string title, Color accent, float height, out SceneObject panel)
