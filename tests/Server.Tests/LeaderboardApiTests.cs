@@ -156,6 +156,8 @@ public abstract class LeaderboardApiTests : IDisposable
         { "PUT", "/v1/boards/xp/scores", "none", """{"score": 5}""", HttpStatusCode.Unauthorized },
         { "PUT", "/v1/boards/xp/scores", "wrong", """{"score": 5}""", HttpStatusCode.Unauthorized },
         { "PUT", "/v1/boards/xp/scores", "empty", """{"score": 5}""", HttpStatusCode.Unauthorized },
+        { "PUT", "/v1/boards/xp/scores", "wrong", """{"score": -1}""", HttpStatusCode.Unauthorized },
+        { "PUT", "/v1/boards/xp/scores", "wrong", """{"score": 5, "pad": "PAD"}""", HttpStatusCode.Unauthorized },
         { "PUT", "/v1/boards/xp/scores", "good", """{"score": -1}""", HttpStatusCode.BadRequest },
         { "PUT", "/v1/boards/xp/scores", "good", """{"score": 1.5}""", HttpStatusCode.BadRequest },
         { "PUT", "/v1/boards/xp/scores", "good", """{"score": 1e3}""", HttpStatusCode.BadRequest },

@@ -22,19 +22,32 @@ static class BoardEndpoints
     static async Task<IResult> Report(string board, HttpRequest request, LeaderboardStore store, ServerOptions options, TimeProvider clock)
     {
         if (Board.Find(board) is not { } found) return UnknownBoard(board);
-        var player = await BearerToken.HolderAsync(request, store, options, clock);
-        if (player == null) return Problems.Unauthorized(PlayerEndpoints.MissingToken);
+        if (BearerToken.Read(request) is not { } token) return Problems.Unauthorized(PlayerEndpoints.MissingToken);
 
-        var (body, problem) = await JsonBody.ReadObjectAsync(request, options.MaxBodyBytes);
-        if (problem != null) return problem;
-        if (!body!.Value.TryGetProperty("score", out var field) || field.ValueKind != JsonValueKind.Number || !field.TryGetInt64(out long score))
-            return Problems.BadRequest("The body needs a whole-number \"score\".");
-        if (found.Refusal(score) is { } refusal) return Problems.BadRequest(refusal);
+        // A sound report is one trip to the database: the token is looked up in the write's own transaction.
+        var (score, problem) = await ReadScoreAsync(request, found, options);
+        if (problem != null)
+        {
+            // An unknown token is answered before the body's fault, as it was when the token was looked up first.
+            return await BearerToken.HolderAsync(request, store, options, clock) == null ? Problems.Unauthorized(PlayerEndpoints.MissingToken) : problem;
+        }
 
-        var standing = await store.ReportAsync(found, player.Id, score, request.HttpContext.RequestAborted);
-        return standing != null
-            ? Results.Json(standing, ContractJson.Options)
+        var outcome = await store.ReportAsync(found, BearerToken.Hash(token), score, request.HttpContext.RequestAborted);
+        if (outcome.Holder == null) return Problems.Unauthorized(PlayerEndpoints.MissingToken);
+        BearerToken.NoteRotation(request, outcome.Holder, options, clock);
+        return outcome.Standing != null
+            ? Results.Json(outcome.Standing, ContractJson.Options)
             : Problems.Unprocessable($"{score} on the {found.Name} board is more than play could have reached since this player registered.");
+    }
+
+    /// <summary>The report's score, or the answer to a body without a sound one.</summary>
+    static async Task<(long Score, IResult? Problem)> ReadScoreAsync(HttpRequest request, Board board, ServerOptions options)
+    {
+        var (body, problem) = await JsonBody.ReadObjectAsync(request, options.MaxBodyBytes);
+        if (problem != null) return (0, problem);
+        if (!body!.Value.TryGetProperty("score", out var field) || field.ValueKind != JsonValueKind.Number || !field.TryGetInt64(out long score))
+            return (0, Problems.BadRequest("The body needs a whole-number \"score\"."));
+        return (score, board.Refusal(score) is { } refusal ? Problems.BadRequest(refusal) : null);
     }
 
     static async Task<IResult> Read(string board, string? top, string? around, HttpRequest request, LeaderboardStore store)

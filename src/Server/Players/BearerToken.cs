@@ -33,9 +33,15 @@ static class BearerToken
     {
         if (Read(request) is not { } token) return null;
         var holder = await store.FindPlayerAsync(Hash(token), request.HttpContext.RequestAborted);
-        if (holder is { IsPrevious: false } && clock.GetUtcNow() - holder.CurrentIssuedAt >= TimeSpan.FromDays(options.TokenRotationDays))
-            request.HttpContext.Response.Headers[TokenRotation.Header] = TokenRotation.Due;
+        if (holder != null) NoteRotation(request, holder, options, clock);
         return holder;
+    }
+
+    /// <summary>Tells the client, in the answer's headers, when the token it used is due for rotation (see <see cref="TokenRotation"/>).</summary>
+    public static void NoteRotation(HttpRequest request, TokenHolder holder, ServerOptions options, TimeProvider clock)
+    {
+        if (!holder.IsPrevious && clock.GetUtcNow() - holder.CurrentIssuedAt >= TimeSpan.FromDays(options.TokenRotationDays))
+            request.HttpContext.Response.Headers[TokenRotation.Header] = TokenRotation.Due;
     }
 
     static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');

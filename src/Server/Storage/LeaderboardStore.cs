@@ -182,28 +182,38 @@ public sealed class LeaderboardStore : IDisposable
     {
         var holder = await RunAsync(write: false, async (connection, token) =>
         {
-            await using var command = Command(connection,
-                "SELECT id, token_hash, previous_token_hash, token_issued_at FROM players WHERE token_hash = @hash OR previous_token_hash = @hash");
+            await using var command = Command(connection, $"SELECT {HolderColumns} FROM players p WHERE {HolderMatch}");
             Add(command, "hash", tokenHash);
             await using var reader = await command.ExecuteReaderAsync(token);
-            if (!await reader.ReadAsync(token)) return null;
-            // The index found the row; the hashes are still compared in constant time before the row is trusted.
-            bool current = CryptographicOperations.FixedTimeEquals((byte[])reader.GetValue(1), tokenHash);
-            bool previous = !current && !reader.IsDBNull(2) && CryptographicOperations.FixedTimeEquals((byte[])reader.GetValue(2), tokenHash);
-            if (!current && !previous) return null;
-            return new TokenHolder(reader.GetString(0), IsPrevious: previous, HasPrevious: !reader.IsDBNull(2),
-                DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)));
+            return await reader.ReadAsync(token) ? ReadHolder(reader, tokenHash) : null;
         }, cancel);
         if (holder is { IsPrevious: false, HasPrevious: true })
-        {
-            // The new token is in use: the one it replaced stops working.
-            await WriteAsync("UPDATE players SET previous_token_hash = NULL WHERE id = @id AND token_hash = @hash", command =>
-            {
-                Add(command, "id", holder.Id);
-                Add(command, "hash", tokenHash);
-            }, cancel);
-        }
+            await WriteAsync(ForgetPreviousToken, command => BindForget(command, holder, tokenHash), cancel);
         return holder;
+    }
+
+    // The token's holder, found through either token's index; ReadHolder reads these columns first.
+    const string HolderColumns = "p.id, p.token_hash, p.previous_token_hash, p.token_issued_at";
+    const string HolderMatch = "(p.token_hash = @hash OR p.previous_token_hash = @hash)";
+
+    // The new token is in use: the one it replaced stops working.
+    const string ForgetPreviousToken = "UPDATE players SET previous_token_hash = NULL WHERE id = @id AND token_hash = @hash";
+
+    static void BindForget(DbCommand command, TokenHolder holder, byte[] tokenHash)
+    {
+        Add(command, "id", holder.Id);
+        Add(command, "hash", tokenHash);
+    }
+
+    /// <summary>The holder in a row of <see cref="HolderColumns"/>, or null when neither hash is really the token's.</summary>
+    static TokenHolder? ReadHolder(DbDataReader reader, byte[] tokenHash)
+    {
+        // The index found the row; the hashes are still compared in constant time before the row is trusted.
+        bool current = CryptographicOperations.FixedTimeEquals((byte[])reader.GetValue(1), tokenHash);
+        bool previous = !current && !reader.IsDBNull(2) && CryptographicOperations.FixedTimeEquals((byte[])reader.GetValue(2), tokenHash);
+        if (!current && !previous) return null;
+        return new TokenHolder(reader.GetString(0), IsPrevious: previous, HasPrevious: !reader.IsDBNull(2),
+            DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)));
     }
 
     /// <summary>Gives the player a new token; the one used for the request keeps working until the new one is used.</summary>
@@ -236,34 +246,49 @@ public sealed class LeaderboardStore : IDisposable
         }, cancel);
 
     /// <summary>
-    /// Keeps <paramref name="score"/> when it beats the player's best on the board and play could have reached it
-    /// (see <see cref="Board"/>); answers the best and its rank, or null when the score grew too fast to be kept.
-    /// A new best moves the player from their old score band to the new one in the same transaction.
+    /// Keeps <paramref name="score"/> for the holder of the token with this hash when it beats their best on the board
+    /// and play could have reached it (see <see cref="Board"/>); answers the holder (null for an unknown token) with
+    /// the best and its rank (null when the score grew too fast to be kept). The token is looked up in the write's own
+    /// transaction, so a report is one connection; a new best moves the player from their old score band to the new one
+    /// in the same transaction.
     /// </summary>
-    public Task<Standing?> ReportAsync(Board board, string playerId, long score, CancellationToken cancel) =>
+    public Task<ReportOutcome> ReportAsync(Board board, byte[] tokenHash, long score, CancellationToken cancel) =>
         RunAsync(write: true, async (connection, token) =>
         {
             await using var transaction = await connection.BeginTransactionAsync(token);
+            TokenHolder holder;
             long registeredAt;
             long? best;
             // The player's row is locked first, so two reports of one player take turns and the bands stay right.
             await using (var read = Command(connection, $"""
-                SELECT p.created_at, s.best FROM players p LEFT JOIN scores s ON s.board = @board AND s.player_id = p.id
-                WHERE p.id = @player {dialect.LockPlayer}
+                SELECT {HolderColumns}, p.created_at, s.best FROM players p LEFT JOIN scores s ON s.board = @board AND s.player_id = p.id
+                WHERE {HolderMatch} {dialect.LockPlayer}
                 """, transaction))
             {
                 Add(read, "board", board.Name);
-                Add(read, "player", playerId);
+                Add(read, "hash", tokenHash);
                 await using var reader = await read.ExecuteReaderAsync(token);
-                await reader.ReadAsync(token);
-                registeredAt = reader.GetInt64(0);
-                best = reader.IsDBNull(1) ? null : reader.GetInt64(1);
+                if (!await reader.ReadAsync(token) || ReadHolder(reader, tokenHash) is not { } found) return new ReportOutcome(null, null);
+                holder = found;
+                registeredAt = reader.GetInt64(4);
+                best = reader.IsDBNull(5) ? null : reader.GetInt64(5);
             }
+            if (holder is { IsPrevious: false, HasPrevious: true })
+            {
+                await using var forget = Command(connection, ForgetPreviousToken, transaction);
+                BindForget(forget, holder, tokenHash);
+                await forget.ExecuteNonQueryAsync(token);
+            }
+            string playerId = holder.Id;
 
             long now = Now;
             if (best == null || score > best)
             {
-                if (score > board.MaxGainPerHour * (Board.HeadStartHours + ((now - registeredAt) / 3_600_000.0))) return null;
+                if (score > board.MaxGainPerHour * (Board.HeadStartHours + ((now - registeredAt) / 3_600_000.0)))
+                {
+                    await transaction.CommitAsync(token);
+                    return new ReportOutcome(holder, null);
+                }
                 await using (var keep = Command(connection, $"""
                     INSERT INTO scores (board, player_id, best, reached_at, reached_order) VALUES (@board, @player, @score, @now, {dialect.NextOrder})
                     ON CONFLICT (board, player_id) DO UPDATE
@@ -281,7 +306,7 @@ public sealed class LeaderboardStore : IDisposable
             }
             long rank = await CountAboveAsync(connection, transaction, board, best.Value, token) + 1;
             await transaction.CommitAsync(token);
-            return (Standing?)new Standing(best.Value, rank);
+            return new ReportOutcome(holder, new Standing(best.Value, rank));
         }, cancel);
 
     /// <summary>Counts a player's new best in its band instead of the old one's; the lower band is changed first, so concurrent writes never wait on each other in a circle.</summary>
@@ -493,3 +518,6 @@ public sealed class LeaderboardStore : IDisposable
 
 /// <summary>The player a token belongs to, whether it is the token a rotation replaced, and when the current one was issued.</summary>
 public sealed record TokenHolder(string Id, bool IsPrevious, bool HasPrevious, DateTimeOffset CurrentIssuedAt);
+
+/// <summary>What a score report found: the token's holder (null for an unknown token) and their standing (null when the score was refused as too fast).</summary>
+public sealed record ReportOutcome(TokenHolder? Holder, Standing? Standing);
