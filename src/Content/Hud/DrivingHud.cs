@@ -129,12 +129,13 @@ public static class DrivingHud
         // Its anchor keeps it midway between the right arrow button and the indicators on any width.
         var dial = root.Child(SpeedometerName).Anchor(new Vector2(0.35f, 0f)).Pivot(0.5f, 0).At(-57, 30).Size(258, 130).Image(new Color(0.05f, 0.06f, 0.08f, 0.85f));
         var speed = dial.Child("Speed").Anchor(Anchors.Left).Pivot(0, 0.5f).At(8, 4).Size(150, 110).Text("0", 84, Color.White, TextAlignment.Right);
-        dial.Label("Unit", "km/h", 30, new Color(0.85f, 0.88f, 0.92f), TextAlignment.Left).Anchor(Anchors.Left).Pivot(0, 0.5f).At(166, -30).Size(86, 40);
+        var unit = dial.Label("Unit", "km/h", 30, new Color(0.85f, 0.88f, 0.92f), TextAlignment.Left).Anchor(Anchors.Left).Pivot(0, 0.5f).At(166, -30).Size(86, 40);
         var gear = dial.Child("Gear").Anchor(Anchors.Left).Pivot(0, 0.5f).At(166, 18).Size(86, 64).Text("D1", 52, Lit, TextAlignment.Left);
         dial.Object.AddComponent<Speedometer>(s =>
         {
             s.speedText = speed.Object.GetComponent<Text>();
             s.gearText = gear.Object.GetComponent<Text>();
+            s.unitText = unit.Object.GetComponent<Text>();
         });
     }
 

@@ -4,7 +4,7 @@ using TaxiShift.Game.Menus;
 
 namespace TaxiShift.Content.Menus;
 
-/// <summary>The menu's settings panel: driving controls, the volumes, the graphics preset and traffic density, and the window.</summary>
+/// <summary>The menu's settings panel: driving controls, the volumes, the graphics preset and traffic density, the window, the speed unit and the field of view.</summary>
 public static class SettingsPanelBuilder
 {
     public const string Name = "Settings_Panel";
@@ -24,7 +24,9 @@ public static class SettingsPanelBuilder
         settings.trafficText = Label(traffic.Button("Density", "", settings.TrafficButton, Ui.ButtonColor, 30));
 
         BuildWindowRow(panel, box);
-        var buttons = MenuLook.ButtonRow(box, 630);
+        var buttons = MenuLook.ButtonRow(box, 1290);
+        settings.speedUnitText = Label(buttons.Button("SpeedUnit", "", settings.SpeedUnitButton, Ui.ButtonColor, 30));
+        settings.fieldOfViewText = Label(buttons.Button("FieldOfView", "", settings.FieldOfViewButton, Ui.ButtonColor, 30));
         buttons.Button("Keys", "KEYS", settings.KeysButton);
         MenuLook.StartsOn(panel, buttons.Button("Back", "BACK", settings.BackButton));
         return settings;

@@ -43,6 +43,7 @@ public static class PlayAreaScene
 
         var city = CityScenes.BuildCity();
         city.VehicleCamera.AddComponent<VehicleCamera>();
+        city.VehicleCamera.GetComponent<Camera>()!.FieldOfView = DrivingView.FieldOfView;
         // Each camera hears for the player while it is the one in use (the listener enabled last is the one heard).
         city.VehicleCamera.AddComponent<AudioListener>();
         city.PlayerCamera.AddComponent<AudioListener>();

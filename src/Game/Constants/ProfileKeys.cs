@@ -166,6 +166,12 @@ public static class ProfileKeys
     /// <summary>int: 1 shows the frame-rate line (F3); 0 (never set) hides it.</summary>
     public const string Display_Show_FPS = "Display_Show_FPS";
 
+    /// <summary>int: 1 shows the HUD's speed in mph; 0 (never set) in km/h.</summary>
+    public const string Display_Speed_Mph = "Display_Speed_Mph";
+
+    /// <summary>int: the driving camera's field of view in degrees, one of 50 to 90 in steps of 10; 0 (never set) or any other reads as 60.</summary>
+    public const string Display_Field_Of_View = "Display_Field_Of_View";
+
     /// <summary>
     /// string: prefix of the rebound keys, one per driving and HUD action ("Key_Throttle" = "W"); empty (never
     /// set) is the action's default key.

@@ -8,7 +8,7 @@ using TaxiShift.Kits.Traffic;
 
 namespace TaxiShift.Game.Menus;
 
-/// <summary>The menu's settings: driving controls, music volume, the graphics preset and the traffic density.</summary>
+/// <summary>The menu's settings: driving controls, music volume, the graphics preset, the traffic density, the speed unit and the field of view.</summary>
 public sealed class Settings_Panel : ControlsAndVolumePanel
 {
     public Button? lowGraphicButton;
@@ -17,6 +17,10 @@ public sealed class Settings_Panel : ControlsAndVolumePanel
 
     /// <summary>The traffic button's label: it steps the density on and names the one in use.</summary>
     public Text? trafficText;
+
+    /// <summary>The speed unit's and the field of view's labels: each button steps its setting on and names the one in use.</summary>
+    public Text? speedUnitText;
+    public Text? fieldOfViewText;
 
     /// <summary>The key bindings, opened from here.</summary>
     public Keys_Panel? keys_Panel;
@@ -31,6 +35,7 @@ public sealed class Settings_Panel : ControlsAndVolumePanel
         int controls = Prefs.GetInt(ProfileKeys.Controller);
         if (ShowControls(controls)) controllerSettings.ApplyStoredChoice(controls);
         ShowStoredVolume();
+        ShowDrivingView();
     }
 
     protected override string ControlsEventAction(string word) => word;
@@ -47,6 +52,24 @@ public sealed class Settings_Panel : ControlsAndVolumePanel
         Prefs.SetInt(ProfileKeys.Traffic_Density, density);
         if (TrafficManager.For(World) is { } traffic) traffic.DensityLevel = density;
         ShowTraffic(density);
+    }
+
+    public void SpeedUnitButton() => ChangeDrivingView(DrivingView.ToggleSpeedUnit);
+
+    /// <summary>The next field of view; the next shift drives with it.</summary>
+    public void FieldOfViewButton() => ChangeDrivingView(DrivingView.NextFieldOfView);
+
+    void ChangeDrivingView(Action step)
+    {
+        BGSound.Click();
+        step();
+        ShowDrivingView();
+    }
+
+    void ShowDrivingView()
+    {
+        if (speedUnitText != null) speedUnitText.Content = DrivingView.SpeedUnitLabel;
+        if (fieldOfViewText != null) fieldOfViewText.Content = DrivingView.FieldOfViewLabel;
     }
 
     public void KeysButton()

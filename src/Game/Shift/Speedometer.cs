@@ -1,10 +1,11 @@
 using TaxiShift.Engine;
 using TaxiShift.Engine.UI;
+using TaxiShift.Game.Screens;
 
 namespace TaxiShift.Game.Shift;
 
 /// <summary>
-/// The HUD's speedometer: the driven taxi's speed in whole km/h and its gear beside it, D with the automatic's
+/// The HUD's speedometer: the driven taxi's speed in whole km/h or mph (as the settings say) and its gear beside it, D with the automatic's
 /// gear number while it drives forward (D1, D2, ...) and R in reverse. The labels are rewritten only when what they
 /// show changes.
 /// </summary>
@@ -12,7 +13,9 @@ public sealed class Speedometer : Component
 {
     public Text? speedText;
     public Text? gearText;
+    public Text? unitText;
 
+    string? shownUnit;
     int shownSpeed = -1;
     int shownGear = int.MinValue;
 
@@ -22,7 +25,13 @@ public sealed class Speedometer : Component
     protected override void OnFrame()
     {
         if (Game_Manager.instance is not { carController: { } car }) return;
-        int speed = (int)MathF.Round(car.SpeedKmh);
+        string unit = DrivingView.SpeedUnit;
+        if (unit != shownUnit && unitText != null)
+        {
+            shownUnit = unit;
+            unitText.Content = unit;
+        }
+        int speed = DrivingView.ShownSpeed(car.SpeedKmh);
         if (speed != shownSpeed && speedText != null)
         {
             shownSpeed = speed;

@@ -111,3 +111,32 @@ public sealed class WindowSizeOfferTests
     static string SizeButtonText(MenuFixture menu) =>
         menu.Host.World.FindByName("Size")!.Find("Text")!.GetComponent<Engine.UI.Text>()!.Content;
 }
+
+/// <summary>The speed unit and field of view buttons: each steps its setting, names it and keeps it in the profile.</summary>
+public sealed class DrivingViewSettingsTests
+{
+    [Theory]
+    [InlineData(0, 0, "SPEED KM/H", "FOV 60°", "SPEED MPH", "FOV 70°")]
+    [InlineData(1, 90, "SPEED MPH", "FOV 90°", "SPEED KM/H", "FOV 50°")]
+    [InlineData(7, 65, "SPEED KM/H", "FOV 60°", "SPEED MPH", "FOV 70°")]
+    public void Each_button_shows_the_stored_choice_and_one_press_steps_it_on(
+        int storedMph, int storedFieldOfView, string unitBefore, string viewBefore, string unitAfter, string viewAfter)
+    {
+        using var menu = new MenuFixture(() =>
+        {
+            Prefs.SetInt(ProfileKeys.Display_Speed_Mph, storedMph);
+            Prefs.SetInt(ProfileKeys.Display_Field_Of_View, storedFieldOfView);
+        });
+        menu.Tap("Splash Panel/Buttons/Settings");
+        menu.Settle();
+        Assert.Equal((unitBefore, viewBefore), (Label(menu, "SpeedUnit"), Label(menu, "FieldOfView")));
+        menu.Tap("Settings_Panel/Box/Buttons/SpeedUnit");
+        menu.Tap("Settings_Panel/Box/Buttons/FieldOfView");
+        Assert.Equal((unitAfter, viewAfter), (Label(menu, "SpeedUnit"), Label(menu, "FieldOfView")));
+        Assert.Equal(unitAfter == "SPEED MPH" ? 1 : 0, Prefs.GetInt(ProfileKeys.Display_Speed_Mph));
+        Assert.Equal(DrivingView.FieldOfView, Prefs.GetInt(ProfileKeys.Display_Field_Of_View));
+    }
+
+    static string Label(MenuFixture menu, string button) =>
+        menu.Host.World.FindByName(button)!.Find("Text")!.GetComponent<Engine.UI.Text>()!.Content;
+}

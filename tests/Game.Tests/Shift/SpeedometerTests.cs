@@ -5,6 +5,8 @@ using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Engine.UI;
+using TaxiShift.Engine.Rendering;
+using TaxiShift.Game.Constants;
 using TaxiShift.Game.Shift;
 
 namespace TaxiShift.Game.Tests.Shift;
@@ -46,5 +48,27 @@ public sealed class SpeedometerTests : IDisposable
         manager.control_Panel.GearToggle();
         host.Step(0.5);
         Assert.Equal("R", gear.Content);
+    }
+
+    [Fact]
+    public void With_mph_and_a_wider_view_chosen_the_dial_shows_whole_mph_and_the_driving_camera_sees_wider()
+    {
+        Prefs.SetInt(ProfileKeys.Display_Speed_Mph, 1);
+        Prefs.SetInt(ProfileKeys.Display_Field_Of_View, 80);
+        using var host = TestHost.Load(PlayAreaScene.Name, seed: 5);
+        var manager = Game_Manager.instance!;
+        Assert.True(host.StepUntil(() => manager.carController!.CanControl, 30), "the driver never took the wheel");
+        var dial = manager.control_Panel!.SceneObject.Find(DrivingHud.SpeedometerName)!;
+        manager.control_Panel.StartEngine();
+        host.Step(1.5);
+        host.Input().KeyDown(Key.W);
+        host.Step(2);
+        host.Input().KeyUp(Key.W);
+        host.Frames(1);
+        var car = manager.carController!;
+        Assert.True(car.SpeedKmh > 5f, $"the taxi did not get going ({car.SpeedKmh} km/h)");
+        Assert.Equal("mph", dial.Find("Unit")!.GetComponent<Text>()!.Content);
+        Assert.Equal(((int)MathF.Round(car.SpeedKmh / 1.609344f)).ToString(), dial.Find("Speed")!.GetComponent<Text>()!.Content);
+        Assert.Equal(80f, host.World.FindByName(Game_Manager.VehicleCameraName)!.GetComponent<Camera>()!.FieldOfView);
     }
 }
