@@ -34,14 +34,7 @@ public sealed class SpeedometerTests : IDisposable
         host.Frames(2);
         Assert.Equal(("0", "D1"), (speed.Content, gear.Content));
 
-        manager.control_Panel.StartEngine();
-        host.Step(1.5);
-        host.Input().KeyDown(Key.W);
-        host.Step(2);
-        host.Input().KeyUp(Key.W);
-        host.Frames(1);
-        var car = manager.carController!;
-        Assert.True(car.SpeedKmh > 5f, $"the taxi did not get going ({car.SpeedKmh} km/h)");
+        var car = DriveOff(host, manager);
         Assert.Equal(((int)MathF.Round(car.SpeedKmh)).ToString(), speed.Content);
         Assert.Equal($"D{car.Gear + 1}", gear.Content);
 
@@ -59,7 +52,16 @@ public sealed class SpeedometerTests : IDisposable
         var manager = Game_Manager.instance!;
         Assert.True(host.StepUntil(() => manager.carController!.CanControl, 30), "the driver never took the wheel");
         var dial = manager.control_Panel!.SceneObject.Find(DrivingHud.SpeedometerName)!;
-        manager.control_Panel.StartEngine();
+        var car = DriveOff(host, manager);
+        Assert.Equal("mph", dial.Find("Unit")!.GetComponent<Text>()!.Content);
+        Assert.Equal(((int)MathF.Round(car.SpeedKmh / 1.609344f)).ToString(), dial.Find("Speed")!.GetComponent<Text>()!.Content);
+        Assert.Equal(80f, host.World.FindByName(Game_Manager.VehicleCameraName)!.GetComponent<Camera>()!.FieldOfView);
+    }
+
+    /// <summary>Starts the engine and holds the throttle two seconds: the taxi is under way.</summary>
+    static Kits.Vehicle.VehicleController DriveOff(TestHost host, Game_Manager manager)
+    {
+        manager.control_Panel!.StartEngine();
         host.Step(1.5);
         host.Input().KeyDown(Key.W);
         host.Step(2);
@@ -67,8 +69,6 @@ public sealed class SpeedometerTests : IDisposable
         host.Frames(1);
         var car = manager.carController!;
         Assert.True(car.SpeedKmh > 5f, $"the taxi did not get going ({car.SpeedKmh} km/h)");
-        Assert.Equal("mph", dial.Find("Unit")!.GetComponent<Text>()!.Content);
-        Assert.Equal(((int)MathF.Round(car.SpeedKmh / 1.609344f)).ToString(), dial.Find("Speed")!.GetComponent<Text>()!.Content);
-        Assert.Equal(80f, host.World.FindByName(Game_Manager.VehicleCameraName)!.GetComponent<Camera>()!.FieldOfView);
+        return car;
     }
 }
