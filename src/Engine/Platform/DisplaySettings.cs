@@ -41,8 +41,13 @@ public sealed class DisplaySettings : IWorldSystem
     /// <summary>The size the window opened with (the command line's, fitted to the monitor); null headless.</summary>
     public (int Width, int Height)? OpenedSize { get; private set; }
 
-    /// <summary>The size in use: the chosen one, else the one the window opened with.</summary>
-    public (int Width, int Height)? ShownSize => WindowSize ?? OpenedSize;
+    /// <summary>
+    /// The size in use: the chosen one, cut to the monitor as the window host cuts it (a profile from a larger
+    /// display), else the one the window opened with.
+    /// </summary>
+    public (int Width, int Height)? ShownSize => WindowSize is { } chosen && MonitorSize is { } monitor
+        ? (Math.Min(chosen.Width, monitor.Width), Math.Min(chosen.Height, monitor.Height))
+        : WindowSize ?? OpenedSize;
 
     /// <summary>
     /// The window sizes the monitor can give, smallest first: the common sizes that fit on it and the monitor's own

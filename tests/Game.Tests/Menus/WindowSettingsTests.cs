@@ -108,6 +108,19 @@ public sealed class WindowSizeOfferTests
         Assert.Equal(DisplayOptions.SizeLabel((nextWidth, nextHeight)), SizeButtonText(menu));
     }
 
+    [Fact]
+    public void A_stored_size_larger_than_the_monitor_shows_as_the_size_the_window_gets()
+    {
+        using var menu = new MenuFixture(() => Prefs.SetString(ProfileKeys.Display_Resolution, "2560x1440"));
+        var display = DisplayOptions.Attach(menu.Host.World);
+        display.SetScreen((1280, 720), (1280, 720));
+        menu.Tap("Splash Panel/Buttons/Settings");
+        menu.Settle();
+        Assert.Equal("1280 × 720", SizeButtonText(menu));
+        menu.Tap("Settings_Panel/Box/Window/Size");
+        Assert.Equal((960, 540), display.WindowSize);
+    }
+
     static string SizeButtonText(MenuFixture menu) =>
         menu.Host.World.FindByName("Size")!.Find("Text")!.GetComponent<Engine.UI.Text>()!.Content;
 }
