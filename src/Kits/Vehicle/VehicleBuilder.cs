@@ -16,6 +16,14 @@ public static class VehicleBuilder
     public const float HalfTrack = 0.78f;
     public const float HalfWheelbase = 1.35f;
 
+    /// <summary>
+    /// The rounding of the body's corners seen from above. A square corner meeting a post or a building's edge is
+    /// pushed straight back, off its centre of mass, and swings the car round onto the obstacle; a round one is pushed
+    /// aside too, so a glancing touch sends the car on along the obstacle. Below about 0.4 m the push aside is too
+    /// small for a post a third of the way in from the side.
+    /// </summary>
+    public const float CornerRadius = 0.5f;
+
     /// <summary>The painted shell's object under the car's root.</summary>
     public const string ShellPath = "Body/Shell";
 
@@ -84,6 +92,7 @@ public static class VehicleBuilder
         {
             c.Size = new Vector3(shape.Width, shape.LowerHeight + shape.CabinHeight - 0.1f, shape.Length);
             c.Center = new Vector3(0f, 0.35f, 0f);
+            c.CornerRadius = CornerRadius;
         });
         root.AddComponent<RigidBody>(rb =>
         {

@@ -76,4 +76,29 @@ public class RayCastTests
         Assert.True(physics.RayCast(above, -Vector3.UnitY, out var hit, 10f));
         Assert.Equal("Wall", hit.SceneObject.Name);
     }
+
+    // A 2 × 1 × 4 box with 0.5 m corners: rays across it from the side meet the flat side, or the arc round the
+    // corner's centre (0.5, 1.5) in plan; a radius set to 0 afterwards squares the corner again, one grown keeps it
+    // round on a body too.
+    [Theory]
+    [InlineData(0.5f, 0f, false, 1f, 1f, 0f)]
+    [InlineData(0.5f, 1.9f, false, 0.8f, 0.6f, 0.8f)]
+    [InlineData(0.5f, 1.9f, true, 0.8f, 0.6f, 0.8f)]
+    [InlineData(0f, 1.9f, false, 1f, 1f, 0f)]
+    public void A_box_with_round_corners_is_met_on_the_arc_round_each_upright_edge(float radius, float z, bool onBody, float x, float normalX, float normalZ)
+    {
+        using var host = TestHost.Empty();
+        var physics = UsePhysics(host.World);
+        var box = Box("Rounded", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 4)).GetComponent<BoxCollider>()!;
+        box.CornerRadius = 0.5f;
+        if (onBody) box.SceneObject.AddComponent<RigidBody>(b => b.IsKinematic = true);
+        host.Step(0.1);
+        box.CornerRadius = radius;
+        host.Step(0.1);
+
+        Assert.True(physics.RayCast(new Vector3(5, 0.5f, z), -Vector3.UnitX, out var hit, 10f));
+        Assert.Equal(x, hit.Point.X, 2);
+        Assert.Equal(normalX, hit.Normal.X, 2);
+        Assert.Equal(normalZ, hit.Normal.Z, 2);
+    }
 }
