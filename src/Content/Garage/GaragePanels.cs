@@ -134,7 +134,7 @@ public static class GaragePanels
     {
         var rows = Rows(root, itemHeight: 150);
         var panel = root.Object.AddComponent<Transmission_Panel>();
-        string[] drives = ["FRONT-WHEEL DRIVE", "REAR-WHEEL DRIVE", "ALL-WHEEL DRIVE"];
+        string[] drives = Transmission_Panel.DriveNames.Select(d => d.ToUpperInvariant()).ToArray();
         panel.lockImage = new SceneObject[drives.Length];
         panel.tickImage = new SceneObject[drives.Length];
         panel.tickText = new Text[drives.Length];
@@ -187,6 +187,7 @@ public static class GaragePanels
         {
             p.tyreTextures = designs.Select(d => d.Picture).ToArray();
             p.tyrePrices = designs.Select(d => d.Price).ToArray();
+            p.tyreNames = designs.Select(d => d.Name).ToArray();
             p.buttonTexture = [Frame(Owned), Frame(new Color(0.35f, 0.36f, 0.4f))];
         });
         var grid = root.Child("Designs").Stretch(20, 40, 20, 110).Grid(columns: 3, cellWidth: 250, cellHeight: 270, spacing: 15);

@@ -34,7 +34,9 @@ public static class GarageScene
         ProfileStartup.Run(TaxiCatalog.GarageCars());
         var canvas = Ui.Canvas(CanvasName);
         var browser = BuildGarage(canvas, inMenu: false);
-        browser.need_Cash_Panel = PromptPanels.Build().NeedCash;
+        var prompts = PromptPanels.Build();
+        browser.need_Cash_Panel = prompts.NeedCash;
+        browser.confirm_Panel = prompts.Confirm;
         browser.totalMoney = canvas.Child("Cash").Anchor(Anchors.TopRight).Pivot(1, 1).At(-30, -30).Size(420, 80).Image(new Color(0, 0, 0, 0.55f))
             .Child("Text").Stretch(16, 0, 16, 0).Text("", 48, new Color(1f, 0.8f, 0.1f), TextAlignment.Right).Get<Text>();
         browser.UpdateCash();

@@ -62,6 +62,7 @@ public static class MenuScene
             m.rateUs_Panel = rateUs;
             m.exit_Panel = exit;
             m.need_Cash_Panel = prompts.NeedCash;
+            m.confirm_Panel = prompts.Confirm;
             m.no_Internet_Panel = prompts.NoInternet;
             m.try_Again_Panel = prompts.TryAgain;
             m.garageCars = TaxiCatalog.GarageCars();
@@ -70,6 +71,7 @@ public static class MenuScene
         });
         garage.totalMoney = header.totalMoney;
         garage.need_Cash_Panel = prompts.NeedCash;
+        garage.confirm_Panel = prompts.Confirm;
         // The back control of the header runs the manager's back action.
         header.backButton!.GetComponent<Button>()!.Clicked.Add(() => UI_Manager.Present?.ClosePanel());
     }

@@ -1,4 +1,5 @@
 using TaxiShift.Engine;
+using TaxiShift.Engine.Animation;
 using TaxiShift.Engine.Input;
 using TaxiShift.Engine.UI;
 using TaxiShift.Engine.UI.Building;
@@ -8,20 +9,47 @@ using TaxiShift.Game.Shift;
 namespace TaxiShift.Content.Panels;
 
 /// <summary>
-/// The three prompts every scene has: not enough cash, no connection, and no video ready. Each scene builds its
-/// own set on a canvas above its other panels, so a prompt always covers the panel that opened it.
+/// The prompts every scene has: not enough cash, no connection, no video ready, and the yes/no question. Each scene
+/// builds its own set on a canvas above its other panels, so a prompt always covers the panel that opened it.
 /// </summary>
 public static class PromptPanels
 {
     public const string CanvasName = "Prompt_Canvas";
     public const int SortingOrder = 30;
 
-    public sealed record Set(Need_Cash_Panel NeedCash, No_Internet_Panel NoInternet, Try_Again_Panel TryAgain);
+    public sealed record Set(Need_Cash_Panel NeedCash, No_Internet_Panel NoInternet, Try_Again_Panel TryAgain, Confirm_Panel Confirm);
 
     public static Set Build()
     {
         var canvas = Ui.Canvas(CanvasName, SortingOrder);
-        return new Set(NeedCash(canvas), NoInternet(canvas), TryAgain(canvas));
+        return new Set(NeedCash(canvas), NoInternet(canvas), TryAgain(canvas), Confirm(canvas));
+    }
+
+    /// <summary>
+    /// NO on the left, in the accent colour, where the keyboard starts; YES beside it. While it shows the keys are
+    /// its own, so a shortcut of the panel under it (a garage row's letter) cannot act behind the question.
+    /// </summary>
+    static Confirm_Panel Confirm(UiBuilder canvas)
+    {
+        var card = PanelCard.Build(canvas, "Confirm_Panel", "", PanelCard.Gold, 420, out var obj);
+        var panel = obj.AddComponent<Confirm_Panel>();
+        panel.titleText = card.Object.Find("TitleBar/Title")!.GetComponent<Text>();
+        panel.questionText = PanelCard.Message(card, "Question", "", 140, 130, 40);
+        var row = PanelCard.ButtonRow(card, "Buttons", 2);
+        var no = PanelCard.KeyButton(row, "No", "NO", Key.N, "N / Esc", panel.NoButton, PanelCard.Gold);
+        no.Object.Find("Text")!.GetComponent<Text>()!.Color = Color.Black;
+        no.Object.AddComponent<KeyShortcut>(s =>
+        {
+            s.Key = Key.Escape;
+            s.Action = "NO";
+        });
+        PanelCard.KeyButton(row, "Yes", "YES", Key.Y, "Y", panel.YesButton);
+        panel.noButton = no.Get<Button>();
+        obj.AddComponent<KeyboardMenu>(m => m.FirstSelected = panel.noButton);
+        obj.AddComponent<KeyCapture>();
+        // A paused shift stands still; the question fades in and out all the same.
+        obj.GetComponent<ClipPlayer>()!.UnscaledTime = true;
+        return panel;
     }
 
     static Need_Cash_Panel NeedCash(UiBuilder canvas)

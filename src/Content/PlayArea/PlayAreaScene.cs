@@ -89,6 +89,7 @@ public static class PlayAreaScene
             m.levelCompletePanel = rideComplete;
             m.blackImageAnimation = incidents.BlackFade;
             m.need_Cash_Panel = prompts.NeedCash;
+            m.confirm_Panel = prompts.Confirm;
             m.no_Internet_Panel = prompts.NoInternet;
             m.try_Again_Panel = prompts.TryAgain;
             m.carSpawningLocations = city.TaxiSpawns;

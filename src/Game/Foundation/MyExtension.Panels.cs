@@ -81,11 +81,15 @@ public static partial class MyExtension
         if (Exists(panel)) Play(panel!.SceneObject, CloseClip);
     }
 
-    /// <summary>Waits for the default clip's length, then hides the panel unless it is opening again.</summary>
+    /// <summary>
+    /// Waits for the default clip's length, on the clock its clips play by, then hides the panel unless it is
+    /// opening again.
+    /// </summary>
     public static IEnumerator WaitTimeAnimation(ClipPlayer? anim)
     {
         if (anim == null) yield break;
-        yield return Wait.Seconds(anim.DefaultClip?.Length ?? 0f);
+        float length = anim.DefaultClip?.Length ?? 0f;
+        yield return anim.UnscaledTime ? Wait.RealSeconds(length) : Wait.Seconds(length);
         if (!anim.IsPlaying(OpenClip)) anim.SceneObject.SetActive(false);
     }
 

@@ -28,6 +28,8 @@ public sealed class Brake_Panel : TuningPanel
 
     protected override int[] KitCosts(CarCustomization car) => car.brakeCost;
 
+    protected override string KitName(int kit) => kit == 0 ? "Brake kit" : "Hand brake kit";
+
     protected override string OwnedKey(int kit) => kit == 0 ? CarKeys.Normal_Brakes_Owned(carNo) : CarKeys.HandBrake_Owned(carNo);
 
     protected override (Slider? First, Slider? Second) KitSliders(int kit) =>

@@ -50,6 +50,7 @@ public sealed class Choose_Car_Panel : Component
     // Scene references of the garage's host.
     public Taxi_Customization_Panel? taxi_Customization_Panel;
     public Need_Cash_Panel? need_Cash_Panel;
+    public Confirm_Panel? confirm_Panel;
 
     /// <summary>The header's cash label.</summary>
     public Text? totalMoney;
@@ -109,7 +110,7 @@ public sealed class Choose_Car_Panel : Component
         // A price the cash cannot cover reads as such before it is pressed.
         if (buyCash != null) buyCash.Color = price > PurchaseCheck.Cash ? ShortColor : PriceColor;
         if (buyCarButton?.GetComponent<Button>() is { } buy) buy.Interactable = opened;
-        GarageWidgets.Write(carName, currentCar < carNames.Length ? carNames[currentCar] : "");
+        GarageWidgets.Write(carName, ShownName);
 
         foreach (var each in car) GarageWidgets.Show(each, false);
         var shown = car[currentCar];
@@ -148,17 +149,22 @@ public sealed class Choose_Car_Panel : Component
         }
         if (!RankOpensShownCar) return;
         int price = carCoins[currentCar];
-        if (!PurchaseCheck.Passes(price, need_Cash_Panel, taxi: true)) return;
+        int bought = currentCar;
         // A taxi just bought is the one the player means to drive: it becomes the selected taxi.
-        PurchaseCheck.Pay(price, () =>
+        PurchaseCheck.Buy(ShownName, price, need_Cash_Panel, confirm_Panel, () =>
         {
-            Prefs.SetInt(CarKeys.Lock(currentCar), OwnedFlag);
-            Prefs.SetInt(ProfileKeys.SelectedCar, currentCar);
-        });
-        ShowOwnership(true);
-        UpdateCash();
-        GoogleMobileAdsDemoScript.Instance?.LogEvent("UnLocked", "Buyed", "Taxi_" + NumberFormat.Whole(currentCar) + " Buyed with " + NumberFormat.Whole(price));
+            Prefs.SetInt(CarKeys.Lock(bought), OwnedFlag);
+            Prefs.SetInt(ProfileKeys.SelectedCar, bought);
+        }, () =>
+        {
+            ShowOwnership(true);
+            UpdateCash();
+            GoogleMobileAdsDemoScript.Instance?.LogEvent("UnLocked", "Buyed", "Taxi_" + NumberFormat.Whole(bought) + " Buyed with " + NumberFormat.Whole(price));
+        }, taxi: true);
     }
+
+    /// <summary>The shown taxi's model name as the garage writes it.</summary>
+    string ShownName => currentCar < carNames.Length ? carNames[currentCar] : "";
 
     public void CarSelectClick()
     {

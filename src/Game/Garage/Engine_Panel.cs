@@ -59,13 +59,17 @@ public sealed class Engine_Panel : GarageSubPanel
         if (n < 0 || n >= LevelCount || !PurchaseCheck.LevelOnOffer(n, StoredState)) return;
         ClickSound();
         var c = CC_Script!;
-        bool bought = TryBuy(c.engineCost[n], () =>
+        Buy($"Engine stage {n + 1}", c.engineCost[n], () =>
         {
             Prefs.SetInt(CarKeys.Engine_Locked(carNo, n), 1);
             Prefs.SetInt(CarKeys.Speed(carNo), c.engineSpeed[n]);
             Prefs.SetInt(CarKeys.Power(carNo), c.enginePower[n]);
-        });
-        if (!bought) return;
+        }, () => ShowBought(n));
+    }
+
+    void ShowBought(int n)
+    {
+        var c = CC_Script!;
         Write(At(EngineCost, n), Bought);
         Face(At(EngineCost, n), false);
         if (carController != null)

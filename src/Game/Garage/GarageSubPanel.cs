@@ -38,16 +38,16 @@ public abstract class GarageSubPanel : Component
     }
 
     /// <summary>
-    /// The purchase check with this panel's prompt; on success <paramref name="storeItem"/> stores what is bought and
-    /// the price is paid, in one write, and the header refreshed.
+    /// A purchase (<see cref="PurchaseCheck.Buy"/>) with this panel's prompt: once it is paid,
+    /// <paramref name="storeItem"/> having stored it in the same write, the header is refreshed and
+    /// <paramref name="bought"/> shows it.
     /// </summary>
-    protected bool TryBuy(int price, Action storeItem)
-    {
-        if (!PurchaseCheck.Passes(price, Prompt)) return false;
-        PurchaseCheck.Pay(price, storeItem);
-        Browser?.UpdateCash();
-        return true;
-    }
+    protected void Buy(string what, int price, Action storeItem, Action bought) =>
+        PurchaseCheck.Buy(what, price, Prompt, Browser?.confirm_Panel, storeItem, () =>
+        {
+            Browser?.UpdateCash();
+            bought();
+        });
 
     public void ClickSound() => GarageSound.Click();
 }

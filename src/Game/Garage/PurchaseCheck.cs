@@ -11,10 +11,39 @@ namespace TaxiShift.Game.Garage;
 /// The check every garage purchase makes: the price against the cash. When the cash is short the need-cash prompt
 /// shows the amount missing ("#,#") and the amount held (plain digits for 0, "#,#" above); a taxi's prompt adds
 /// " $" to the held amount. A negative price is an authoring fault and buys nothing: it would pay the player.
+/// A price above <see cref="ConfirmAbove"/> is paid only once the player has said yes to it.
 /// </summary>
 public static class PurchaseCheck
 {
     public const string CarCurrency = " $";
+
+    /// <summary>The largest price paid on one press; a dearer one asks first.</summary>
+    public const int ConfirmAbove = 1000;
+
+    /// <summary>
+    /// A whole purchase: the cash check (the need-cash prompt when short), the question for a price above
+    /// <see cref="ConfirmAbove"/> naming <paramref name="what"/> and the price, then <see cref="Pay"/> and
+    /// <paramref name="bought"/>. NO, or cash gone short while asking, buys nothing.
+    /// </summary>
+    public static void Buy(string what, int price, Need_Cash_Panel? prompt, Confirm_Panel? confirm, Action storeItem, Action bought, bool taxi = false)
+    {
+        if (!Passes(price, prompt, taxi)) return;
+        if (price <= ConfirmAbove)
+        {
+            Complete();
+            return;
+        }
+        Confirm_Panel.Ask(confirm, "BUY?", $"{what} for {NumberFormat.Amount(price)}{CarCurrency}?", () =>
+        {
+            if (Passes(price, prompt, taxi)) Complete();
+        });
+
+        void Complete()
+        {
+            Pay(price, storeItem);
+            bought();
+        }
+    }
 
     public static int Cash => Prefs.GetInt(ProfileKeys.Velmora_Total_Cash);
 

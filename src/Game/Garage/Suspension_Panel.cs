@@ -59,6 +59,8 @@ public sealed class Suspension_Panel : TuningPanel
 
     protected override int[] KitCosts(CarCustomization car) => car.suspensionsCost;
 
+    protected override string KitName(int kit) => kit == 0 ? "Ride height kit" : "Camber kit";
+
     protected override string OwnedKey(int kit) => kit == 0 ? CarKeys.Suspension_Owned(carNo) : CarKeys.Camber_Owned(carNo);
 
     protected override (Slider? First, Slider? Second) KitSliders(int kit) => kit == 0 ? (SSF_Slider, SSR_Slider) : (FC_Slider, RC_Slider);

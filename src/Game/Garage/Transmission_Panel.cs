@@ -21,6 +21,9 @@ public sealed class Transmission_Panel : GarageSubPanel
     /// <summary>Each tick's label, saying whether the owned drive is the one in use.</summary>
     public Text[] tickText = [];
 
+    /// <summary>The drive levels' names, as their rows and the purchase question give them.</summary>
+    public static readonly string[] DriveNames = ["Front-wheel drive", "Rear-wheel drive", "All-wheel drive"];
+
     public const string InUse = "IN USE";
     public const string Owned = "OWNED";
 
@@ -57,14 +60,15 @@ public sealed class Transmission_Panel : GarageSubPanel
         }
         if (n < 0 || n >= LevelCount || !PurchaseCheck.LevelOnOffer(n, StoredState)) return;
         ClickSound();
-        bool bought = TryBuy(CC_Script!.transmissionCost[n], () =>
+        Buy(DriveNames[n], CC_Script!.transmissionCost[n], () =>
         {
             Prefs.SetInt(CarKeys.Transmission_Locked(carNo, n), 1);
             Prefs.SetInt(CarKeys.WheelType(carNo), n);
+        }, () =>
+        {
+            if (carController != null) carController.DriveType = CarCustomization.DriveOf(n);
+            OnEnableTransmission();
         });
-        if (!bought) return;
-        if (carController != null) carController.DriveType = CarCustomization.DriveOf(n);
-        OnEnableTransmission();
     }
 
     /// <summary>An owned drive goes back into use, kept for the taxi's next shifts.</summary>

@@ -28,6 +28,9 @@ public abstract class TuningPanel : GarageSubPanel
     /// <summary>The taxi's price of each kit.</summary>
     protected abstract int[] KitCosts(CarCustomization car);
 
+    /// <summary>Kit 0's or 1's name, as the purchase question gives it.</summary>
+    protected abstract string KitName(int kit);
+
     /// <summary>The key that records kit 0 or 1 as bought.</summary>
     protected abstract string OwnedKey(int kit);
 
@@ -81,13 +84,15 @@ public abstract class TuningPanel : GarageSubPanel
         int kit = n != 0 ? 1 : 0;
         if (CC_Script is not { } car || !Has(KitCosts(car), kit)) return;
         ClickSound();
-        if (!TryBuy(KitCosts(car)[kit], () => Prefs.SetInt(OwnedKey(kit), 1))) return;
-        Show(At(rightImages, kit), false);
-        Show(At(ownedObj, kit), true);
-        Show(ButtonOf(At(costText, kit)), false);
-        var (first, second) = KitSliders(kit);
-        Interactable(first, true);
-        Interactable(second, true);
+        Buy(KitName(kit), KitCosts(car)[kit], () => Prefs.SetInt(OwnedKey(kit), 1), () =>
+        {
+            Show(At(rightImages, kit), false);
+            Show(At(ownedObj, kit), true);
+            Show(ButtonOf(At(costText, kit)), false);
+            var (first, second) = KitSliders(kit);
+            Interactable(first, true);
+            Interactable(second, true);
+        });
     }
 
     /// <summary>Stores a slider's value for the taxi being tuned; a value that is not a number is ignored.</summary>

@@ -24,6 +24,9 @@ public sealed class Tyre_Panel : GarageSubPanel
     /// <summary>Per design: its price in cash.</summary>
     public int[] tyrePrices = [];
 
+    /// <summary>Per design: its name.</summary>
+    public string[] tyreNames = [];
+
     /// <summary>Per design: the price label, or "Unlocked" for an owned design.</summary>
     public Text[] PriceText = [];
 
@@ -63,11 +66,16 @@ public sealed class Tyre_Panel : GarageSubPanel
             ChangeTyreTexture(n);
             return;
         }
-        if (!TryBuy(tyrePrices[n], () => Prefs.SetInt(CarKeys.Tyre(CurrentCar, n), 1))) return;
-        Write(PriceText[n], Owned);
-        if (At(buttonRawImage, n) is { } button) button.Picture = At(buttonTexture, 0);
-        ChangeTyreTexture(n);
+        int car = CurrentCar;
+        Buy($"{DesignName(n)} tyres", tyrePrices[n], () => Prefs.SetInt(CarKeys.Tyre(car, n), 1), () =>
+        {
+            Write(PriceText[n], Owned);
+            if (At(buttonRawImage, n) is { } button) button.Picture = At(buttonTexture, 0);
+            ChangeTyreTexture(n);
+        });
     }
+
+    string DesignName(int design) => At(tyreNames, design) ?? "Design " + NumberFormat.Whole(design + 1);
 
     bool IsOwned(int design) => CarCustomization.OwnsTyre(CurrentCar, design);
 

@@ -4,6 +4,7 @@ using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.UI;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Garage;
 using TaxiShift.Game.Screens;
 using TaxiShift.Game.Services;
 
@@ -51,21 +52,12 @@ public sealed class Select_Mode_Panel : Component
             StartShift();
             return;
         }
-        int cash = Prefs.GetInt(ProfileKeys.Velmora_Total_Cash);
-        if (cash >= FreeModePrice)
+        // Bought: the picture unlocks, and the next press starts the shift.
+        PurchaseCheck.Buy("Free mode", FreeModePrice, UI_Manager.Present?.need_Cash_Panel, UI_Manager.Present?.confirm_Panel, () => Prefs.SetInt(ProfileKeys.FreeMode, 1), () =>
         {
-            // Bought: the picture unlocks, and the next press starts the shift.
-            // The mode first, then the payment, in one write of the profile.
-            Prefs.InOneWrite(() =>
-            {
-                Prefs.SetInt(ProfileKeys.FreeMode, 1);
-                Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, cash - FreeModePrice);
-            });
-            if (UI_Manager.Present?.header?.totalMoney is { } money) money.Content = NumberFormat.Amount(cash - FreeModePrice);
+            UI_Manager.Present?.header?.ShowCash();
             ShowFreeModePicture();
-            return;
-        }
-        UI_Manager.Present?.ShowNeedCash(FreeModePrice - cash, cash);
+        });
     }
 
     public void BackButton()

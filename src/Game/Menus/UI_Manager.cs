@@ -45,6 +45,7 @@ public sealed class UI_Manager : Component
     public Free_Cash_Panel? free_Cash_Panel;
     public Taxi_Customization_Panel? taxi_Customization_Panel;
     public Need_Cash_Panel? need_Cash_Panel;
+    public Confirm_Panel? confirm_Panel;
     public No_Internet_Panel? no_Internet_Panel;
     public RateUs_Panel? rateUs_Panel;
     public Try_Again_Panel? try_Again_Panel;

@@ -46,6 +46,7 @@ public sealed class Game_Manager : Component, IDrivingShift
     public No_Internet_Panel? no_Internet_Panel;
     public Try_Again_Panel? try_Again_Panel;
     public Need_Cash_Panel? need_Cash_Panel;
+    public Confirm_Panel? confirm_Panel;
     public WaterCrashedPanel? waterCrashedPanel;
 
     public GameMode playerMode;

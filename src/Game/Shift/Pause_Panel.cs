@@ -11,7 +11,7 @@ namespace TaxiShift.Game.Shift;
 /// <summary>
 /// The shift's pause: the shift stops counting at once and the world stands still a second later (so the panel's
 /// own animation plays), its sounds held with it (music and clicks play on); resume, restart the shift, or leave
-/// for the main menu. Also the driving controls and the
+/// for the main menu, each of the last two only once the player says yes to it. Also the driving controls and the
 /// music volume, as in the menu's settings.
 /// </summary>
 public sealed class Pause_Panel : ControlsAndVolumePanel
@@ -67,15 +67,20 @@ public sealed class Pause_Panel : ControlsAndVolumePanel
         MyExtension.Close(this);
     }
 
+    /// <summary>What either way out of the shift throws away: the ride under way is never paid.</summary>
+    public const string LostOnLeaving = "A ride under way is not paid.";
+
     public void RestartButton()
     {
         BGSound.Click();
-        Game_Manager.RestartShift(World);
+        var world = World;
+        Confirm_Panel.Ask(Manager?.confirm_Panel, "RESTART?", "Start the shift again? " + LostOnLeaving, () => Game_Manager.RestartShift(world));
     }
 
     public void MainMenuButton()
     {
         BGSound.Click();
-        Game_Manager.LeaveForMenu(World);
+        var world = World;
+        Confirm_Panel.Ask(Manager?.confirm_Panel, "LEAVE THE SHIFT?", "Go back to the main menu? " + LostOnLeaving, () => Game_Manager.LeaveForMenu(world));
     }
 }

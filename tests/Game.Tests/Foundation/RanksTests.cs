@@ -47,6 +47,7 @@ public sealed class RanksTests
         browser.ChangeVehicle();
         Assert.Equal("2,500 $", browser.buyCash.Content);
         browser.CarBuyClick();
+        rookie.Yes();
         Assert.Equal(1, Prefs.GetInt(CarKeys.Lock(1)));
 
         // The next taxi still waits for its own rank.

@@ -37,6 +37,7 @@ public sealed class CareerPathTests : IDisposable
 
         Tap(Browser + "Right");
         Tap(Browser + "Buy");
+        garage.Yes();
         Tap(Browser + "Drive");
         Assert.Equal(1, Prefs.GetInt(ProfileKeys.SelectedCar));
         garage.Host.Step(0.5);
@@ -54,6 +55,7 @@ public sealed class CareerPathTests : IDisposable
         Tap(Customization + "Engine_Panel/Rows/Level1/Buy");
         Tab("DRIVE");
         Tap(Customization + "Transmission_Panel/Rows/Level1/Buy");
+        garage.Yes();
 
         Tab("SUSPENSION");
         var suspension = garage.Customization.suspension_Panel!;
@@ -75,6 +77,7 @@ public sealed class CareerPathTests : IDisposable
 
         Tab("TYRES");
         Tap(Customization + "Tyre_Panel/Designs/Gold");
+        garage.Yes();
         Tab("PAINT");
         Tap(Customization + "Color_Panel/Palette/Blue");
 
@@ -113,6 +116,7 @@ public sealed class CareerPathTests : IDisposable
         Tap(Browser + "Right");
         Assert.False(garage.Browser.inUseBadge!.ActiveSelf);
         Tap(Browser + "Buy");
+        garage.Yes();
         Assert.True(garage.Browser.inUseBadge.ActiveSelf);
         Tap(Browser + "Left");
         Assert.False(garage.Browser.inUseBadge.ActiveSelf); // the first taxi is owned, no longer in use

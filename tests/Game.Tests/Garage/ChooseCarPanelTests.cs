@@ -12,7 +12,7 @@ namespace TaxiShift.Game.Tests.Garage;
 /// <summary>The car browser in the garage scene: paging, buying, choosing and customizing.</summary>
 public sealed class ChooseCarPanelTests : IDisposable
 {
-    readonly GarageFixture garage = new();
+    readonly GarageFixture garage = new(confirms: false);
 
     public void Dispose() => garage.Dispose();
 

@@ -7,6 +7,7 @@ using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Garage;
 using TaxiShift.Game.Menus;
+using TaxiShift.Game.Tests.Menus;
 
 namespace TaxiShift.Game.Tests.Garage;
 
@@ -19,8 +20,11 @@ public sealed class GarageFixture : IDisposable
     /// <summary>Where the garage's panels hang, for tapping their buttons.</summary>
     public const string Canvas = MenuScene.CanvasName + "/";
 
-    /// <summary>The menu's garage for a driver with <paramref name="xp"/> (by default the top rank's, so every taxi is for sale).</summary>
-    public GarageFixture(int selectedCar = 0, int? xp = null)
+    /// <summary>
+    /// The menu's garage for a driver with <paramref name="xp"/> (by default the top rank's, so every taxi is for
+    /// sale). Without <paramref name="confirms"/> it has no yes/no question, and every purchase is made on one press.
+    /// </summary>
+    public GarageFixture(int selectedCar = 0, int? xp = null, bool confirms = true)
     {
         Prefs.Use(Profile);
         ContentCatalog.RegisterAll();
@@ -33,6 +37,7 @@ public sealed class GarageFixture : IDisposable
         Host.Step(0.5);
         Manager = UI_Manager.instance!;
         Browser = Manager.choose_Car_Panel!;
+        if (!confirms) Browser.confirm_Panel = null;
     }
 
     public PreferenceStore Profile { get; } = new();
@@ -44,6 +49,9 @@ public sealed class GarageFixture : IDisposable
     /// <summary>What the need-cash prompt shows, while it is open: the missing and the held amount.</summary>
     public IReadOnlyList<(string Need, string Have)> PromptShown =>
         Manager.need_Cash_Panel is { SceneObject.ActiveSelf: true } prompt ? [(prompt.needText!.Content, prompt.haveText!.Content)] : [];
+
+    /// <summary>Answers YES to the question the garage is asking, with a tap.</summary>
+    public void Yes() => ConfirmPrompt.Answer(Host, yes: true);
 
     public static int Cash
     {

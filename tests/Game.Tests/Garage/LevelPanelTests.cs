@@ -10,7 +10,7 @@ namespace TaxiShift.Game.Tests.Garage;
 /// <summary>The engine and drive panels: the level chain, the purchase check and refreshes from one taxi to another.</summary>
 public sealed class LevelPanelTests : IDisposable
 {
-    readonly GarageFixture garage = new();
+    readonly GarageFixture garage = new(confirms: false);
 
     public LevelPanelTests() => garage.Customize(1);
 

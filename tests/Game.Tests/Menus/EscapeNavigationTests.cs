@@ -2,8 +2,10 @@ using TaxiShift.Content.Menus;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Platform;
+using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Engine.UI;
+using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Menus;
 using TaxiShift.Game.Services;
@@ -34,6 +36,8 @@ public sealed class EscapeNavigationTests : IDisposable
         new[] { "Splash Panel/Services/Leaderboard" },
         new[] { "Splash Panel/Services/Achievements" },
         new[] { "Header/Stats" },
+        new[] { "Splash Panel/Buttons/Play", "@cash", "Select_Mode_Panel/Box/Modes/FreeMode", "@asked" },
+        new[] { "Splash Panel/Buttons/Garage", "Choose_Car_Panel/Customize", "Taxi_Customization_Panel/Footer/TYRESTab", "@cash", "Taxi_Customization_Panel/Tyre_Panel/Designs/Gold", "@asked" },
         new[] { "@rateUs" },
         new[] { "@noInternet" },
     };
@@ -47,6 +51,8 @@ public sealed class EscapeNavigationTests : IDisposable
             switch (step)
             {
                 case "@needCash": Manager.ShowNeedCash(5000, 10); break;
+                case "@cash": Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 100_000); break;
+                case "@asked": Assert.NotNull(ConfirmPrompt.Asking(menu.Host)); break;
                 case "@rateUs": MyExtension.Open(Manager.rateUs_Panel); break;
                 case "@noInternet": MyExtension.Open(Manager.no_Internet_Panel); break;
                 default: menu.Tap(step); break;
@@ -143,7 +149,7 @@ public sealed class EscapeNavigationTests : IDisposable
         [
             Manager.select_Mode_Panel, Manager.settings_Panel, Manager.settings_Panel?.keys_Panel, Manager.stats_Panel,
             Manager.free_Cash_Panel, Manager.choose_Car_Panel, Manager.taxi_Customization_Panel, Manager.need_Cash_Panel,
-            Manager.no_Internet_Panel, Manager.try_Again_Panel, Manager.rateUs_Panel, Manager.exit_Panel,
+            Manager.no_Internet_Panel, Manager.try_Again_Panel, Manager.rateUs_Panel, Manager.exit_Panel, Manager.confirm_Panel,
         ];
         return MenuFixture.Shown(Manager.splash_Panel) && Manager.panelNo.Count == 0 && !ServiceScreen.AnyShown
             && others.All(panel => !MenuFixture.Shown(panel));

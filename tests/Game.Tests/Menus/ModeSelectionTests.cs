@@ -32,6 +32,8 @@ public sealed class ModeSelectionTests
         Assert.Same(mode.freeModeTexture[0], mode.freeModeImage!.Picture);
 
         menu.Tap("Select_Mode_Panel/Box/Modes/FreeMode");
+        Assert.Equal(cash, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash)); // asked first
+        ConfirmPrompt.Answer(menu.Host, yes: true);
         Assert.Equal(cash - 20000, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
         Assert.Equal(1, Prefs.GetInt(ProfileKeys.FreeMode));
         Assert.Equal(left, MenuFixture.Manager.header!.totalMoney!.Content);

@@ -49,6 +49,7 @@ public sealed class SceneFlowTests
         host.Frames(1);
         Assert.Equal(GameMode.pause, manager.playerMode);
         host.Tap(PausePanelBuilder.CanvasName + "/" + PausePanelBuilder.Name + "/Box/Buttons/MainMenu");
+        ConfirmPrompt.Answer(host, yes: true);
         Assert.Equal(LoadingScene.Name, menu.Scene);
         Assert.Equal("Splash", Prefs.GetString(ProfileKeys.SceneName));
         Assert.Equal(1f, host.Time.TimeScale);
@@ -114,7 +115,11 @@ public sealed class SceneFlowTests
         host.Frames(2);
         var manager = Game_Manager.instance!;
         if (fromTheWater) manager.waterCrashedPanel!.MainMenuButton();
-        else manager.pause_Panel!.MainMenuButton();
+        else
+        {
+            manager.pause_Panel!.MainMenuButton();
+            ConfirmPrompt.Answer(host, yes: true);
+        }
 
         Assert.True(host.StepUntil(() => menu.Scene == MenuScene.Name, 5));
         host.Frames(2);

@@ -1,11 +1,13 @@
 using TaxiShift.Content;
 using TaxiShift.Content.Menus;
 using TaxiShift.Content.PlayArea;
+using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
 using TaxiShift.Game.Shift;
+using TaxiShift.Game.Tests.Menus;
 using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Game.Tests.Shift;
@@ -84,11 +86,42 @@ public sealed class PausePanelTests : IDisposable
             Manager.waterCrashedPanel!.RestartButton();
             host.Frames(1);
         }
-        else Tap("Buttons/Restart");
+        else
+        {
+            Tap("Buttons/Restart");
+            ConfirmPrompt.Answer(host, yes: true);
+        }
         Assert.Equal(LoadingScene.Name, host.World.ActiveScene.Name);
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.True(host.StepUntil(() => host.World.ActiveScene.Name != LoadingScene.Name, 5));
         Assert.Equal(PlayAreaScene.Name, host.World.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData("MainMenu", Key.Escape)]
+    [InlineData("MainMenu", Key.N)]
+    [InlineData("Restart", Key.Enter)]
+    [InlineData("Restart", Key.Escape)]
+    public void Main_menu_and_restart_ask_first_and_no_stays_in_the_paused_shift(string button, Key no)
+    {
+        Manager.control_Panel!.PauseButton();
+        host.Step(1.5);
+        Tap("Buttons/" + button);
+        var prompt = ConfirmPrompt.Asking(host);
+        Assert.NotNull(prompt);
+        Assert.Contains(Pause_Panel.LostOnLeaving, prompt.questionText!.Content);
+        host.Press(no);
+        host.Step(0.5); // real time: the paused world stands still
+        Assert.Null(ConfirmPrompt.Asking(host));
+        Assert.False(prompt.SceneObject.ActiveSelf);
+        Assert.Equal(PlayAreaScene.Name, host.World.ActiveScene.Name);
+        Assert.True(Pause.SceneObject.ActiveSelf);
+        Assert.Equal(0f, host.Time.TimeScale);
+        Assert.Equal(GameMode.pause, Manager.playerMode);
+
+        // The pause's own Escape is back: it resumes.
+        host.Press(Key.Escape);
+        Assert.Equal(GameMode.running, Manager.playerMode);
     }
 
     [Fact]
@@ -99,6 +132,7 @@ public sealed class PausePanelTests : IDisposable
         host.Step(1.5);
         var manager = Manager;
         Tap("Buttons/MainMenu");
+        ConfirmPrompt.Answer(host, yes: true);
         Assert.Equal(12.5f, Prefs.GetFloat(ProfileKeys.Car_PlayerCarFuel));
         Assert.Equal(GameMode.stop, manager.playerMode);
         Assert.Equal("Splash", Prefs.GetString(ProfileKeys.SceneName));
