@@ -122,25 +122,44 @@ end
 LUA
 
 # The server's statements for pgbench, one file per kind, weighted as the mix; a score's band is worked out in SQL.
-band='CASE WHEN :score < 256 THEN :score ELSE (length(ltrim((:score)::bigint::bit(64)::text, '"'0'"')) - 8) * 128 + ((:score)::bigint >> (length(ltrim((:score)::bigint::bit(64)::text, '"'0'"')) - 8)) END'
+band_of() { echo "CASE WHEN :$1 < 256 THEN :$1 ELSE (length(ltrim((:$1)::bigint::bit(64)::text, '0')) - 8) * 128 + ((:$1)::bigint >> (length(ltrim((:$1)::bigint::bit(64)::text, '0')) - 8)) END"; }
+band_end() { echo "CASE WHEN :$1 < 256 THEN :$1 + 1 ELSE (((:$1)::bigint >> (length(ltrim((:$1)::bigint::bit(64)::text, '0')) - 8)) + 1) << (length(ltrim((:$1)::bigint::bit(64)::text, '0')) - 8) END"; }
 player="'00000000-0000-0000-0000-' || lpad(:n::text, 12, '0')"
-cat > "$work/top.sql" <<'SQL'
-SELECT s.player_id, p.name, s.best FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = 'xp' ORDER BY s.best DESC, s.reached_order LIMIT 10;
+token="sha256(('bench-' || :n)::bytea)"
+lines="SELECT s.player_id, p.name, s.best FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = 'xp'"
+above="SELECT (SELECT COALESCE(SUM(players), 0) FROM score_bands WHERE board = 'xp' AND band > $(band_of best)) + (SELECT COUNT(*) FROM scores WHERE board = 'xp' AND best > :best AND best < $(band_end best));"
+cat > "$work/top.sql" <<SQL
+$lines ORDER BY s.best DESC, s.reached_order LIMIT 10;
 SQL
 cat > "$work/write.sql" <<SQL
-\set n random(1, :players)
-\set score random(0, 1100000)
+\\set n random(1, :players)
+\\set best random(0, 1100000)
 BEGIN;
-SELECT p.created_at, s.best FROM players p LEFT JOIN scores s ON s.board = 'xp' AND s.player_id = p.id WHERE p.id = $player FOR UPDATE OF p;
-INSERT INTO scores (board, player_id, best, reached_at, reached_order) VALUES ('xp', $player, :score, 1, nextval('score_order')) ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order WHERE excluded.best > scores.best;
-INSERT INTO score_bands (board, band, players) VALUES ('xp', $band, 1) ON CONFLICT (board, band) DO UPDATE SET players = score_bands.players + 1;
-SELECT (SELECT COALESCE(SUM(players), 0) FROM score_bands WHERE board = 'xp' AND band > $band) + (SELECT COUNT(*) FROM scores WHERE board = 'xp' AND best > :score AND best < :score + (:score >> 7) + 1);
+SELECT p.id, p.token_hash, p.previous_token_hash, p.token_issued_at, p.created_at, s.best FROM players p LEFT JOIN scores s ON s.board = 'xp' AND s.player_id = p.id WHERE (p.token_hash = $token OR p.previous_token_hash = $token) FOR UPDATE OF p;
+INSERT INTO scores (board, player_id, best, reached_at, reached_order) VALUES ('xp', $player, :best, 1, nextval('score_order')) ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order WHERE excluded.best > scores.best;
+INSERT INTO score_bands (board, band, players) VALUES ('xp', $(band_of best), 1) ON CONFLICT (board, band) DO UPDATE SET players = score_bands.players + 1;
+$above
 END;
 SQL
 cat > "$work/around.sql" <<SQL
-\set n random(1, :players)
-SELECT s.best, s.reached_order, (SELECT COUNT(*) FROM scores tied WHERE tied.board = s.board AND tied.best = s.best AND tied.reached_order < s.reached_order) FROM scores s WHERE s.board = 'xp' AND s.player_id = $player;
+\\set n random(1, :players)
+SELECT s.best, s.reached_order AS ord, p.name, (SELECT COUNT(*) FROM scores tied WHERE tied.board = s.board AND tied.best = s.best AND tied.reached_order < s.reached_order) FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = 'xp' AND s.player_id = $player \\gset
+$above
+$lines AND s.best >= :best AND (s.best > :best OR s.reached_order < :ord) ORDER BY s.best, s.reached_order DESC LIMIT 2;
+$lines AND s.best <= :best AND (s.best < :best OR s.reached_order > :ord) ORDER BY s.best DESC, s.reached_order LIMIT 2;
+SELECT COUNT(*) FROM scores WHERE board = 'xp' AND best > :best AND best <= :best + 64;
+$lines ORDER BY s.best DESC, s.reached_order LIMIT 10;
 SQL
+# Per kind of request, the database time of all its statements: pgbench's log of each transaction, from one client.
+database_times() {
+  rm -f "$work"/statements.*
+  command pgbench -h 127.0.0.1 -p "$pg_port" -U postgres -n -M prepared -c 1 -T 10 -D players="$1" \
+    -f "$work/top.sql@70" -f "$work/write.sql@25" -f "$work/around.sql@5" -l --log-prefix="$work/statements" boards >/dev/null 2>&1
+  cat "$work"/statements.* | awk '{ print $4, $3 / 1000 }' | sort -k1,1n -k2,2g | awk '
+    { n[$1]++; v[$1, n[$1]] = $2 }
+    END { split("top-10 write+rank around", kind, " ");
+          for (k = 0; k < 3; k++) if (n[k]) printf "%s p50 %.3f p99 %.3f ms (%d); ", kind[k + 1], v[k, int(n[k] * 0.5) + 1], v[k, int(n[k] * 0.99) + 1], n[k] }'
+}
 
 machine() { echo "machine: $(nproc) cores, load average $(cut -d' ' -f1-3 /proc/loadavg) (other work on the machine counts in it)"; }
 summary() { awk '/Latency/ && !l { l=1 } /50%/ { p50=$2 } /99%/ { p99=$2 } /Requests\/sec/ { rps=$2 } /Non-2xx/ { bad=$NF } END { printf "%8.0f req/s  p50 %-8s p99 %-8s non-2xx %s\n", rps, p50, p99, bad+0 }'; }
@@ -177,8 +196,10 @@ SQL
   command pgbench -h 127.0.0.1 -p "$pg_port" -U postgres -n -M prepared -c 64 -j "$threads" -T "$duration" -D players="$players" \
     -f "$work/top.sql@70" -f "$work/write.sql@25" -f "$work/around.sql@5" -r boards 2>&1 \
     | awk '/^tps/ { tps = $3 } /^latency average/ { mean = $4 } END { printf "%8.0f tps  mean %s ms (64 clients)\n", tps, mean }'
-  echo "  database time per statement (pgbench, one client, mean ms): $(command pgbench -h 127.0.0.1 -p "$pg_port" -U postgres -n -M prepared \
-    -c 1 -T 5 -D players="$players" -f "$work/top.sql@70" -f "$work/write.sql@25" -f "$work/around.sql@5" -r boards 2>&1 \
-    | awk '/SQL script [0-9]/ { n = split($4, path, "/"); kind = path[n] } /^ +[0-9.]+ +[0-9]+ +(SELECT|INSERT)/ { printf "%s %s %s; ", kind, $3, $1 }')"
+  echo -n "  database ceiling, what reaches it:   "
+  command pgbench -h 127.0.0.1 -p "$pg_port" -U postgres -n -M prepared -c 64 -j "$threads" -T "$duration" -D players="$players" \
+    -f "$work/write.sql@25" -f "$work/around.sql@5" boards 2>&1 \
+    | awk '/^tps/ { tps = $3 } /^latency average/ { mean = $4 } END { printf "%8.0f tps  mean %s ms (64 clients; writes and arounds only, as the kept tops leave them)\n", tps, mean }'
+  echo "  database time per request, all its statements (pgbench, one client, 10 s): $(database_times "$players")"
 done
 machine

@@ -35,6 +35,7 @@ public static class LeaderboardApp
             return LeaderboardStore.Open(services.GetRequiredService<IConfiguration>().GetConnectionString("Postgres"),
                 Path.GetFullPath(options.SqlitePath), options.CreateDatabase, options.DatabaseDeadline, services.GetRequiredService<TimeProvider>());
         });
+        builder.Services.AddSingleton<TopAnswers>();
         builder.Services.AddHostedService<DatabaseSetup>();
         builder.Services.AddSingleton<FailureLog>();
         builder.Services.AddProblemDetails();
@@ -50,6 +51,7 @@ public static class LeaderboardApp
 
         var app = builder.Build();
         app.Services.GetRequiredService<LeaderboardStore>();
+        app.Services.GetRequiredService<TopAnswers>();
         app.UseForwardedHeaders();
         app.UseFailureAnswers();
         app.UseStatusCodePages();

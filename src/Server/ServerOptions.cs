@@ -51,5 +51,11 @@ public sealed class ServerOptions
     /// <summary>One line per request (off by default: at load the lines cost more than the requests).</summary>
     public bool LogRequests { get; set; }
 
+    /// <summary>
+    /// How long the answer to a board's top (without "around") may be kept and handed to other readers: from 0 (never)
+    /// to 1 s. A player's own report, and a read around them, are always answered from the database.
+    /// </summary>
+    public double TopAnswerSeconds { get; set; } = 0.5;
+
     public TimeSpan DatabaseDeadline => TimeSpan.FromSeconds(DatabaseDeadlineSeconds);
 }

@@ -149,6 +149,25 @@ public abstract class LeaderboardApiTests : IDisposable
         Assert.Equal("Annie", Assert.Single(await server.ReadBoardAsync("xp")).Name);
     }
 
+    [SkippableFact]
+    public async Task A_new_best_or_name_shows_in_the_kept_top_at_once()
+    {
+        using var server = Start(new Dictionary<string, string?> { ["Leaderboard:TopAnswerSeconds"] = "1" });
+        var ann = await server.RegisterAsync("Ann");
+        var bob = await server.RegisterAsync("Bob");
+        await server.ReportScoreAsync(ann.Token, "xp", 10);
+        Assert.Equal(["Ann"], (await server.ReadBoardAsync("xp")).Select(e => e.Name));
+
+        await server.ReportScoreAsync(bob.Token, "xp", 20);
+        Assert.Equal(["Bob", "Ann"], (await server.ReadBoardAsync("xp")).Select(e => e.Name));
+        using (var renamed = await server.SendAsync(HttpMethod.Patch, "/v1/players/me", ann.Token, JsonContent.Create(new { name = "Annie" })))
+            Assert.Equal(HttpStatusCode.NoContent, renamed.StatusCode);
+        using var kept = await server.Client.GetAsync("/v1/boards/xp?top=5");
+        Assert.Equal("application/json; charset=utf-8", kept.Content.Headers.ContentType!.ToString());
+        Assert.Equal([(1L, "Bob", 20L), (2L, "Annie", 10L)],
+            (await kept.Content.ReadFromJsonAsync<List<BoardEntry>>(ContractJson.Options))!.Select(e => (e.Rank, e.Name, e.Score)));
+    }
+
     public static TheoryData<string, string, string, string, HttpStatusCode> Refusals => new()
     {
         // method, path, token ("good", "wrong", "empty" or "none"), body, status

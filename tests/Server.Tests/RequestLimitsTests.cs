@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.Extensions.Logging;
 using TaxiShift.Server.Requests;
+using TaxiShift.Server.Tests.Support;
 
 namespace TaxiShift.Server.Tests;
 
@@ -28,15 +29,6 @@ public sealed class RequestLimitsTests
         log.Report("database", "The database failed.");
 
         Assert.Equal(["The database failed.", "Something else failed.", "The database failed. (999 more since the last line of this kind)"], lines);
-    }
-
-    sealed class ManualClock : TimeProvider
-    {
-        DateTimeOffset now = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
-
-        public override DateTimeOffset GetUtcNow() => now;
-
-        public void Advance(TimeSpan by) => now += by;
     }
 
     sealed class ListLogger(List<string> lines) : ILogger<FailureLog>

@@ -19,7 +19,7 @@ static class BoardEndpoints
         app.MapGet("/v1/boards/{board}", Read);
     }
 
-    static async Task<IResult> Report(string board, HttpRequest request, LeaderboardStore store, ServerOptions options, TimeProvider clock)
+    static async Task<IResult> Report(string board, HttpRequest request, LeaderboardStore store, TopAnswers tops, ServerOptions options, TimeProvider clock)
     {
         if (Board.Find(board) is not { } found) return UnknownBoard(board);
         if (BearerToken.Read(request) is not { } token) return Problems.Unauthorized(PlayerEndpoints.MissingToken);
@@ -35,6 +35,8 @@ static class BoardEndpoints
         var outcome = await store.ReportAsync(found, BearerToken.Hash(token), score, request.HttpContext.RequestAborted);
         if (outcome.Holder == null) return Problems.Unauthorized(PlayerEndpoints.MissingToken);
         BearerToken.NoteRotation(request, outcome.Holder, options, clock);
+        // The player's next read of a top through this instance shows the new best.
+        if (outcome.Standing is { } standing && standing.Best == score) tops.Changed(found, standing.Rank);
         return outcome.Standing != null
             ? Results.Json(outcome.Standing, ContractJson.Options)
             : Problems.Unprocessable($"{score} on the {found.Name} board is more than play could have reached since this player registered.");
@@ -50,7 +52,7 @@ static class BoardEndpoints
         return (score, board.Refusal(score) is { } refusal ? Problems.BadRequest(refusal) : null);
     }
 
-    static async Task<IResult> Read(string board, string? top, string? around, HttpRequest request, LeaderboardStore store)
+    static async Task<IResult> Read(string board, string? top, string? around, HttpRequest request, LeaderboardStore store, TopAnswers tops)
     {
         if (Board.Find(board) is not { } found) return UnknownBoard(board);
 
@@ -58,19 +60,25 @@ static class BoardEndpoints
         if (top != null && (!int.TryParse(top, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1 || count > MaxTop))
             return Problems.BadRequest($"\"top\" must be a whole number from 1 to {MaxTop}.");
 
-        string? aroundId = null;
-        if (around != null)
+        if (around == null)
         {
-            if (!Guid.TryParse(around, out var id)) return Problems.BadRequest("\"around\" must be a player id.");
-            aroundId = id.ToString();
+            var body = await tops.GetAsync(found, count, async () =>
+                JsonSerializer.SerializeToUtf8Bytes(await store.ReadAsync(found, count, null, CancellationToken.None), ContractJson.Options),
+                request.HttpContext.RequestAborted);
+            return Results.Bytes(body, JsonContentType);
         }
 
+        if (!Guid.TryParse(around, out var id)) return Problems.BadRequest("\"around\" must be a player id.");
+        string aroundId = id.ToString();
         var lines = await store.ReadAsync(found, count, aroundId, request.HttpContext.RequestAborted);
         // A player missing from the answer has no score on this board, or does not exist at all.
-        if (aroundId != null && lines.All(line => line.Id != aroundId) && !await store.PlayerExistsAsync(aroundId, request.HttpContext.RequestAborted))
+        if (lines.All(line => line.Id != aroundId) && !await store.PlayerExistsAsync(aroundId, request.HttpContext.RequestAborted))
             return Problems.NotFound($"There is no player {aroundId}.");
         return Results.Json(lines, ContractJson.Options);
     }
+
+    // What Results.Json names its answers.
+    const string JsonContentType = "application/json; charset=utf-8";
 
     static IResult UnknownBoard(string board) =>
         Problems.NotFound($"There is no board \"{board}\"; the boards are {string.Join(", ", Board.All.Select(b => b.Name))}.");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TaxiShift.Server.Boards;
 using TaxiShift.Server.Contract;
 using TaxiShift.Server.Requests;
 using TaxiShift.Server.Storage;
@@ -27,7 +28,7 @@ static class PlayerEndpoints
         return Secret(request, new Registration(id, token), StatusCodes.Status201Created);
     }
 
-    static async Task<IResult> Rename(HttpRequest request, LeaderboardStore store, ServerOptions options, TimeProvider clock)
+    static async Task<IResult> Rename(HttpRequest request, LeaderboardStore store, TopAnswers tops, ServerOptions options, TimeProvider clock)
     {
         var player = await BearerToken.HolderAsync(request, store, options, clock);
         if (player == null) return Problems.Unauthorized(MissingToken);
@@ -35,6 +36,7 @@ static class PlayerEndpoints
         if (problem != null) return problem;
 
         await store.RenameAsync(player.Id, name!, request.HttpContext.RequestAborted);
+        tops.ChangedAll();
         return Results.NoContent();
     }
 
