@@ -135,7 +135,7 @@ cat > "$work/write.sql" <<SQL
 \\set n random(1, :players)
 \\set best random(0, 1100000)
 BEGIN;
-SELECT p.id, p.token_hash, p.previous_token_hash, p.token_issued_at, p.created_at, s.best FROM players p LEFT JOIN scores s ON s.board = 'xp' AND s.player_id = p.id WHERE (p.token_hash = $token OR p.previous_token_hash = $token) FOR UPDATE OF p;
+SELECT p.id, p.token_hash, p.previous_token_hash, p.token_issued_at, p.created_at, s.best FROM players p LEFT JOIN scores s ON s.board = 'xp' AND s.player_id = p.id WHERE p.id IN (SELECT id FROM players WHERE token_hash = $token UNION ALL SELECT id FROM players WHERE previous_token_hash = $token) FOR UPDATE OF p;
 INSERT INTO scores (board, player_id, best, reached_at, reached_order) VALUES ('xp', $player, :best, 1, nextval('score_order')) ON CONFLICT (board, player_id) DO UPDATE SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order WHERE excluded.best > scores.best;
 INSERT INTO score_bands (board, band, players) VALUES ('xp', $(band_of best), 1) ON CONFLICT (board, band) DO UPDATE SET players = score_bands.players + 1;
 $above

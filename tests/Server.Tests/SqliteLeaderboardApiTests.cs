@@ -55,6 +55,29 @@ public sealed class SqliteLeaderboardApiTests() : LeaderboardApiTests(new Sqlite
         Assert.Equal(["Early", "Old", "Late"], (await server.ReadBoardAsync("xp")).Select(e => e.Name));
     }
 
+    [Fact]
+    public async Task A_token_is_looked_up_through_an_index_after_the_database_gathered_statistics()
+    {
+        var file = (SqliteBackend)Backend;
+        using (var server = Start()) await server.RegisterAsync("Ann");
+        using var connection = new SqliteConnection($"Data Source={file.Path};Pooling=False");
+        connection.Open();
+        using (var fill = new SqliteCommand("""
+            WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 2000)
+            INSERT INTO players (id, name, token_hash, created_at) SELECT 'p' || i, 'P', randomblob(32), 0 FROM n;
+            ANALYZE;
+            """, connection))
+            fill.ExecuteNonQuery();
+
+        using var plan = new SqliteCommand($"EXPLAIN QUERY PLAN SELECT p.id FROM players p WHERE {Storage.LeaderboardStore.HolderMatch}", connection);
+        plan.Parameters.AddWithValue("@hash", new byte[32]);
+        var steps = new List<string>();
+        using (var reader = plan.ExecuteReader())
+            while (reader.Read()) steps.Add(reader.GetString(3));
+        Assert.DoesNotContain(steps, step => step.StartsWith("SCAN", StringComparison.Ordinal));
+        Assert.Contains(steps, step => step.Contains("previous_token_hash=?", StringComparison.Ordinal));
+    }
+
     // SQLite removes its side files when the last connection closes, which may be while they are read.
     static string ReadIfThere(string path)
     {

@@ -192,9 +192,12 @@ public sealed class LeaderboardStore : IDisposable
         return holder;
     }
 
-    // The token's holder, found through either token's index; ReadHolder reads these columns first.
+    // The token's holder, found through either token's index; ReadHolder reads these columns first. Written as two
+    // lookups rather than an OR: once SQLite's statistics (ANALYZE) see the previous tokens mostly empty, it reads
+    // the OR by scanning every player.
     const string HolderColumns = "p.id, p.token_hash, p.previous_token_hash, p.token_issued_at";
-    const string HolderMatch = "(p.token_hash = @hash OR p.previous_token_hash = @hash)";
+    internal const string HolderMatch =
+        "p.id IN (SELECT id FROM players WHERE token_hash = @hash UNION ALL SELECT id FROM players WHERE previous_token_hash = @hash)";
 
     // The new token is in use: the one it replaced stops working.
     const string ForgetPreviousToken = "UPDATE players SET previous_token_hash = NULL WHERE id = @id AND token_hash = @hash";
