@@ -124,7 +124,7 @@ public abstract class LeaderboardLoad : ILoadBenchmark
 
     async Task RunAsync(int size)
     {
-        Console.WriteLine($"  == boards of {size} players");
+        Console.WriteLine($"  == boards of {size} players, {Duration.TotalSeconds:0} s");
         string[] database = DatabaseArguments().ToArray();
         if (size > Players) await SeedAsync(database, size - Players);
         await using var app = Server(database);

@@ -11,7 +11,7 @@ public sealed class LeaderboardLoadOnPostgres : LeaderboardLoad
     readonly string? server = Environment.GetEnvironmentVariable(Variable);
     string schema = "";
 
-    public override string Name => "Leaderboard load: 200 players for 30 s on PostgreSQL";
+    public override string Name => "Leaderboard load: 200 players on PostgreSQL";
 
     protected override string? Unavailable => server == null ? $"set {Variable} to a PostgreSQL connection string" : null;
 

@@ -10,7 +10,7 @@ public sealed class LeaderboardLoadOnSqlite : LeaderboardLoad
     readonly string folder = Path.Combine(Path.GetTempPath(), "leaderboard-load-" + Guid.NewGuid().ToString("N"));
     string file = "";
 
-    public override string Name => "Leaderboard load: 200 players for 30 s on SQLite";
+    public override string Name => "Leaderboard load: 200 players on SQLite";
 
     protected override string? Unavailable => null;
 
