@@ -7,9 +7,10 @@ namespace TaxiShift.Desktop.Input;
 /// <summary>
 /// The window's mouse, keyboard and first gamepad for the input model: the left mouse button held is finger 0, keys
 /// are reported as held (Escape is the back key; the input model turns arrows, W/A/S/D and Space into
-/// the driving axes), and typed characters are passed on.
+/// the driving axes), and typed characters are passed on. The system's own button events, where they can be read
+/// (<see cref="X11ButtonEvents"/>), keep a click that begins and ends between two frames.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource(X11ButtonEvents? buttonEvents) : IInputSource
 {
     static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.ToDictionary(pair => pair.Raylib, pair => pair.Key);
@@ -48,9 +49,13 @@ internal sealed class RaylibInputSource : IInputSource
         (GamepadButtons.DpadLeft, GamepadButton.LeftFaceLeft), (GamepadButtons.DpadRight, GamepadButton.LeftFaceRight),
     ];
 
+    readonly QuickClickLatch quickClicks = new();
+
     public void ReadPointers(List<PointerSample> into)
     {
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
+        var (presses, releases) = buttonEvents?.Take() ?? (0, 0);
+        bool ownsPointer = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        if (!quickClicks.Update(Raylib.IsMouseButtonDown(MouseButton.Left), presses, releases, ownsPointer)) return;
         var mouse = Raylib.GetMousePosition();
         // raylib measures from the top-left; the input model from the bottom-left.
         into.Add(new PointerSample(0, new Vector2(mouse.X, ScreenHeight - mouse.Y)));

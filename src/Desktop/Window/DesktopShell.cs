@@ -104,7 +104,8 @@ internal sealed class DesktopShell : IDisposable
         try
         {
             using var shell = new DesktopShell(options);
-            var world = createWorld(new RaylibInputSource(), shell.audio?.Mixer ?? (IAudioDevice)new NullAudioDevice());
+            using var buttonEvents = X11ButtonEvents.Open();
+            var world = createWorld(new RaylibInputSource(buttonEvents), shell.audio?.Mixer ?? (IAudioDevice)new NullAudioDevice());
             int monitor = Raylib.GetCurrentMonitor();
             DisplaySettings.Of(world).SetScreen((Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)),
                 (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
