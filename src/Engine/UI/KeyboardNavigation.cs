@@ -8,7 +8,8 @@ namespace TaxiShift.Engine.UI;
 /// control that way, Tab and Shift+Tab through them in reading order, Enter or Space presses a button or starts
 /// typing in a text entry (the menu's first control when nothing has the focus yet), and Left and Right move a
 /// focused slider. Only a control that is on top at its centre can have the focus, so a panel opened over another
-/// takes the keys. Touching the screen hides the focus until a navigation key is pressed again. It runs right after
+/// takes the keys, and the control it covered has the focus back when it closes. The focus shows from the first
+/// frame; touching the screen (a click) hides it until a navigation key is pressed again. It runs right after
 /// the event system, so its presses come at the same point of the frame as taps. A gamepad's pad and South button
 /// do what the arrows and Enter do.
 /// </summary>
@@ -18,7 +19,11 @@ public sealed class KeyboardNavigation : IWorldSystem
     public const float SliderStep = 0.05f;
 
     readonly World world;
+    /// <summary>How many covered controls are remembered, the latest kept.</summary>
+    const int CoveredKept = 8;
+
     readonly List<Component> controls = [];
+    readonly List<Component> covered = [];
     bool typedLastFrame;
 
     KeyboardNavigation(World world) => this.world = world;
@@ -28,8 +33,8 @@ public sealed class KeyboardNavigation : IWorldSystem
     /// <summary>The control with the focus (a button, slider or text entry), or null.</summary>
     public Component? Focused { get; private set; }
 
-    /// <summary>Whether the focus is shown: the keyboard was used last.</summary>
-    public bool ShowFocus { get; private set; }
+    /// <summary>Whether the focus is shown: from the start, and whenever the keys were used after the last touch.</summary>
+    public bool ShowFocus { get; private set; } = true;
 
     /// <summary>Gives the focus to a control of a keyboard menu, or to nothing.</summary>
     public void Focus(Component? control)
@@ -51,8 +56,9 @@ public sealed class KeyboardNavigation : IWorldSystem
         typedLastFrame = typing;
         if (skip || Suspended) return;
 
-        // A control whose panel closed gives the focus up at once, so the panel opened again starts on its first control.
-        if (Focused is { IsActiveAndEnabled: false }) Focused = null;
+        // A control whose panel closed or hid gives the focus up at once; it has it back if it shows again before
+        // the panel over it closes (the main menu under the garage), else its panel opens again on its first control.
+        if (Focused is { IsActiveAndEnabled: false }) Cover(Focused);
 
         bool tab = input.GetKeyDown(Key.Tab);
         bool back = tab && (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
@@ -64,13 +70,14 @@ public sealed class KeyboardNavigation : IWorldSystem
         if (!tab && direction == Vector2.Zero && !press && !ShowFocus) return;
 
         CollectControls(events);
-        if (Focused != null && !controls.Contains(Focused)) Focused = null;
+        if (Focused != null && !controls.Contains(Focused)) Cover(Focused);
         if (controls.Count == 0) return;
         if (Focused == null)
         {
-            // A panel that took over from the focused one hands the focus to its own first control. A first
-            // navigation key only shows where the focus is; Enter or Space presses that control at once.
-            if (ShowFocus || tab || direction != Vector2.Zero || press) Focus(FirstControl(events));
+            // A panel that took over from the focused one hands the focus to its own first control, and one that
+            // closed gives it back to the control it covered. A first navigation key only shows where the focus is;
+            // Enter or Space presses that control at once.
+            if (ShowFocus || tab || direction != Vector2.Zero || press) Focus(Uncovered() ?? FirstControl(events));
             if (press) Press(Focused!, events);
             return;
         }
@@ -85,7 +92,38 @@ public sealed class KeyboardNavigation : IWorldSystem
         else if (press) Press(Focused, events);
     }
 
-    void IWorldSystem.OnSceneUnloading(World w, Scene scene) => Focused = null;
+    void IWorldSystem.OnSceneUnloading(World w, Scene scene)
+    {
+        Focused = null;
+        covered.Clear();
+    }
+
+    /// <summary>The focused control went under another panel: remembered, to have the focus back when it is on top again.</summary>
+    void Cover(Component control)
+    {
+        Focused = null;
+        covered.Remove(control);
+        if (covered.Count == CoveredKept) covered.RemoveAt(0);
+        covered.Add(control);
+    }
+
+    /// <summary>
+    /// The latest covered control that is on top again, forgotten with every one covered after it; or null. The last
+    /// one to lose the focus is never given it back: nothing took the focus after it, so its own panel closed and has
+    /// opened again (the pause panel), and that starts on its first control.
+    /// </summary>
+    Component? Uncovered()
+    {
+        if (covered.Count > 0 && controls.Contains(covered[^1])) covered.Clear();
+        for (int i = covered.Count - 2; i >= 0; i--)
+        {
+            if (!controls.Contains(covered[i])) continue;
+            var control = covered[i];
+            covered.RemoveRange(i, covered.Count - i);
+            return control;
+        }
+        return null;
+    }
 
     static bool Pressed(InputSystem input, Key key, GamepadButtons button) => input.GetKeyDown(key) || input.GetButtonDown(button);
 

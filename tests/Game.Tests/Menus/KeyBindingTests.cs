@@ -147,7 +147,9 @@ public sealed class KeyBindingTests
         menu.Host.Input().Gamepad = new GamepadState(true, 0.1f, 0f, 0f, 0f, GamepadButtons.DpadDown);
         menu.Host.Frames(1);
         Assert.Equal(0f, input.Driving.Steer);
-        Assert.Equal("Play", Engine.UI.KeyboardNavigation.Of(menu.Host.World).Focused?.SceneObject.Name);
+        Assert.Equal("Garage", Engine.UI.KeyboardNavigation.Of(menu.Host.World).Focused?.SceneObject.Name);
+        menu.Host.Input().Gamepad = new GamepadState(true, 0f, 0f, 0f, 0f, GamepadButtons.DpadUp);
+        menu.Host.Frames(1);
         menu.Host.Input().Gamepad = new GamepadState(true, 0f, 0f, 0f, 0f, GamepadButtons.South);
         menu.Host.Frames(1);
         menu.Settle();

@@ -8,7 +8,7 @@ using TaxiShift.Game.Constants;
 
 namespace TaxiShift.Game.Tests.Menus;
 
-/// <summary>The menu with the keyboard alone: arrows and Tab move, Enter presses, Escape asks to quit.</summary>
+/// <summary>The menu with the keyboard alone: the focus starts on Play, arrows and Tab move it, Enter presses, Escape asks to quit.</summary>
 public sealed class KeyboardMenuTests : IDisposable
 {
     readonly MenuFixture menu = new();
@@ -26,7 +26,6 @@ public sealed class KeyboardMenuTests : IDisposable
     [Fact]
     public void Play_career_by_keys_alone()
     {
-        Press(Key.Down);
         Assert.Equal("Play", FocusedName);
         Press(Key.Down);
         Assert.Equal("Garage", FocusedName);
@@ -44,9 +43,8 @@ public sealed class KeyboardMenuTests : IDisposable
     }
 
     [Fact]
-    public void Enter_in_a_menu_nothing_has_the_focus_in_yet_presses_its_first_control()
+    public void Enter_at_once_presses_the_first_control()
     {
-        // (A first arrow only shows the focus: see the career path above.)
         Press(Key.Enter);
         Assert.True(MenuFixture.Shown(MenuFixture.Manager.select_Mode_Panel));
         Assert.Equal("Career", FocusedName);
@@ -55,7 +53,6 @@ public sealed class KeyboardMenuTests : IDisposable
     [Fact]
     public void The_quit_prompt_takes_the_keys_over_the_panel_under_it_and_no_gives_them_back()
     {
-        Press(Key.Tab);
         Press(Key.Escape);
         Assert.True(MenuFixture.Shown(MenuFixture.Manager.exit_Panel));
         Assert.Equal("No", FocusedName);
@@ -71,7 +68,6 @@ public sealed class KeyboardMenuTests : IDisposable
     [Fact]
     public void Settings_by_keys_moves_the_volume_with_left_and_right_and_backs_out()
     {
-        Press(Key.Down);
         Press(Key.Down);
         Press(Key.Down);
         Assert.Equal("Settings", FocusedName);
@@ -110,7 +106,6 @@ public sealed class KeyboardMenuTests : IDisposable
     [Fact]
     public void A_tap_hides_the_focus_and_the_next_key_shows_it_again()
     {
-        Press(Key.Down);
         Assert.True(Navigation.ShowFocus);
         menu.Host.Tap(menu.Host.CentreOf(MenuScene.CanvasName + "/Background/Title"));
         Assert.False(Navigation.ShowFocus);
