@@ -150,16 +150,17 @@ public static class MenuScene
         box.Label("About", $"{NumberFormat.Grouped(Free_Cash_Panel.SocialReward)} once for each, {NumberFormat.Grouped(Free_Cash_Panel.VideoReward)} for every sponsor break", 32, Ui.HintColor)
             .Anchor(Anchors.Top).Pivot(0.5f, 1).Size(1100, 50).At(0, -120);
         var offers = box.Child("Offers").Anchor(Anchors.Center).Size(1000, 520).At(0, -10).Grid(columns: 2, cellWidth: 480, cellHeight: 110, spacing: 30);
-        (string Name, string Label, Action Click)[] social =
+        (string Name, Action Click)[] social =
         [
-            ("RateUs", "RATE THE GAME", freeCash.RateUs),
-            ("Facebook", "FACEBOOK", freeCash.FacebookLike),
-            ("Instagram", "INSTAGRAM", freeCash.InstagramFollow),
-            ("Twitter", "TWITTER", freeCash.TwitterFollow),
-            ("Youtube", "YOUTUBE", freeCash.YoutubeSubscribe),
+            ("RateUs", freeCash.RateUs), ("Facebook", freeCash.FacebookLike), ("Instagram", freeCash.InstagramFollow),
+            ("Twitter", freeCash.TwitterFollow), ("Youtube", freeCash.YoutubeSubscribe),
         ];
         for (int i = 0; i < social.Length; i++)
-            freeCash.socialButton[i] = offers.Button(social[i].Name, social[i].Label, social[i].Click, Ui.ButtonColor, 36).Get<Button>();
+        {
+            var button = offers.Button(social[i].Name, Free_Cash_Panel.Offers[i].Label, social[i].Click, Ui.ButtonColor, 36);
+            freeCash.socialButton[i] = button.Get<Button>();
+            freeCash.socialLabel[i] = button.Object.Find("Text")!.GetComponent<Text>();
+        }
         var video = offers.Button("Video", "WATCH A BREAK", freeCash.WatchVideoCoins, PanelCard.VideoButton, 36);
         MenuLook.StartsOn(panel, video);
         MenuLook.ButtonRow(box, 300).Button("Back", "BACK", freeCash.BackButton);

@@ -13,9 +13,9 @@ namespace TaxiShift.Game.Services;
 /// <summary>
 /// The menu's free-cash offers: 1,000 cash once for each of five social actions (rate the game, follow the maker
 /// on Facebook, Instagram, Twitter and YouTube) and 100 cash for each rewarded video watched. An offer pays only
-/// once: its button greys out for good, and an offer already taken pays nothing if it is pressed all the same.
-/// An offer whose address is not set (a setting of the build or the player) is greyed out from the start, so it
-/// can never pay for nothing.
+/// once: its button greys out for good and reads CLAIMED, and an offer already taken pays nothing if it is pressed
+/// all the same. It pays only when its page was handed to the browser; an offer whose address is not set (a
+/// setting of the build or the player) is greyed out from the start, so it can never pay for nothing.
 /// </summary>
 public sealed class Free_Cash_Panel : Component
 {
@@ -23,32 +23,43 @@ public sealed class Free_Cash_Panel : Component
     public const int VideoReward = 100;
     public const string FacebookPackage = "com.facebook.katana";
 
-    /// <summary>One social offer: its stored flag, the setting with its address, and its analytics event.</summary>
-    public sealed record Offer(string Key, string AddressSetting, string EventName, string EventValue);
+    /// <summary>What a taken offer's button says after its name.</summary>
+    public const string Claimed = " · CLAIMED";
+
+    /// <summary>One social offer: its button's label, its stored flag, the setting with its address, and its analytics event.</summary>
+    public sealed record Offer(string Label, string Key, string AddressSetting, string EventName, string EventValue);
 
     /// <summary>The five offers in the order of <see cref="socialButton"/>.</summary>
     public static readonly IReadOnlyList<Offer> Offers =
     [
-        new(ProfileKeys.Rate_Us, ProfileKeys.Store_Page, "RateUs", "Clicked to Rate Game"),
-        new(ProfileKeys.Facebook_Like, ProfileKeys.Facebook_Page, "FacebookLike", "Clicked to like Facebook"),
-        new(ProfileKeys.Instagram_Follow, ProfileKeys.Instagram_Page, "InstagramFollow", "Clicked to follow Instagram"),
-        new(ProfileKeys.Twitter_Follow, ProfileKeys.Twitter_Page, "TwitterFollow", "Clicked to like Twitter"),
-        new(ProfileKeys.Youtube_Subscribe, ProfileKeys.Youtube_Page, "YoutubeSubscribe", "Clicked to Subscribe Youtube"),
+        new("RATE THE GAME", ProfileKeys.Rate_Us, ProfileKeys.Store_Page, "RateUs", "Clicked to Rate Game"),
+        new("FACEBOOK", ProfileKeys.Facebook_Like, ProfileKeys.Facebook_Page, "FacebookLike", "Clicked to like Facebook"),
+        new("INSTAGRAM", ProfileKeys.Instagram_Follow, ProfileKeys.Instagram_Page, "InstagramFollow", "Clicked to follow Instagram"),
+        new("TWITTER", ProfileKeys.Twitter_Follow, ProfileKeys.Twitter_Page, "TwitterFollow", "Clicked to like Twitter"),
+        new("YOUTUBE", ProfileKeys.Youtube_Subscribe, ProfileKeys.Youtube_Page, "YoutubeSubscribe", "Clicked to Subscribe Youtube"),
     ];
 
     public Button?[] socialButton = new Button?[5];
+
+    /// <summary>Each offer button's label, in the same order.</summary>
+    public Text?[] socialLabel = new Text?[5];
 
     protected override void OnEnable() => UI_Manager.AddPanelCode(UI_Manager.FreeCashCode);
 
     protected override void OnStart() => SocialBut();
 
-    /// <summary>Greys out each offer that was taken or has no address; never makes one pressable again.</summary>
+    /// <summary>
+    /// Greys out each offer that was taken or has no address, and labels a taken one claimed; never makes one
+    /// pressable again.
+    /// </summary>
     public void SocialBut()
     {
         for (int i = 0; i < Offers.Count && i < socialButton.Length; i++)
         {
-            if (socialButton[i] is { } button && (Prefs.GetInt(Offers[i].Key) == 1 || Address(Offers[i]) == null))
+            bool taken = Prefs.GetInt(Offers[i].Key) == 1;
+            if (socialButton[i] is { } button && (taken || Address(Offers[i]) == null))
                 button.Interactable = false;
+            if (taken && i < socialLabel.Length && socialLabel[i] is { } label) label.Content = Offers[i].Label + Claimed;
         }
     }
 
@@ -68,7 +79,8 @@ public sealed class Free_Cash_Panel : Component
             MyExtension.Open(UI_Manager.Present?.no_Internet_Panel);
             return;
         }
-        SystemBrowser.Current.Open(address);
+        // A page that could not be handed to the browser was not seen: the offer stays open and pays nothing.
+        if (!SystemBrowser.Current.Open(address)) return;
         GoogleMobileAdsDemoScript.Instance?.LogEvent(offer.EventName, "Clicked", offer.EventValue);
         Prefs.SetInt(offer.Key, 1);
         SocialBut();

@@ -52,11 +52,35 @@ public sealed class FreeCashTests : IDisposable
             Assert.Equal(1, Prefs.GetInt(offer.Key));
             Assert.Equal(["https://example.com/" + offer.EventName], browser.Opened);
             Assert.False(panel.socialButton[index]!.Interactable);
+            Assert.Equal(offer.Label + Free_Cash_Panel.Claimed, panel.socialLabel[index]!.Content);
             Assert.Equal(4, panel.socialButton.Count(b => b!.Interactable));
+            Assert.Equal(4, panel.socialLabel.Count(l => !l!.Content.EndsWith(Free_Cash_Panel.Claimed, StringComparison.Ordinal)));
             Assert.Equal([Game.Menus.UI_Manager.FreeCashCode], MenuFixture.Manager.panelNo);
         }
         using (var again = Menu(() => Prefs.SetInt(offer.Key, 1)))
-            Assert.False(OpenPanel(again).socialButton[index]!.Interactable);
+        {
+            var panel = OpenPanel(again);
+            Assert.False(panel.socialButton[index]!.Interactable);
+            Assert.Equal(offer.Label + Free_Cash_Panel.Claimed, panel.socialLabel[index]!.Content);
+        }
+    }
+
+    [Fact]
+    public void An_offer_whose_page_does_not_open_stores_and_pays_nothing_and_stays_open()
+    {
+        using var menu = Menu();
+        var panel = OpenPanel(menu);
+        menu.Host.ExpectErrors = true; // the browser's failure is logged
+        browser.Fails = true;
+        panel.InstagramFollow();
+        Assert.Equal(500, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+        Assert.Equal(0, Prefs.GetInt(ProfileKeys.Instagram_Follow));
+        Assert.True(panel.socialButton[2]!.Interactable);
+        Assert.Equal("INSTAGRAM", panel.socialLabel[2]!.Content);
+
+        browser.Fails = false;
+        panel.InstagramFollow();
+        Assert.Equal(1500, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
     }
 
     [Fact]
