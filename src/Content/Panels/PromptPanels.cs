@@ -82,7 +82,7 @@ public static class PromptPanels
     {
         var card = PanelCard.Build(canvas, "Try_Again_Panel", "NO BREAK READY", PanelCard.Water, 400, out var obj);
         var panel = obj.AddComponent<Try_Again_Panel>();
-        PanelCard.Message(card, "Message", "No sponsor break is ready yet. Please try again in a minute.", 130, 120);
+        PanelCard.Message(card, "Message", "No sponsor break is ready yet: one comes every few minutes. Please try again later.", 130, 120);
         PanelCard.KeyButton(PanelCard.ButtonRow(card, "Buttons", 1), "Back", "OK", Key.Escape, "Esc", panel.BackButton);
         return panel;
     }

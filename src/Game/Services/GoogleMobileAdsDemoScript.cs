@@ -117,11 +117,17 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
         source.Show(this);
     }
 
+    /// <summary>
+    /// The wait between two sponsor breaks unless the profile sets its own: 100 cash a break every 5 minutes and
+    /// 10 s is about 1,160 an hour, a third of what driving earns (about 3,500), so watching never pays better.
+    /// </summary>
+    public const float BreakCooldownSeconds = 300f;
+
     void ApplySettings()
     {
         if (provider is not SponsorBreak local) return;
         local.BreakSeconds = Setting(ProfileKeys.Sponsor_Break_Seconds, SponsorBreak.DefaultBreakSeconds);
-        local.CooldownSeconds = Setting(ProfileKeys.Sponsor_Break_Cooldown, SponsorBreak.DefaultCooldownSeconds);
+        local.CooldownSeconds = Setting(ProfileKeys.Sponsor_Break_Cooldown, BreakCooldownSeconds);
     }
 
     static float Setting(string key, float fallback)

@@ -8,6 +8,7 @@ using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Engine.Web;
 using TaxiShift.Game.Constants;
 using TaxiShift.Game.Foundation;
+using TaxiShift.Game.Menus;
 using TaxiShift.Game.Services;
 using TaxiShift.Game.Shift;
 using TaxiShift.Kits.Ads;
@@ -151,6 +152,23 @@ public sealed class HubTests : IDisposable
         host.Press(key);
         Assert.False(Sponsor.IsShowing);
         Assert.Equal(100, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+    }
+
+    [Fact]
+    public void The_next_break_waits_five_minutes_so_watching_pays_at_most_a_third_of_what_driving_earns()
+    {
+        const int drivingPerHour = 3500; // the autopilot's pace, README's table
+        Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 0);
+        Manager.need_Cash_Panel!.SceneObject.SetActive(true);
+        WatchBreak(Manager.need_Cash_Panel.WatchVideoNeedCoins);
+        Assert.Equal(Need_Cash_Panel.VideoCash, Prefs.GetInt(ProfileKeys.Velmora_Total_Cash));
+        Assert.InRange(Sponsor.CooldownLeft, 299f, 300f);
+        float breaksPerHour = 3600f / (Sponsor.CooldownLeft + SponsorBreak.DefaultBreakSeconds);
+        Assert.True(breaksPerHour * Need_Cash_Panel.VideoCash <= drivingPerHour / 3f);
+
+        Hub.Show_R(Manager.need_Cash_Panel.SuccessMoney);
+        Assert.False(Sponsor.IsShowing);
+        Assert.True(MyExtension.IsShown(Manager.try_Again_Panel));
     }
 
     [Fact]
