@@ -28,6 +28,7 @@ public static class GaragePanels
     static readonly Color Buy = new(0.12f, 0.5f, 0.22f, 0.95f);
     static readonly Color Owned = new(0.2f, 0.7f, 0.3f, 0.95f);
     static readonly Color Locked = new(0.05f, 0.05f, 0.07f, 0.82f);
+    static readonly Color FigureColor = new(0.8f, 0.88f, 1f);
     static readonly Vector2 SubPanelIn = new(-40f, 30f);
     static readonly Vector2 SubPanelOut = new(900f, 30f);
 
@@ -57,6 +58,8 @@ public static class GaragePanels
         var badge = root.Child("InUse").Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -285).Size(220, 56).Image(Owned);
         badge.Label("Text", "IN USE", 34).Anchor(Anchors.Center).Size(220, 56);
         panel.inUseBadge = badge;
+        panel.figuresText = root.Child("Figures").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 205).Size(1240, 54).Image(Strip)
+            .Label("Text", "", 32).Stretch().Get<Text>();
 
         Shortcut(root.Button("Left", "<", panel.CarLeftClick, Ui.ButtonColor, 80).Anchor(Anchors.Left).Pivot(0, 0.5f).At(60, 0).Size(140, 160), Key.A, "A");
         Shortcut(root.Button("Right", ">", panel.CarRightClick, Ui.ButtonColor, 80).Anchor(Anchors.Right).Pivot(1, 0.5f).At(-60, 0).Size(140, 160), Key.D, "D");
@@ -114,12 +117,14 @@ public static class GaragePanels
         panel.EngineSpeedSlider = new Image[levels];
         panel.EnginePowerSlider = new Image[levels];
         panel.EngineCost = panel.buttonText;
+        panel.EngineFigures = new Text[levels];
         for (int i = 0; i < levels; i++)
         {
             int level = i;
             var row = rows.Child("Level" + i).Image(Strip);
             panel.rows[i] = row;
             row.Label("Stage", "STAGE " + (i + 1), 30, Gold, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).At(20, -10).Size(200, 40);
+            panel.EngineFigures[i] = FigureLine(row).At(150, -14).Get<Text>()!;
             panel.EngineSpeed[i] = row.Label("Speed", "", 28, alignment: TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).At(20, -50).Size(260, 36).Get<Text>()!;
             panel.EngineSpeedSlider[i] = Bar(row, "SpeedBar", -60);
             panel.EnginePower[i] = row.Label("Power", "", 28, alignment: TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).At(20, -90).Size(260, 36).Get<Text>()!;
@@ -139,6 +144,7 @@ public static class GaragePanels
         panel.tickImage = new SceneObject[drives.Length];
         panel.tickText = new Text[drives.Length];
         panel.costText = new Text[drives.Length];
+        panel.figureText = new Text[drives.Length];
         for (int i = 0; i < drives.Length; i++)
         {
             int level = i;
@@ -147,6 +153,7 @@ public static class GaragePanels
             var tick = Badge(row, "Tick", Transmission_Panel.Owned).Anchor(Anchors.Left).Pivot(0, 0.5f).At(20, -35).Size(160, 44);
             panel.tickImage[i] = tick;
             panel.tickText[i] = tick.Object.Find("Text")!.GetComponent<Text>()!;
+            panel.figureText[i] = FigureLine(row).Anchor(Anchors.Left).Pivot(0, 0.5f).At(195, -35).Size(330, 34).Get<Text>()!;
             panel.costText[i] = PurchaseButton(row, () => panel.UpgradeButton(level), i);
             panel.lockImage[i] = Lock(row);
         }
@@ -262,6 +269,10 @@ public static class GaragePanels
         Shortcut(button, RowKey(index), RowKeys[index].ToString());
         return button.Label("Label", "", 30).Get<Text>()!;
     }
+
+    /// <summary>A row's line saying what its upgrade does to the taxi's figures, left of its purchase button.</summary>
+    static UiBuilder FigureLine(UiBuilder row) =>
+        row.Label("Figures", "", 22, FigureColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(380, 34);
 
     static SceneObject Lock(UiBuilder row)
     {

@@ -75,6 +75,7 @@ public static class TaxiTemplates
             c.transmissionCost = spec.TransmissionCost;
             c.suspensionsCost = spec.SuspensionsCost;
             c.brakeCost = spec.BrakeCost;
+            c.figures = TaxiFigures.Of(taxi);
             c.soundSource = sound;
         });
         root.AddComponent<PlayerCarComponents>(c =>

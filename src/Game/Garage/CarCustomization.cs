@@ -37,6 +37,9 @@ public sealed class CarCustomization : Component
     public int[] transmissionCost = [];
     public int[] suspensionsCost = [];
     public int[] brakeCost = [];
+
+    /// <summary>The taxi's road figures by engine level and drive level, measured with the vehicle model.</summary>
+    public VehicleFigures[,] figures = new VehicleFigures[0, 0];
     public AudioSource? soundSource;
 
     /// <summary>
@@ -53,6 +56,14 @@ public sealed class CarCustomization : Component
         0 => WheelDrive.FWD,
         1 => WheelDrive.RWD,
         _ => WheelDrive.AWD,
+    };
+
+    /// <summary>The drive level taxi <paramref name="car"/> drives with, 0 to 2, as <see cref="DriveOf"/> reads the stored one.</summary>
+    public static int DriveLevel(int car) => DriveOf(Prefs.GetInt(CarKeys.WheelType(car))) switch
+    {
+        WheelDrive.FWD => 0,
+        WheelDrive.RWD => 1,
+        _ => 2,
     };
 
     void Apply()

@@ -44,6 +44,9 @@ public sealed class Choose_Car_Panel : Component
     public SceneObject? selectButton;
     public SceneObject? upgradeButton;
 
+    /// <summary>The shown taxi's road figures as it stands.</summary>
+    public Text? figuresText;
+
     /// <summary>The badge on the taxi the next shift drives.</summary>
     public SceneObject? inUseBadge;
 
@@ -84,7 +87,12 @@ public sealed class Choose_Car_Panel : Component
         if (CarCustomization.GarageCarIndex == shownCar) CarCustomization.GarageCarIndex = null;
     }
 
-    protected override void OnEnable() => UI_Manager.AddPanelCode(UI_Manager.ChooseCarCode);
+    protected override void OnEnable()
+    {
+        UI_Manager.AddPanelCode(UI_Manager.ChooseCarCode);
+        // Back from the customization (an upgrade bought) or the settings (another speed unit).
+        ShowFigures();
+    }
 
     protected override void OnStart()
     {
@@ -111,6 +119,7 @@ public sealed class Choose_Car_Panel : Component
         if (buyCash != null) buyCash.Color = price > PurchaseCheck.Cash ? ShortColor : PriceColor;
         if (buyCarButton?.GetComponent<Button>() is { } buy) buy.Interactable = opened;
         GarageWidgets.Write(carName, ShownName);
+        ShowFigures();
 
         foreach (var each in car) GarageWidgets.Show(each, false);
         var shown = car[currentCar];
@@ -199,6 +208,9 @@ public sealed class Choose_Car_Panel : Component
             MyExtension.Open(splash);
         }
     }
+
+    void ShowFigures() =>
+        GarageWidgets.Write(figuresText, TaxiFigureText.Current(ShownCustomization, currentCar) is { } figures ? TaxiFigureText.Summary(figures) : "");
 
     /// <summary>Writes the stored cash into the header's cash label.</summary>
     public void UpdateCash() => GarageWidgets.Write(totalMoney, NumberFormat.Amount(PurchaseCheck.Cash));

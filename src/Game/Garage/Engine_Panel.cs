@@ -27,6 +27,9 @@ public sealed class Engine_Panel : GarageSubPanel
     public Image[] EnginePowerSlider = [];
     public Text[] EngineCost = [];
 
+    /// <summary>Per level: what the level does to the taxi's figures, shown until it is bought.</summary>
+    public Text[] EngineFigures = [];
+
     /// <summary>The levels both the rows and the taxi's tables have.</summary>
     public int LevelCount => CC_Script is not { } c ? 0
         : Math.Min(EngineSpeed.Length, Math.Min(c.engineSpeed.Length, Math.Min(c.enginePower.Length, c.engineCost.Length)));
@@ -51,7 +54,17 @@ public sealed class Engine_Panel : GarageSubPanel
             Show(ButtonOf(At(buttonText, i)), i <= offered);
             if (i < offered) Write(At(buttonText, i), Bought);
             Face(At(buttonText, i), i >= offered);
+            Write(At(EngineFigures, i), i >= offered ? FigureChange(i) : "");
         }
+    }
+
+    /// <summary>The figures at that engine level against the taxi's now, its drive kept.</summary>
+    string FigureChange(int level)
+    {
+        int drive = CarCustomization.DriveLevel(carNo);
+        return TaxiFigureText.Current(CC_Script, carNo) is { } now && TaxiFigureText.At(CC_Script, level, drive) is { } then
+            ? TaxiFigureText.Change(now, then)
+            : "";
     }
 
     public void EngineClick(int n)
@@ -70,18 +83,12 @@ public sealed class Engine_Panel : GarageSubPanel
     void ShowBought(int n)
     {
         var c = CC_Script!;
-        Write(At(EngineCost, n), Bought);
-        Face(At(EngineCost, n), false);
         if (carController != null)
         {
             CustomizationSetters.SetMaxSpeed(carController, c.engineSpeed[n]);
             CustomizationSetters.SetMaxTorque(carController, c.enginePower[n]);
         }
-        if (n + 1 < LevelCount)
-        {
-            Show(At(lockImage, n + 1), false);
-            Show(ButtonOf(At(buttonText, n + 1)), true);
-        }
+        OnEnableEngine();
     }
 
     bool IsBought(int level) => StoredState(level) == 1;

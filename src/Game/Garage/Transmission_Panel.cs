@@ -21,6 +21,9 @@ public sealed class Transmission_Panel : GarageSubPanel
     /// <summary>Each tick's label, saying whether the owned drive is the one in use.</summary>
     public Text[] tickText = [];
 
+    /// <summary>Per level: what that drive does to the taxi's figures, shown on every drive not in use.</summary>
+    public Text[] figureText = [];
+
     /// <summary>The drive levels' names, as their rows and the purchase question give them.</summary>
     public static readonly string[] DriveNames = ["Front-wheel drive", "Rear-wheel drive", "All-wheel drive"];
 
@@ -45,7 +48,17 @@ public sealed class Transmission_Panel : GarageSubPanel
             Write(At(costText, i), i < offered ? Engine_Panel.Bought : Engine_Panel.OfferPrefix + NumberFormat.Whole(CC_Script!.transmissionCost[i]));
             Face(At(costText, i), i >= offered);
             Write(At(tickText, i), i == ActiveLevel ? InUse : Owned);
+            Write(At(figureText, i), i == ActiveLevel ? "" : FigureChange(i));
         }
+    }
+
+    /// <summary>The figures with that drive against the taxi's now, its engine kept.</summary>
+    string FigureChange(int level)
+    {
+        int engine = TaxiFigureText.EngineLevel(carNo, CC_Script?.figures.GetLength(0) ?? 0);
+        return TaxiFigureText.Current(CC_Script, carNo) is { } now && TaxiFigureText.At(CC_Script, engine, level) is { } then
+            ? TaxiFigureText.Change(now, then)
+            : "";
     }
 
     /// <summary>The drive the taxi uses; a stored level it does not own (a damaged value) reads as the stock drive.</summary>
