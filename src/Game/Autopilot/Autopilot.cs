@@ -44,14 +44,14 @@ public sealed class Autopilot : IWorldSystem
     /// Standing this long close behind a car that waits for the taxi (the taxi stands in its way: nose to nose with one
     /// turning across its lane, or across the path of one let into a junction), the taxi backs off for
     /// <see cref="BackOffSeconds"/>: the car, which stops for whatever stands in its way, never goes first, and the two
-    /// would wait on each other for ever.
+    /// would wait on each other for ever. Then it stands while that car is still near, up to <see cref="YieldSeconds"/>,
+    /// so the car can go (or go round) before the taxi drives in again.
     /// </summary>
     const float StandoffPatienceSeconds = 3f;
     const float BackOffSeconds = 2.5f;
     const float StandoffMetres = 6f;
-
-    /// <summary>How far beside a traffic car's line the taxi still stands in its way (half a car and the traffic's margin).</summary>
-    const float InItsWayMargin = 1.4f;
+    const float YieldSeconds = 10f;
+    const float YieldMetres = 12f;
 
     const float ForecourtKmh = 8f;
     const float LookAheadMetres = 45f;
@@ -72,6 +72,10 @@ public sealed class Autopilot : IWorldSystem
     float standoffFor;
     float backingFor;
     float gearWait;
+    // The car the taxi backed off from, and how much longer it is given to go first.
+    TrafficCar? standoffCar;
+    TrafficCar? yieldingTo;
+    float yieldFor;
 
     public Autopilot(ManualInputSource input) => this.input = input;
 
@@ -111,7 +115,7 @@ public sealed class Autopilot : IWorldSystem
         }
         if (!car.EngineRunning && !car.EngineStarting) Tap(HudActions.Engine.Key);
         else if (!manager.isSeatBeltOn) Tap(HudActions.SeatBelt.Key);
-        if (BackOff(car, world.Time.DeltaTime)) return;
+        if (BackOff(car, taxi, world.Time.DeltaTime)) return;
         // The scene's guide is looked up again only once it stops running (the next scene has its own).
         if (guide is not { IsActiveAndEnabled: true }) guide = world.FindActive<RouteGuide>();
         if (guide != null && NeedsFuel(car) && !PassengerAtHand(guide) && HeadForStation(world, guide, taxi))
@@ -241,13 +245,18 @@ public sealed class Autopilot : IWorldSystem
         Tap(Key.V);
     }
 
-    /// <summary>Backs the taxi off from a standoff with a car that waits for it, and puts it back in drive after; true while backing.</summary>
-    bool BackOff(Kits.Vehicle.VehicleController car, float dt)
+    /// <summary>
+    /// Backs the taxi off from a standoff with a car that waits for it, puts it back in drive after, and lets that car
+    /// go first; true while backing or letting it go.
+    /// </summary>
+    bool BackOff(Kits.Vehicle.VehicleController car, SceneObject taxi, float dt)
     {
         if (standoffFor >= StandoffPatienceSeconds)
         {
             standoffFor = 0f;
             backingFor = BackOffSeconds;
+            yieldingTo = standoffCar;
+            yieldFor = YieldSeconds;
         }
         bool backing = backingFor > 0f;
         backingFor = MathF.Max(0f, backingFor - dt);
@@ -263,8 +272,20 @@ public sealed class Autopilot : IWorldSystem
             }
             return true;
         }
-        if (!backing) return false;
-        Hold(0f, 0.4f, 0f);
+        if (backing)
+        {
+            Hold(0f, 0.4f, 0f);
+            return true;
+        }
+        if (yieldingTo == null) return false;
+        yieldFor -= dt;
+        if (yieldFor <= 0f || yieldingTo.IsDestroyed || !yieldingTo.IsActiveAndEnabled
+            || Vector3.Distance(yieldingTo.Transform.Position, taxi.Transform.Position) > YieldMetres)
+        {
+            yieldingTo = null;
+            return false;
+        }
+        Hold(0f, 0f, 1f);
         return true;
     }
 
@@ -280,7 +301,9 @@ public sealed class Autopilot : IWorldSystem
         if (MathF.Abs(turn) > 20f) wantedKmh = MathF.Min(wantedKmh, 16f);
 
         var (gap, leaderSpeed, waitsForTaxi) = ClosestAhead(world, route, along, at, forward);
-        standoffFor = waitsForTaxi && gap < StandoffMetres && speed < 0.3f ? standoffFor + world.Time.DeltaTime : 0f;
+        bool standoff = waitsForTaxi != null && gap < StandoffMetres && speed < 0.3f;
+        standoffFor = standoff ? standoffFor + world.Time.DeltaTime : 0f;
+        standoffCar = standoff ? waitsForTaxi : null;
         float accel = driver.AccelerationFor(speed, wantedKmh / 3.6f, gap, leaderSpeed);
         if (float.IsFinite(gap) && gap < driver.MinimumGap) accel = -DriverModel.EmergencyBraking;
 
@@ -305,12 +328,12 @@ public sealed class Autopilot : IWorldSystem
 
     /// <summary>
     /// The free gap to what the taxi must stay behind (a car in its way, a person on its path, a stop line that is not
-    /// green), that thing's speed, and whether it is a car the taxi stands in the way of.
+    /// green), that thing's speed, and the car, if it is one that waits for the taxi (the taxi stands in its way).
     /// </summary>
-    (float Gap, float Speed, bool WaitsForTaxi) ClosestAhead(World world, LaneRoute route, float along, Vector3 at, Vector3 forward)
+    (float Gap, float Speed, TrafficCar? WaitsForTaxi) ClosestAhead(World world, LaneRoute route, float along, Vector3 at, Vector3 forward)
     {
         float gap = float.PositiveInfinity, leader = 0f;
-        bool waitsForTaxi = false;
+        TrafficCar? waitsForTaxi = null;
         var traffic = TrafficManager.For(world);
         if (traffic?.Cars is { } cars)
         {
@@ -326,7 +349,7 @@ public sealed class Autopilot : IWorldSystem
                     gap = free;
                     float facing = Vector3.Dot(car.Transform.Forward, forward);
                     leader = MathF.Max(0f, car.Speed * facing);
-                    waitsForTaxi = InItsWay(car, at);
+                    waitsForTaxi = car.WaitsForObstacle ? car : null;
                 }
             }
         }
@@ -343,7 +366,7 @@ public sealed class Autopilot : IWorldSystem
                 {
                     gap = free;
                     leader = 0f;
-                    waitsForTaxi = false;
+                    waitsForTaxi = null;
                 }
             }
         }
@@ -356,20 +379,10 @@ public sealed class Autopilot : IWorldSystem
             {
                 gap = free;
                 leader = 0f;
-                waitsForTaxi = false;
+                waitsForTaxi = null;
             }
         }
         return (MathF.Max(gap, 0.01f), leader, waitsForTaxi);
-    }
-
-    /// <summary>Whether the taxi stands ahead of the traffic car on its line, where the traffic stops for it.</summary>
-    static bool InItsWay(TrafficCar car, Vector3 taxi)
-    {
-        var offset = taxi - car.Transform.Position;
-        var heading = car.Heading;
-        float along = offset.X * heading.X + offset.Z * heading.Z;
-        float across = MathF.Abs(offset.X * heading.Z - offset.Z * heading.X);
-        return along > 0f && across < car.Width * 0.5f + InItsWayMargin;
     }
 
     /// <summary>The nodes the traffic's lights stand at, gathered again when the lights change.</summary>

@@ -33,6 +33,9 @@ public sealed class TrafficManager : Component
     /// <summary>The player's taxi: distances for culling and spawning are measured from it, and cars stop for it.</summary>
     public SceneObject? Player;
 
+    /// <summary>The player's footprint as the cars see it: half its length and half its width, in metres.</summary>
+    const float PlayerHalfLength = 2.4f, PlayerHalfWidth = 1f;
+
     public int PedestrianCount;
     public int VehicleCount;
 
@@ -176,11 +179,11 @@ public sealed class TrafficManager : Component
         }
     }
 
-    (Vector3, Vector3, float)? PlayerObstacle()
+    TrafficObstacle? PlayerObstacle()
     {
         if (Player == null || Player.IsDestroyed) return null;
         var body = Player.GetComponent<RigidBody>();
-        return (Player.Transform.Position, body?.Velocity ?? Vector3.Zero, 2.4f);
+        return new TrafficObstacle(Player.Transform.Position, body?.Velocity ?? Vector3.Zero, Player.Transform.Forward, PlayerHalfLength, PlayerHalfWidth);
     }
 
     void UpdateSolidity()

@@ -6,9 +6,13 @@ using TaxiShift.Kits.Traffic.Network;
 
 namespace TaxiShift.Kits.Tests.Traffic;
 
-/// <summary>Traffic behind the player's taxi standing in its lane: it waits, then goes round, never through it.</summary>
+/// <summary>Traffic behind the player's taxi standing in its lane or in a junction: it waits, then goes round or another way, never through it.</summary>
 public class PassingTests
 {
+    const float TaxiHalfLength = 2.4f, TaxiHalfWidth = 1f;
+
+    static TrafficFixture.Footprint FootprintOf(SceneObject taxi) => new(taxi.Transform.Position, taxi.Transform.Forward, TaxiHalfLength, TaxiHalfWidth);
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.9f)]
@@ -39,5 +43,74 @@ public class PassingTests
         Assert.True(past, $"the car never got past the taxi: {Vector3.Distance(car.Transform.Position, taxi.Transform.Position):0.0} m from it");
         Assert.True(waited >= CarTraffic.PassAfterSeconds - 0.5f, $"it went round after waiting {waited:0.0} s");
         Assert.True(closest > car.Width, $"it came within {closest:0.00} m of the taxi's side");
+    }
+
+    [Fact]
+    public void A_passing_car_stops_for_a_taxi_that_moves_into_its_way_out_there_and_goes_back_into_its_lane()
+    {
+        using var host = TestHost.Empty();
+        var manager = TrafficFixture.Manager(TrafficFixture.Grid(), density: 1, withPlayer: false);
+        host.Frames(1);
+        var lane = manager.Graph!.Lanes.Where(l => !l.IsConnection).OrderByDescending(l => l.Length).First();
+        var taxi = new SceneObject("Taxi") { Tag = "Player" };
+        var taxiAt = lane.Sample(lane.Length * 0.5f, out var way);
+        taxi.Transform.SetPositionAndRotation(taxiAt, MathUtil.LookRotation(way, Vector3.UnitY));
+        manager.RegisterPlayer(taxi);
+        var car = new SceneObject("Car").AddComponent<TrafficCar>();
+        Assert.True(manager.Cars!.Place(car, lane, lane.Length * 0.5f - 30f, 10f));
+        Assert.True(host.StepUntil(() => car.PassOffset > 3f, 30), "the car never went out to pass");
+
+        // The taxi pulls out into the pass strip ahead of the car and stands there, facing it.
+        var left = -Geometry.RightOf(way);
+        taxi.Transform.SetPositionAndRotation(car.Transform.Position + way * 12f, MathUtil.LookRotation(-way, Vector3.UnitY));
+        bool touched = false;
+        bool past = host.StepUntil(() =>
+        {
+            touched |= TrafficFixture.Overlap(TrafficFixture.Footprint.Of(car), FootprintOf(taxi));
+            return car.Path != lane || Vector3.Dot(car.Transform.Position - taxi.Transform.Position, way) > car.Length + 4f;
+        }, 40);
+
+        Assert.False(touched, "the car drove into the taxi standing in its pass strip");
+        Assert.True(past, $"the car never got past: {Vector3.Distance(car.Transform.Position, taxi.Transform.Position):0.0} m from the taxi");
+        Assert.True(MathF.Abs(Vector3.Dot(car.Transform.Position - taxiAt, left)) < 1f, "it passed the taxi on the wrong side of the road instead of in its lane");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    [InlineData(90f)]
+    public void A_taxi_standing_in_a_junction_is_gone_round_or_avoided_and_the_junction_keeps_flowing(float yaw)
+    {
+        using var host = TestHost.Empty();
+        var manager = TrafficFixture.Manager(TrafficFixture.Grid(), density: 3, withPlayer: false);
+        var taxi = new SceneObject("Taxi") { Tag = "Player" };
+        var junction = manager.Network!.Intersections.Where(i => i.HasSignals && i.Degree == 4)
+            .MinBy(i => Vector3.DistanceSquared(i.Position, TrafficFixture.Middle))!;
+        taxi.Transform.SetPositionAndRotation(junction.Position, MathUtil.LookRotation(new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f)), Vector3.UnitY));
+        manager.RegisterPlayer(taxi);
+        host.Frames(1);
+
+        var standing = new Dictionary<TrafficCar, float>();
+        float longest = 0f;
+        int through = 0, touches = 0;
+        var inJunction = new HashSet<TrafficCar>();
+        host.StepUntil(() =>
+        {
+            foreach (var car in manager.Cars!.Cars)
+            {
+                if (TrafficFixture.Overlap(TrafficFixture.Footprint.Of(car), FootprintOf(taxi))) touches++;
+                bool inside = car.Path is { IsConnection: true } path && path.Intersection == junction;
+                if (inside) inJunction.Add(car);
+                else if (inJunction.Remove(car)) through++;
+                float stood = inside && car.Speed < 0.3f ? standing.GetValueOrDefault(car) + host.Headless.FrameTime : 0f;
+                standing[car] = stood;
+                longest = MathF.Max(longest, stood);
+            }
+            return false;
+        }, 180);
+
+        Assert.Equal(0, touches);
+        Assert.True(longest < 20f, $"a car stood {longest:0} s in the junction behind the taxi");
+        Assert.True(through >= 20, $"only {through} cars got through the junction in three minutes");
     }
 }

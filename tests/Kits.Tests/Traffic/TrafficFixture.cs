@@ -37,12 +37,20 @@ public static class TrafficFixture
         return manager;
     }
 
-    /// <summary>Whether two cars' footprints (oriented rectangles on the ground) overlap.</summary>
-    public static bool Overlap(TrafficCar a, TrafficCar b)
+    /// <summary>A footprint on the ground: an oriented rectangle.</summary>
+    public readonly record struct Footprint(Vector3 Centre, Vector3 Heading, float HalfLength, float HalfWidth)
+    {
+        public static Footprint Of(TrafficCar car) => new(car.Transform.Position, car.Heading, car.Length * 0.5f, car.Width * 0.5f);
+    }
+
+    /// <summary>Whether two cars' footprints overlap.</summary>
+    public static bool Overlap(TrafficCar a, TrafficCar b) => Overlap(Footprint.Of(a), Footprint.Of(b));
+
+    public static bool Overlap(Footprint a, Footprint b)
     {
         Span<Vector2> axes = [Flat(a.Heading), Perp(a.Heading), Flat(b.Heading), Perp(b.Heading)];
-        var pa = new Vector2(a.Transform.Position.X, a.Transform.Position.Z);
-        var pb = new Vector2(b.Transform.Position.X, b.Transform.Position.Z);
+        var pa = new Vector2(a.Centre.X, a.Centre.Z);
+        var pb = new Vector2(b.Centre.X, b.Centre.Z);
         foreach (var axis in axes)
         {
             float ra = Extent(a, axis), rb = Extent(b, axis);
@@ -54,8 +62,8 @@ public static class TrafficFixture
     static Vector2 Flat(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));
     static Vector2 Perp(Vector3 v) => new(-Flat(v).Y, Flat(v).X);
 
-    static float Extent(TrafficCar car, Vector2 axis) =>
-        MathF.Abs(Vector2.Dot(Flat(car.Heading), axis)) * car.Length * 0.5f + MathF.Abs(Vector2.Dot(Perp(car.Heading), axis)) * car.Width * 0.5f;
+    static float Extent(Footprint f, Vector2 axis) =>
+        MathF.Abs(Vector2.Dot(Flat(f.Heading), axis)) * f.HalfLength + MathF.Abs(Vector2.Dot(Perp(f.Heading), axis)) * f.HalfWidth;
 
     /// <summary>Whether a ground point lies on a carriageway (or in an intersection box); on a crosswalk only when they count.</summary>
     public static bool OnRoad(RoadNetwork network, Vector3 point, bool crosswalksCount)

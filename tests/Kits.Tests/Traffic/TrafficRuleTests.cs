@@ -126,7 +126,7 @@ public class TrafficRuleTests
         Assert.Equal(TrafficMode.Stop, red.Mode);
 
         // Standing with its front a metre before the line, in the middle of the incoming lanes.
-        cars.Obstacle = (red.Position - red.Direction * 3.4f, Vector3.Zero, 2.4f);
+        cars.Obstacle = new TrafficObstacle(red.Position - red.Direction * 3.4f, Vector3.Zero, red.Direction, 2.4f, 1f);
         Run(SignalPlan.MaxGoSeconds);
         Assert.Equal(TrafficMode.Go, red.Mode);
     }

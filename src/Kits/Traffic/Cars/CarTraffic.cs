@@ -40,14 +40,32 @@ public sealed class CarTraffic
     /// <summary>Seconds a car waits behind a standing obstacle before it goes round it.</summary>
     public const float PassAfterSeconds = 4f;
 
+    /// <summary>
+    /// Seconds a car waits behind a standing obstacle with too little room past it to get back into its lane before its
+    /// stop line (<see cref="PassReturnMetres"/> beyond the pass's clearance) before it goes round: a whole light's cycle.
+    /// </summary>
+    const float PassAtLineAfterSeconds = 2f * SignalPlan.MaxGoSeconds, PassReturnMetres = 15f;
+
     /// <summary>A car this close behind a standing obstacle counts as queued behind it.</summary>
     const float PassQueueGap = 12f;
+
+    /// <summary>Metres between a car's side and the obstacle's within which the car still stops behind it.</summary>
+    const float ObstacleSideGap = 0.45f;
+
+    /// <summary>
+    /// A connection counts as blocked where its line passes this near the obstacle's footprint (half a car's width and
+    /// the side gap), looked at every <see cref="BlockSampleMetres"/> through the junction and this far into the exit.
+    /// </summary>
+    const float BlockClearance = 1.4f, BlockSampleMetres = 1.5f, ExitBlockLength = 6f;
 
     /// <summary>How far ahead the lane to the left must be free of cars to go round.</summary>
     const float PassLookAhead = 60f;
 
-    /// <summary>Metres past the obstacle before a passing car goes back into its lane, and the side gap kept alongside it.</summary>
-    const float PassClearance = 4f, PassSideClearance = 1.1f;
+    /// <summary>Metres past the obstacle before a passing car goes back into its lane.</summary>
+    const float PassClearance = 4f;
+
+    /// <summary>The farthest a car goes out to pass, in lane widths.</summary>
+    const float MaxPassWidths = 1.6f;
 
     /// <summary>Metres per second a passing car moves sideways.</summary>
     const float PassSideSpeed = 1.2f;
@@ -61,6 +79,10 @@ public sealed class CarTraffic
     readonly List<TrafficCar>[] onPath;
     readonly int[] held;
     readonly int[] exitHeld;
+    // Which connections the obstacle blocks, each worked out at most once a step.
+    readonly int[] blockedStep;
+    readonly bool[] blockedNow;
+    int steps;
     readonly Random random;
 
     public CarTraffic(TrafficGraph graph, int seed = 1)
@@ -71,6 +93,8 @@ public sealed class CarTraffic
         for (int i = 0; i < paths; i++) onPath[i] = [];
         held = new int[paths];
         exitHeld = new int[paths];
+        blockedStep = new int[paths];
+        blockedNow = new bool[paths];
         random = new Random(seed);
     }
 
@@ -78,8 +102,8 @@ public sealed class CarTraffic
     public DriverModel Driver { get; set; } = DriverModel.City;
     public IReadOnlyList<TrafficCar> Cars => cars;
 
-    /// <summary>Something the cars stop for, such as the player's taxi (its centre, velocity and half length); null for none.</summary>
-    public (Vector3 Position, Vector3 Velocity, float HalfLength)? Obstacle { get; set; }
+    /// <summary>Something the cars stop for and go round, such as the player's taxi; null for none.</summary>
+    public TrafficObstacle? Obstacle { get; set; }
 
     /// <summary>Cars whose front crossed a stop line, and those that did so while it showed stop.</summary>
     public int StopLineCrossings { get; private set; }
@@ -123,6 +147,7 @@ public sealed class CarTraffic
     /// <summary>One fixed step of <paramref name="dt"/> seconds; <paramref name="time"/> is the signals' clock and drives the indicator blink.</summary>
     public void Step(float dt, float time)
     {
+        steps++;
         foreach (var crossing in Graph.Crossings) crossing.CarWaiting = false;
         CallSignalForObstacle(time);
         foreach (var car in cars) car.acceleration = Decide(car, dt, time);
@@ -150,6 +175,7 @@ public sealed class CarTraffic
                 car.Indicator = toLine < IndicateDistance ? IndicatorFor(plan.Turn) : Indicator.None;
                 TrackStanding(car, plan, toLine, gap, dt);
                 TrackWaiting(car, toLine, dt);
+                TurnAwayFromObstacle(car, toLine, dt);
             }
             if (car.Granted == null && toLine - StopLineSpace < gap)
             {
@@ -248,69 +274,108 @@ public sealed class CarTraffic
     }
 
     /// <summary>
-    /// The obstacle (the player's taxi) as a leader: a car closes up behind it. Behind one that stands, a car that
-    /// has waited <see cref="PassAfterSeconds"/> and sees the lane to its left clear goes round it, out by a lane's
-    /// width and back in once past, so a taxi waiting at a kerb never holds a queue for ever.
+    /// The obstacle (the player's taxi) as a leader: a car closes up behind it when its footprint reaches into the
+    /// strip the car drives along, wherever a pass has put the car. Behind one that stands, a car that has waited
+    /// <see cref="PassAfterSeconds"/> goes round it, out by a lane's width to its left where that strip is clear of
+    /// cars and of the obstacle, or in a junction to its right, and back in once past: a taxi waiting at a kerb, in
+    /// a lane or across a junction never holds a queue for ever, and no car drives through it.
     /// </summary>
     void ObstacleGap(TrafficCar car, ref float gap, ref float leaderSpeed, float dt)
     {
-        if (Obstacle is not var (position, velocity, halfLength))
+        car.WaitsForObstacle = false;
+        if (Obstacle is not { } obstacle)
         {
             car.Passing = false;
             return;
         }
         var heading = car.Heading;
-        // From the car's lane line, not from where a pass has put it.
-        var offset = position - (car.Transform.Position + Geometry.RightOf(heading) * car.PassOffset);
+        var offset = obstacle.Position - car.Transform.Position;
         float along = offset.X * heading.X + offset.Z * heading.Z;
         float left = offset.Z * heading.X - offset.X * heading.Z;
-        float reach = car.Length * 0.5f + halfLength;
-        if (car.Passing)
-        {
-            if (along < -reach - PassClearance) car.Passing = false;
-            // Still beside it or not yet out far enough: it keeps its distance until it is clear to the side.
-            if (MathF.Abs(left - car.PassOffset) > car.Width * 0.5f + PassSideClearance || along < -reach) return;
-        }
-        if (along <= 0f || along > LookAhead * 0.4f || MathF.Abs(left) > car.Width * 0.5f + 1.4f)
+        var (reachAlong, reachAcross) = obstacle.Reach(heading);
+        float reach = car.Length * 0.5f + reachAlong;
+        if (car.Passing && along < -reach - PassClearance) car.Passing = false;
+        if (along <= 0f || along > LookAhead * 0.4f || MathF.Abs(left) > car.Width * 0.5f + reachAcross + ObstacleSideGap)
         {
             car.WaitedBehindObstacle = 0f;
             return;
         }
+        // Out in the pass strip with the obstacle now ahead there but clear of its own lane, the car goes back in.
+        if (car.Passing && MathF.Abs(left + car.PassOffset) > car.Width * 0.5f + reachAcross + ObstacleSideGap) car.Passing = false;
         float obstacleGap = along - reach;
-        bool standing = velocity.X * velocity.X + velocity.Z * velocity.Z < MovingSpeed * MovingSpeed;
-        if (standing && !car.Passing && obstacleGap < PassQueueGap && car.Speed < MovingSpeed)
+        // Also a car out to pass that finds the obstacle in its way there too looks for another side after a while.
+        if (obstacle.IsStanding && obstacleGap < PassQueueGap && car.Speed < MovingSpeed)
         {
             car.WaitedBehindObstacle += dt;
-            if (car.WaitedBehindObstacle >= PassAfterSeconds && LeftLaneClear(car, PassWidth(car))) car.Passing = true;
+            // One standing at the stop line is queued behind as a car is, for as long as a light holds a queue.
+            bool atLine = !car.Path!.IsConnection && ToLine(car) - obstacleGap - 2f * reachAlong < car.Length + PassClearance + PassReturnMetres;
+            if (car.WaitedBehindObstacle >= (atLine ? PassAtLineAfterSeconds : PassAfterSeconds)) StartPass(car, left + car.PassOffset, reachAcross);
         }
         if (obstacleGap >= gap) return;
+        car.WaitsForObstacle = true;
         gap = obstacleGap;
-        leaderSpeed = MathF.Max(0f, velocity.X * heading.X + velocity.Z * heading.Z);
+        leaderSpeed = MathF.Max(0f, obstacle.Velocity.X * heading.X + obstacle.Velocity.Z * heading.Z);
+    }
+
+    /// <summary>
+    /// Goes round on the left, a lane's width out or farther if the obstacle stands left of the lane's line, where that
+    /// strip is clear; in a junction, where there is no kerb to the right, on the right if not.
+    /// </summary>
+    void StartPass(TrafficCar car, float obstacleFromLine, float obstacleReach)
+    {
+        car.WaitedBehindObstacle = 0f;
+        // Out there its side stays just clear of where it would stop for the obstacle.
+        float width = PassWidth(car), clearance = car.Width * 0.5f + obstacleReach + ObstacleSideGap + 0.1f;
+        float leftSide = MathF.Max(width, obstacleFromLine + clearance), rightSide = MathF.Min(-width, obstacleFromLine - clearance);
+        if (leftSide <= width * MaxPassWidths && StripClear(car, leftSide)) car.PassTarget = leftSide;
+        else if (car.Path!.IsConnection && rightSide >= -width * MaxPassWidths && StripClear(car, rightSide)) car.PassTarget = rightSide;
+        else return;
+        car.Passing = true;
     }
 
     static float PassWidth(TrafficCar car) => car.Path!.Road?.Profile.LaneWidth ?? 3.5f;
 
-    /// <summary>No other car in the strip a lane to the car's left, from just behind it to well ahead (oncoming cars come at it there).</summary>
-    bool LeftLaneClear(TrafficCar car, float width)
+    /// <summary>No other car in the strip <paramref name="side"/> metres to the car's left, from just behind it to well ahead (oncoming cars come at it there).</summary>
+    bool StripClear(TrafficCar car, float side)
     {
         var heading = car.Heading;
+        float width = MathF.Abs(side);
+        var lane = car.Transform.Position + Geometry.RightOf(heading) * car.PassOffset;
         foreach (var other in cars)
         {
             if (other == car) continue;
-            var offset = other.Transform.Position - car.Transform.Position;
+            var offset = other.Transform.Position - lane;
             float along = offset.X * heading.X + offset.Z * heading.Z;
             float left = offset.Z * heading.X - offset.X * heading.Z;
-            if (along > -car.Length && along < PassLookAhead && MathF.Abs(left - width) < width * 0.6f) return false;
+            if (along > -car.Length && along < PassLookAhead && MathF.Abs(left - side) < width * 0.6f) return false;
         }
         return true;
     }
 
-    /// <summary>Moves a passing car out toward a lane's width to its left, and a car that is past back into its lane.</summary>
-    static void SteerPass(TrafficCar car, float dt)
+    /// <summary>
+    /// Moves a passing car out toward its pass offset, and a car that is past back into its lane; never sideways
+    /// into the obstacle beside it.
+    /// </summary>
+    void SteerPass(TrafficCar car, float dt)
     {
-        float target = car.Passing ? PassWidth(car) : 0f;
+        float target = car.Passing ? car.PassTarget : 0f;
         float step = PassSideSpeed * dt;
-        car.PassOffset = MathF.Abs(target - car.PassOffset) <= step ? target : car.PassOffset + MathF.Sign(target - car.PassOffset) * step;
+        float offset = MathF.Abs(target - car.PassOffset) <= step ? target : car.PassOffset + MathF.Sign(target - car.PassOffset) * step;
+        if (offset != car.PassOffset && !SidesIntoObstacle(car, offset)) car.PassOffset = offset;
+    }
+
+    /// <summary>Whether moving the car to <paramref name="offset"/> takes its side toward the obstacle standing beside or ahead of it.</summary>
+    bool SidesIntoObstacle(TrafficCar car, float offset)
+    {
+        if (Obstacle is not { } obstacle) return false;
+        var heading = car.Heading;
+        var fromLane = obstacle.Position - (car.Transform.Position + Geometry.RightOf(heading) * car.PassOffset);
+        float along = fromLane.X * heading.X + fromLane.Z * heading.Z;
+        float left = fromLane.Z * heading.X - fromLane.X * heading.Z;
+        var (reachAlong, reachAcross) = obstacle.Reach(heading);
+        bool level = MathF.Abs(along) < car.Length * 0.5f + reachAlong + ObstacleSideGap;
+        bool close = MathF.Abs(left - offset) < car.Width * 0.5f + reachAcross + ObstacleSideGap;
+        return level && close && MathF.Abs(left - offset) < MathF.Abs(left - car.PassOffset);
     }
 
     void UpdateGrant(TrafficCar car, LanePath plan, float toLine)
@@ -337,7 +402,7 @@ public sealed class CarTraffic
 
     /// <summary>Nothing keeps the car from driving into its connection but the signal.</summary>
     bool MayGo(TrafficCar car, LanePath plan) =>
-        IsFirstInLane(car) && WayIsClear(car, plan) && !GivesWay(car, plan)
+        IsFirstInLane(car) && WayIsClear(car, plan) && !GivesWay(car, plan) && !ObstacleBlocks(plan)
         && (plan.Turn is not (TurnType.Left or TurnType.UTurn) || OncomingGap(plan));
 
     /// <summary>
@@ -501,19 +566,60 @@ public sealed class CarTraffic
         if (car.Granted is { } granted && path == granted.Exit && car.Distance > car.Length * 0.5f) Release(car);
     }
 
-    LanePath? ChoosePlan(LanePath lane)
+    /// <summary>
+    /// A car first at its line whose way through the junction the standing obstacle blocks waits there, not in the
+    /// junction; after <see cref="PassAfterSeconds"/> it takes another way on that is clear, if there is one.
+    /// </summary>
+    void TurnAwayFromObstacle(TrafficCar car, float toLine, float dt)
     {
-        var options = lane.Next;
-        if (options.Count == 0) return null;
-        float total = 0f;
-        foreach (var option in options) total += Weight(option.Turn);
-        float pick = (float)random.NextDouble() * total;
-        foreach (var option in options)
+        if (car.Granted != null || car.Plan is not { } plan || car.Speed >= MovingSpeed || toLine >= YieldStandingDistance || !ObstacleBlocks(plan))
         {
-            pick -= Weight(option.Turn);
-            if (pick <= 0f) return option;
+            car.WaitedAtBlockedTurn = 0f;
+            return;
         }
-        return options[^1];
+        car.WaitedAtBlockedTurn += dt;
+        if (car.WaitedAtBlockedTurn < PassAfterSeconds || ChoosePlan(car.Path!, avoidObstacle: true) is not { } clear) return;
+        car.Plan = clear;
+        car.WaitedAtBlockedTurn = 0f;
+    }
+
+    /// <summary>
+    /// Whether the obstacle stands (or crawls) in a connection's way or at the start of its exit lane, where a car let
+    /// into it would stop inside the junction; worked out once a step for each connection asked about.
+    /// </summary>
+    bool ObstacleBlocks(LanePath connection)
+    {
+        if (Obstacle is not { IsStanding: true } obstacle) return false;
+        if (blockedStep[connection.Id] == steps) return blockedNow[connection.Id];
+        blockedStep[connection.Id] = steps;
+        bool blocked = false;
+        float reachable = connection.Length + ExitBlockLength;
+        for (float along = 0f; along <= reachable && !blocked; along += BlockSampleMetres)
+        {
+            var point = along <= connection.Length ? connection.Sample(along, out _) : connection.Exit!.Sample(along - connection.Length, out _);
+            blocked = obstacle.DistanceTo(point) < BlockClearance;
+        }
+        blockedNow[connection.Id] = blocked;
+        return blocked;
+    }
+
+    /// <summary>A way on from the lane at random, most often straight on; with <paramref name="avoidObstacle"/>, only among those the obstacle does not block.</summary>
+    LanePath? ChoosePlan(LanePath lane, bool avoidObstacle = false)
+    {
+        float total = 0f;
+        foreach (var option in lane.Next)
+            if (!avoidObstacle || !ObstacleBlocks(option)) total += Weight(option.Turn);
+        if (total <= 0f) return null;
+        float pick = (float)random.NextDouble() * total;
+        LanePath? chosen = null;
+        foreach (var option in lane.Next)
+        {
+            if (avoidObstacle && ObstacleBlocks(option)) continue;
+            chosen = option;
+            pick -= Weight(option.Turn);
+            if (pick <= 0f) break;
+        }
+        return chosen;
     }
 
     /// <summary>How often drivers pick each way on: most go straight on, as at a real city junction (about three in four).</summary>

@@ -73,14 +73,23 @@ public sealed class TrafficCar : Component
     /// <summary>Seconds this car has stood first at its stop line on go without being let through: the longer, the sooner others give way to it.</summary>
     public float WaitingSeconds { get; internal set; }
 
-    /// <summary>Metres to the left of its lane while it goes round a standing obstacle (0 in its lane).</summary>
+    /// <summary>Metres to the left of its lane (negative: to the right) while it goes round a standing obstacle (0 in its lane).</summary>
     public float PassOffset { get; internal set; }
 
-    /// <summary>Going round a standing obstacle: out to the left until past it, then back into its lane.</summary>
+    /// <summary>The obstacle (the player's taxi) is what the car keeps behind this step: it stands in the car's way.</summary>
+    public bool WaitsForObstacle { get; internal set; }
+
+    /// <summary>Going round a standing obstacle: out to <see cref="PassTarget"/> until past it, then back into its lane.</summary>
     internal bool Passing;
+
+    /// <summary>Metres to the left of its lane (negative: to the right) a passing car goes out to.</summary>
+    internal float PassTarget;
 
     /// <summary>Seconds spent queued behind the standing obstacle.</summary>
     internal float WaitedBehindObstacle;
+
+    /// <summary>Seconds spent first at the line with the way through the junction blocked by the standing obstacle.</summary>
+    internal float WaitedAtBlockedTurn;
 
     protected override void OnCreate()
     {
