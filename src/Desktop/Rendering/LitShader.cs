@@ -7,8 +7,10 @@ namespace TaxiShift.Desktop.Rendering;
 /// The shader of the 3D view: main colour × picture × vertex colour, lit by the sun and the ambient light, plus
 /// the emission colour (where the picture's alpha lets it, for a glow-masked material), faded into the fog with
 /// distance. The light is worked out per corner, which is exact for flat faces (the city, the car bodies) and
-/// smooth enough for round ones, and the fog's distance from the pixel's depth and place on the screen: a
-/// software rasteriser pays for every value handed from corners to pixels, once per triangle and once per pixel.
+/// smooth enough for round ones: a software rasteriser pays for every value handed from corners to pixels, once
+/// per triangle and once per pixel. The fog's distance is the length of the pixel's offset from the eye, handed
+/// over from the corners (an offset is linear across a triangle, so it is exact), which such a rasteriser does for
+/// less than working it out from the pixel's depth and place on the screen.
 /// It comes in two builds: with the picture, and plain for materials without one, which then skip the texture
 /// read that costs such a rasteriser most per pixel. raylib sets mvp, matNormal, colDiffuse and texture0 itself
 /// when it draws a mesh.
@@ -27,8 +29,12 @@ internal sealed class LitShader : IDisposable
         uniform vec3 towardSun;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        // Clip x and y to the view's sideways and upward offsets, per unit of depth.
+        uniform vec2 clipToView;
         // The lit colour before the picture, and the opacity.
         out vec4 shade;
+        // The corner's offset from the eye, in metres.
+        out vec3 fromEye;
         #ifdef PICTURED
         out vec2 uv;
         #endif
@@ -42,18 +48,18 @@ internal sealed class LitShader : IDisposable
             vec4 albedo = colDiffuse * vertexColor;
             shade = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fromEye = vec3(gl_Position.xy * clipToView, gl_Position.w);
         }
         """;
 
     const string FragmentSource = """
         in vec4 shade;
+        in vec3 fromEye;
         uniform vec3 emission;
         uniform float fogLimit;
         uniform vec3 fogColor;
         // Fog start and 1 / (end - start), in metres from the eye.
         uniform vec2 fogRange;
-        // Screen pixel to the view ray's sideways and upward slope: xy scale, zw offset.
-        uniform vec4 pixelRay;
         out vec4 finalColor;
         #ifdef PICTURED
         in vec2 uv;
@@ -72,15 +78,12 @@ internal sealed class LitShader : IDisposable
             vec3 lit = shade.rgb + emission;
             float alpha = shade.a;
             #endif
-            // The distance from the eye: the depth (1 / w) stretched by how far off-centre the pixel's ray runs.
-            vec2 ray = gl_FragCoord.xy * pixelRay.xy + pixelRay.zw;
-            float distance = sqrt(1.0 + dot(ray, ray)) / gl_FragCoord.w;
-            float fog = clamp((distance - fogRange.x) * fogRange.y, 0.0, fogLimit);
+            float fog = clamp((length(fromEye) - fogRange.x) * fogRange.y, 0.0, fogLimit);
             finalColor = vec4(mix(lit, fogColor, fog), alpha);
         }
         """;
 
-    readonly int emission, glowMask, fogLimit, towardSun, sunColor, ambient, fogColor, fogRange, pixelRay;
+    readonly int emission, glowMask, fogLimit, towardSun, sunColor, ambient, fogColor, fogRange, clipToView;
 
     /// <param name="pictured">Whether it reads the material's picture; the plain build draws as if the picture were white.</param>
     public LitShader(bool pictured)
@@ -95,7 +98,7 @@ internal sealed class LitShader : IDisposable
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        pixelRay = Raylib.GetShaderLocation(Shader, "pixelRay");
+        clipToView = Raylib.GetShaderLocation(Shader, "clipToView");
     }
 
     public Shader Shader { get; }
@@ -104,21 +107,20 @@ internal sealed class LitShader : IDisposable
     public bool IsReady => Raylib.IsShaderValid(Shader);
 
     /// <summary>
-    /// The per-frame values: the light, the fog colour and its start and end, and the view: its projection and the
-    /// screen's size in pixels, for the distance of each pixel from the eye.
+    /// The per-frame values: the light, the fog colour and its start and end, and the view's (perspective)
+    /// projection, for the distance of each pixel from the eye.
     /// </summary>
-    public void SetFrame(Vector3 towardSunDirection, Vector3 sun, Vector3 ambientLight, Vector3 fog, Vector2 fogStartEnd, Matrix4x4 projection, int width, int height)
+    public void SetFrame(Vector3 towardSunDirection, Vector3 sun, Vector3 ambientLight, Vector3 fog, Vector2 fogStartEnd, Matrix4x4 projection)
     {
-        // The projection scales the slopes by M11 (sideways) and M22 (upward): a pixel's slope runs from −1/M11 to 1/M11 across the screen.
-        float slopeX = 1f / projection.M11, slopeY = 1f / projection.M22;
-        var ray = new Vector4(2f * slopeX / Math.Max(1, width), 2f * slopeY / Math.Max(1, height), -slopeX, -slopeY);
+        // The projection scales the view's sideways and upward offsets by M11 and M22, and its w is the depth.
+        var toView = new Vector2(1f / projection.M11, 1f / projection.M22);
         var range = new Vector2(fogStartEnd.X, 1f / MathF.Max(fogStartEnd.Y - fogStartEnd.X, 0.001f));
         Raylib.SetShaderValue(Shader, towardSun, towardSunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, pixelRay, ray, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, clipToView, toView, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>The per-material values: its emission, whether its picture's alpha masks it (the pictured build only), and how far fog may cover it.</summary>

@@ -86,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var settings = view.Settings;
         var fog = settings.FogEnabled ? new Vector2(view.FogStart, view.FogEnd) : new Vector2(1e9f, 2e9f);
         foreach (var shader in shaders)
-            shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.Projection, width, height);
+            shader.SetFrame(-view.SunDirection, view.SunColor.Rgb(), settings.AmbientColor.Rgb(), settings.FogColor.Rgb(), fog, view.Projection);
 
         DrawAll(view.Opaque, flushAfterTriangles: TrianglesBeforeFirstFlush);
         SkyPainter.PaintBehind(view, camera, height);
