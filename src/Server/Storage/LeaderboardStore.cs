@@ -188,7 +188,11 @@ public sealed class LeaderboardStore : IDisposable
             return await reader.ReadAsync(token) ? ReadHolder(reader, tokenHash) : null;
         }, cancel);
         if (holder is { IsPrevious: false, HasPrevious: true })
-            await WriteAsync(ForgetPreviousToken, command => BindForget(command, holder, tokenHash), cancel);
+            await WriteAsync(ForgetPreviousToken, command =>
+            {
+                Add(command, "id", holder.Id);
+                Add(command, "hash", tokenHash);
+            }, cancel);
         return holder;
     }
 
@@ -201,12 +205,6 @@ public sealed class LeaderboardStore : IDisposable
 
     // The new token is in use: the one it replaced stops working.
     const string ForgetPreviousToken = "UPDATE players SET previous_token_hash = NULL WHERE id = @id AND token_hash = @hash";
-
-    static void BindForget(DbCommand command, TokenHolder holder, byte[] tokenHash)
-    {
-        Add(command, "id", holder.Id);
-        Add(command, "hash", tokenHash);
-    }
 
     /// <summary>The holder in a row of <see cref="HolderColumns"/>, or null when neither hash is really the token's.</summary>
     static TokenHolder? ReadHolder(DbDataReader reader, byte[] tokenHash)
@@ -276,76 +274,58 @@ public sealed class LeaderboardStore : IDisposable
                 registeredAt = reader.GetInt64(4);
                 best = reader.IsDBNull(5) ? null : reader.GetInt64(5);
             }
+            // What follows depends only on what was just read, so it goes to the database in one round trip.
+            var writes = new List<Statement>();
             if (holder is { IsPrevious: false, HasPrevious: true })
-            {
-                await using var forget = Command(connection, ForgetPreviousToken, transaction);
-                BindForget(forget, holder, tokenHash);
-                await forget.ExecuteNonQueryAsync(token);
-            }
-            string playerId = holder.Id;
+                writes.Add(new Statement(ForgetPreviousToken, ("id", holder.Id), ("hash", tokenHash)));
 
             long now = Now;
             if (best == null || score > best)
             {
                 if (score > board.MaxGainPerHour * (Board.HeadStartHours + ((now - registeredAt) / 3_600_000.0)))
                 {
+                    await Statements.RunAsync(connection, transaction, writes, token);
                     await transaction.CommitAsync(token);
                     return new ReportOutcome(holder, null);
                 }
-                await using (var keep = Command(connection, $"""
+                writes.Add(new Statement($"""
                     INSERT INTO scores (board, player_id, best, reached_at, reached_order) VALUES (@board, @player, @score, @now, {dialect.NextOrder})
                     ON CONFLICT (board, player_id) DO UPDATE
                     SET best = excluded.best, reached_at = excluded.reached_at, reached_order = excluded.reached_order
-                    """, transaction))
-                {
-                    Add(keep, "board", board.Name);
-                    Add(keep, "player", playerId);
-                    Add(keep, "score", score);
-                    Add(keep, "now", now);
-                    await keep.ExecuteNonQueryAsync(token);
-                }
-                await MoveBandAsync(connection, transaction, board, best, score, token);
+                    """, ("board", board.Name), ("player", holder.Id), ("score", score), ("now", now)));
+                writes.AddRange(BandMove(board, best, score));
                 best = score;
             }
-            long rank = await CountAboveAsync(connection, transaction, board, best.Value, token) + 1;
+            writes.Add(CountAbove(board, best.Value));
+            long rank = Convert.ToInt64(await Statements.RunAsync(connection, transaction, writes, token)) + 1;
             await transaction.CommitAsync(token);
             return new ReportOutcome(holder, new Standing(best.Value, rank));
         }, cancel);
 
     /// <summary>Counts a player's new best in its band instead of the old one's; the lower band is changed first, so concurrent writes never wait on each other in a circle.</summary>
-    static async Task MoveBandAsync(DbConnection connection, DbTransaction transaction, Board board, long? from, long to, CancellationToken cancel)
+    static IEnumerable<Statement> BandMove(Board board, long? from, long to)
     {
         long band = ScoreBands.Of(to);
         if (from is { } old)
         {
-            if (ScoreBands.Of(old) == band) return;
-            await using var leave = Command(connection, "UPDATE score_bands SET players = players - 1 WHERE board = @board AND band = @band", transaction);
-            Add(leave, "board", board.Name);
-            Add(leave, "band", ScoreBands.Of(old));
-            await leave.ExecuteNonQueryAsync(cancel);
+            if (ScoreBands.Of(old) == band) yield break;
+            yield return new Statement("UPDATE score_bands SET players = players - 1 WHERE board = @board AND band = @band",
+                ("board", board.Name), ("band", ScoreBands.Of(old)));
         }
-        await using var join = Command(connection, """
+        yield return new Statement("""
             INSERT INTO score_bands (board, band, players) VALUES (@board, @band, 1)
             ON CONFLICT (board, band) DO UPDATE SET players = score_bands.players + 1
-            """, transaction);
-        Add(join, "board", board.Name);
-        Add(join, "band", band);
-        await join.ExecuteNonQueryAsync(cancel);
+            """, ("board", board.Name), ("band", band));
     }
 
     /// <summary>How many bests on the board are above <paramref name="best"/>: the bands above it, and the scores above it in its own band.</summary>
-    static async Task<long> CountAboveAsync(DbConnection connection, DbTransaction? transaction, Board board, long best, CancellationToken cancel)
+    static Statement CountAbove(Board board, long best)
     {
-        await using var command = Command(connection, """
+        long band = ScoreBands.Of(best);
+        return new Statement("""
             SELECT (SELECT COALESCE(SUM(players), 0) FROM score_bands WHERE board = @board AND band > @band)
                  + (SELECT COUNT(*) FROM scores WHERE board = @board AND best > @best AND best < @band_end)
-            """, transaction);
-        long band = ScoreBands.Of(best);
-        Add(command, "board", board.Name);
-        Add(command, "band", band);
-        Add(command, "best", best);
-        Add(command, "band_end", ScoreBands.Floor(band + 1));
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel));
+            """, ("board", board.Name), ("band", band), ("best", best), ("band_end", ScoreBands.Floor(band + 1)));
     }
 
     /// <summary>
@@ -359,89 +339,94 @@ public sealed class LeaderboardStore : IDisposable
         {
             // The lines by their position on the board, 1 the first.
             var lines = new SortedDictionary<long, (string Id, string Name, long Best)>();
-            await AddLinesAsync(connection, "ORDER BY s.best DESC, s.reached_order LIMIT @count", board, top, null, lines, first: 1, step: 1, token);
-            Place? around = null;
-            if (aroundPlayerId != null && await PlaceAsync(connection, board, aroundPlayerId, token) is { } mine)
+            // The first round trip: the top, and the player's own line when one is named.
+            List<Statement> first = [new(Lines + "ORDER BY s.best DESC, s.reached_order LIMIT @count", ("board", board.Name), ("count", (long)top))];
+            if (aroundPlayerId != null) first.Add(new Statement("""
+                SELECT s.best, s.reached_order, p.name,
+                       (SELECT COUNT(*) FROM scores tied WHERE tied.board = s.board AND tied.best = s.best AND tied.reached_order < s.reached_order)
+                FROM scores s JOIN players p ON p.id = s.player_id
+                WHERE s.board = @board AND s.player_id = @player
+                """, ("board", board.Name), ("player", aroundPlayerId)));
+            (long Best, long Order, string Name, long TiedBefore)? mine = null;
+            await Statements.ReadAsync(connection, null, first, async (index, reader) =>
             {
-                around = mine;
-                lines.TryAdd(mine.Position, (aroundPlayerId, mine.Name, mine.Best));
-                await AddLinesAsync(connection, """
-                    AND s.best >= @best AND (s.best > @best OR s.reached_order < @order)
-                    ORDER BY s.best, s.reached_order DESC LIMIT @count
-                    """, board, Neighbours, mine, lines, mine.Position - 1, step: -1, token);
-                await AddLinesAsync(connection, """
-                    AND s.best <= @best AND (s.best < @best OR s.reached_order > @order)
-                    ORDER BY s.best DESC, s.reached_order LIMIT @count
-                    """, board, Neighbours, mine, lines, mine.Position + 1, step: 1, token);
+                if (index == 0) await AddLinesAsync(reader, lines, first: 1, step: 1, token);
+                else if (await reader.ReadAsync(token)) mine = (reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3));
+            }, token);
+
+            Place? around = null;
+            if (mine is { } line)
+            {
+                // The second: how many bests are above the player's, and the lines either side of theirs.
+                (string, object)[] from = [("board", board.Name), ("count", (long)Neighbours), ("best", line.Best), ("order", line.Order)];
+                Statement[] second =
+                [
+                    CountAbove(board, line.Best),
+                    new(Lines + """
+                        AND s.best >= @best AND (s.best > @best OR s.reached_order < @order)
+                        ORDER BY s.best, s.reached_order DESC LIMIT @count
+                        """, from),
+                    new(Lines + """
+                        AND s.best <= @best AND (s.best < @best OR s.reached_order > @order)
+                        ORDER BY s.best DESC, s.reached_order LIMIT @count
+                        """, from),
+                ];
+                await Statements.ReadAsync(connection, null, second, async (index, reader) =>
+                {
+                    if (index == 0)
+                    {
+                        await reader.ReadAsync(token);
+                        around = new Place(line.Best, line.Order, Convert.ToInt64(reader.GetValue(0)), line.TiedBefore);
+                        lines.TryAdd(around.Position, (aroundPlayerId!, line.Name, line.Best));
+                    }
+                    else await AddLinesAsync(reader, lines, around!.Position + (index == 1 ? -1 : 1), step: index == 1 ? -1 : 1, token);
+                }, token);
             }
 
-            var entries = new List<BoardEntry>(lines.Count);
+            // A line with every line above it shown ranks by its position, unless it shares the best of the one above;
+            // the bests of the others are counted from the player's, all in a third round trip.
             var ranks = new Dictionary<long, long>();
-            foreach (var (position, line) in lines)
+            var counted = new List<long>();
+            long shown = 0;
+            foreach (var (position, (_, _, best)) in lines)
             {
-                // A line with every line above it shown ranks by its position, unless it shares the best of the one above.
-                if (!ranks.TryGetValue(line.Best, out long rank))
-                    rank = position == entries.Count + 1 ? position : await RankAsync(connection, board, line.Best, around!, token);
-                ranks[line.Best] = rank;
-                entries.Add(new BoardEntry(rank, line.Name, line.Best, line.Id));
+                shown++;
+                if (ranks.ContainsKey(best) || counted.Contains(best)) continue;
+                if (position == shown) ranks[best] = position;
+                else counted.Add(best);
             }
-            return entries;
+            if (counted.Count > 0)
+            {
+                await Statements.ReadAsync(connection, null, counted.Select(best => Between(board, best, around!)).ToList(), async (index, reader) =>
+                {
+                    await reader.ReadAsync(token);
+                    long between = Convert.ToInt64(reader.GetValue(0));
+                    ranks[counted[index]] = 1 + around!.Above + (counted[index] > around.Best ? -between : between);
+                }, token);
+            }
+            return lines.Values.Select(l => new BoardEntry(ranks[l.Best], l.Name, l.Best, l.Id)).ToList();
         }, cancel);
 
     /// <summary>A player's line: their best and its write number, and how many bests are above it and how many equal ones before it.</summary>
-    sealed record Place(long Best, long Order, string Name, long Above, long TiedBefore)
+    sealed record Place(long Best, long Order, long Above, long TiedBefore)
     {
         public long Position => Above + TiedBefore + 1;
     }
 
-    /// <summary>Where the player's line is on the board, or null when they have no score on it.</summary>
-    static async Task<Place?> PlaceAsync(DbConnection connection, Board board, string playerId, CancellationToken cancel)
+    /// <summary>Places the lines <paramref name="reader"/> gives, in its order, from <paramref name="first"/> on by <paramref name="step"/>.</summary>
+    static async Task AddLinesAsync(DbDataReader reader, SortedDictionary<long, (string Id, string Name, long Best)> lines, long first, int step, CancellationToken cancel)
     {
-        await using var command = Command(connection, """
-            SELECT s.best, s.reached_order, p.name,
-                   (SELECT COUNT(*) FROM scores tied WHERE tied.board = s.board AND tied.best = s.best AND tied.reached_order < s.reached_order)
-            FROM scores s JOIN players p ON p.id = s.player_id
-            WHERE s.board = @board AND s.player_id = @player
-            """);
-        Add(command, "board", board.Name);
-        Add(command, "player", playerId);
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        if (!await reader.ReadAsync(cancel)) return null;
-        var (best, order, name, tiedBefore) = (reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3));
-        await reader.DisposeAsync();
-        return new Place(best, order, name, await CountAboveAsync(connection, null, board, best, cancel), tiedBefore);
-    }
-
-    /// <summary>Reads up to <paramref name="count"/> lines in the order the query gives them, placing them from <paramref name="first"/> on by <paramref name="step"/>.</summary>
-    static async Task AddLinesAsync(DbConnection connection, string order, Board board, int count, Place? from,
-        SortedDictionary<long, (string Id, string Name, long Best)> lines, long first, int step, CancellationToken cancel)
-    {
-        await using var command = Command(connection, Lines + order);
-        Add(command, "board", board.Name);
-        Add(command, "count", (long)count);
-        if (from != null)
-        {
-            Add(command, "best", from.Best);
-            Add(command, "order", from.Order);
-        }
-        await using var reader = await command.ExecuteReaderAsync(cancel);
         for (long position = first; await reader.ReadAsync(cancel); position += step)
             lines.TryAdd(position, (reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
     }
 
     /// <summary>
-    /// The rank of a best next to the player's: the player's count of bests above, less (or plus) the few bests
-    /// between the two, so only the player's own count walks the board.
+    /// The bests between one next to the player's and the player's own: the neighbour's rank is the player's count of
+    /// bests above, less (or plus) these few, so only the player's own count walks the board.
     /// </summary>
-    static async Task<long> RankAsync(DbConnection connection, Board board, long best, Place anchor, CancellationToken cancel)
-    {
-        await using var command = Command(connection, "SELECT COUNT(*) FROM scores WHERE board = @board AND best > @low AND best <= @high");
-        Add(command, "board", board.Name);
-        Add(command, "low", Math.Min(best, anchor.Best));
-        Add(command, "high", Math.Max(best, anchor.Best));
-        long between = Convert.ToInt64(await command.ExecuteScalarAsync(cancel));
-        return 1 + anchor.Above + (best > anchor.Best ? -between : between);
-    }
+    static Statement Between(Board board, long best, Place anchor) =>
+        new("SELECT COUNT(*) FROM scores WHERE board = @board AND best > @low AND best <= @high",
+            ("board", board.Name), ("low", Math.Min(best, anchor.Best)), ("high", Math.Max(best, anchor.Best)));
 
     long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
