@@ -32,6 +32,8 @@ public sealed class CityLayout
     internal readonly List<FuelStationSite> FuelStationList = [];
     internal readonly List<ParkingLot> ParkingLotList = [];
     internal readonly List<SpawnPair> SpawnPairList = [];
+    internal readonly List<PlanRect> QuayParapetList = [];
+    internal readonly List<PlanRect> QuayGapList = [];
 
     CityLayout(int seed) => Seed = seed;
 
@@ -56,6 +58,12 @@ public sealed class CityLayout
     public IReadOnlyList<ParkingLot> ParkingLots => ParkingLotList;
     public IReadOnlyList<SpawnPair> SpawnPairs => SpawnPairList;
 
+    /// <summary>The low walls along the top of the quays, with their gaps left out (see <see cref="QuayPlanner"/>).</summary>
+    public IReadOnlyList<PlanRect> QuayParapets => QuayParapetList;
+
+    /// <summary>The ways to the water through the parapets' gaps: each across its promenade, from the kerb to the quay's edge.</summary>
+    public IReadOnlyList<PlanRect> QuayGaps => QuayGapList;
+
     /// <summary>The river, running east–west across the whole city.</summary>
     public WaterArea River { get; internal set; } = null!;
 
@@ -69,6 +77,7 @@ public sealed class CityLayout
         StreetGridPlanner.Plan(layout, random);
         BlockPlanner.Plan(layout, random);
         PlacePlanner.Plan(layout, random);
+        QuayPlanner.Plan(layout);
         PropPlanner.Plan(layout, random);
         return layout;
     }

@@ -69,10 +69,12 @@ static class PropPlanner
         }
     }
 
-    /// <summary>Keeps the kerb free where passengers wait and where cars turn into lots.</summary>
+    /// <summary>Keeps the kerb free where passengers wait and where cars turn into lots, and the ways to the water open.</summary>
     static bool Blocked(CityLayout layout, Vector3 point)
     {
         if (PlacePlanner.FacesSite(layout, point)) return true;
+        foreach (var gap in layout.QuayGapList)
+            if (gap.Inset(-1f).Contains(point.X, point.Z)) return true;
         foreach (var location in layout.LocationList)
             if (Vector3.DistanceSquared(location.Passenger.Position, point) < 36f) return true;
         return false;
@@ -125,14 +127,17 @@ static class PropPlanner
         }
     }
 
-    /// <summary>Low mooring bollards along the water's edge, far enough apart for a car to pass between them.</summary>
+    /// <summary>Low mooring bollards along the parapet at the water's edge, none in its gaps.</summary>
     static void PlacePromenade(CityLayout layout, CityBlock block)
     {
         var water = layout.River.Area;
         bool southBank = block.Area.MaxZ <= water.MinZ + 0.01f;
         float z = southBank ? block.Area.MaxZ - 0.5f : block.Area.MinZ + 0.5f;
         for (float x = block.Area.MinX + 6f; x < block.Area.MaxX - 6f; x += 14f)
-            Add(layout, PropKind.Bollard, new Vector3(x, KerbHeight, z), Vector3.UnitZ, 1f);
+        {
+            var point = new Vector3(x, KerbHeight, z);
+            if (!Blocked(layout, point)) Add(layout, PropKind.Bollard, point, Vector3.UnitZ, 1f);
+        }
     }
 
     static void PlaceVerge(CityLayout layout, CityBlock block, Random random)

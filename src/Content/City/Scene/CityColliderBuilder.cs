@@ -7,8 +7,8 @@ using static TaxiShift.Content.City.CityDimensions;
 namespace TaxiShift.Content.City;
 
 /// <summary>
-/// The city's static collision: drivable ground tagged "Road" (so crashes ignore it), buildings, furniture, railings
-/// and the city wall solid and untagged, and the river as a trigger volume on the water layer, which the wheels'
+/// The city's static collision: drivable ground tagged "Road" (so crashes ignore it), buildings, furniture, railings,
+/// the quays' parapets and the city wall solid and untagged, and the river as a trigger volume on the water layer, which the wheels'
 /// water rays find and which a car sinks into.
 /// </summary>
 static class CityColliderBuilder
@@ -66,6 +66,8 @@ static class CityColliderBuilder
             AddBox(solid, bridge.Deck with { MaxX = bridge.Deck.MinX + 0.2f }, KerbHeight, KerbHeight + 1.1f);
             AddBox(solid, bridge.Deck with { MinX = bridge.Deck.MaxX - 0.2f }, KerbHeight, KerbHeight + 1.1f);
         }
+        foreach (var parapet in layout.QuayParapets)
+            AddBox(SolidAt("Solids", parapet.Center.X, parapet.Center.Y), parapet, KerbHeight, KerbHeight + QuayPlanner.ParapetHeight);
         var walls = new SceneObject("City wall", parent);
         foreach (var wall in CityWalls()) AddBox(walls, wall, WaterBedY, WallHeight);
 

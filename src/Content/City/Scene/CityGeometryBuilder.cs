@@ -24,6 +24,7 @@ sealed class CityGeometryBuilder(CityLayout layout)
     static readonly Color Path = new(0.8f, 0.74f, 0.6f);
     static readonly Color Plaza = new(0.8f, 0.74f, 0.64f);
     static readonly Color QuayStone = new(0.5f, 0.48f, 0.45f);
+    static readonly Color ParapetStone = new(0.64f, 0.62f, 0.58f);
     static readonly Color RiverBed = new(0.22f, 0.25f, 0.2f);
     static readonly Color Concrete = new(0.62f, 0.62f, 0.6f);
     static readonly Color Railing = new(0.3f, 0.32f, 0.35f);
@@ -47,6 +48,7 @@ sealed class CityGeometryBuilder(CityLayout layout)
         for (int i = 0; i < layout.Buildings.Count; i++) WriteBuilding(layout.Buildings[i], i);
         WriteWater();
         foreach (var bridge in layout.Bridges) WriteBridge(bridge);
+        WriteQuayParapets();
         foreach (var prop in layout.Props) WriteProp(prop);
         foreach (var station in layout.FuelStations) WriteFuelStation(station);
         foreach (var lot in layout.ParkingLots) WriteParkingLot(lot);
@@ -58,13 +60,27 @@ sealed class CityGeometryBuilder(CityLayout layout)
     /// <summary>Big surfaces are cut at chunk borders so that each piece is culled with its own chunk.</summary>
     void TopTiled(Material material, PlanRect rect, float y, Color color)
     {
+        foreach (var piece in ChunkPieces(rect)) Top(chunks.At(material, piece.Center.X, piece.Center.Y), piece, y, color);
+    }
+
+    /// <summary>The parts of <paramref name="rect"/> in each chunk it crosses.</summary>
+    static IEnumerable<PlanRect> ChunkPieces(PlanRect rect)
+    {
         const float size = ChunkedGeometry.ChunkSize;
         for (float x = MathF.Floor(rect.MinX / size) * size; x < rect.MaxX; x += size)
             for (float z = MathF.Floor(rect.MinZ / size) * size; z < rect.MaxZ; z += size)
             {
                 var piece = new PlanRect(MathF.Max(x, rect.MinX), MathF.Max(z, rect.MinZ), MathF.Min(x + size, rect.MaxX), MathF.Min(z + size, rect.MaxZ));
-                if (piece.Width > 0.01f && piece.Depth > 0.01f) Top(chunks.At(material, piece.Center.X, piece.Center.Y), piece, y, color);
+                if (piece.Width > 0.01f && piece.Depth > 0.01f) yield return piece;
             }
+    }
+
+    /// <summary>The low walls on the quays, long as they are, cut at chunk borders as the quay walls below them are.</summary>
+    void WriteQuayParapets()
+    {
+        foreach (var parapet in layout.QuayParapets)
+            foreach (var piece in ChunkPieces(parapet))
+                Box(Painted(piece), piece, KerbHeight, KerbHeight + QuayPlanner.ParapetHeight, ParapetStone);
     }
 
     void WriteRoad(StreetSegment segment)
