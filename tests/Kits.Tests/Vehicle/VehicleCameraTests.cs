@@ -5,7 +5,7 @@ using TaxiShift.Kits.Vehicle;
 
 namespace TaxiShift.Kits.Tests.Vehicle;
 
-/// <summary>The views of the car's camera: the top view turns the short way round, the bumper view stays out of walls.</summary>
+/// <summary>The views of the car's camera: the top view turns the short way round, the chase and bumper views stay out of walls.</summary>
 public class VehicleCameraTests
 {
     static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg;
@@ -48,5 +48,26 @@ public class VehicleCameraTests
         wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(6f, 3f, 1f));
         host.Frames(2);
         Assert.True(camera.Transform.Position.Z < 2.28f, $"the view is at {camera.Transform.Position.Z:0.00} m, in the wall from 2.28 m");
+    }
+
+    // A wall 3 m behind the car, square to it or turned, where the chase view would stand 6.5 m back: the view comes
+    // in front of the wall's face, on the car's side.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    public void The_chase_view_of_a_car_backed_up_to_a_wall_stays_on_the_cars_side_of_it(float wallTurn)
+    {
+        var (host, car) = TestGround.Car();
+        using var _ = host;
+        var camera = VehicleCamera.Create(car);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, wallTurn * MathUtil.Deg2Rad);
+        var face = new Vector3(0f, 0f, -3f);
+        var wall = new SceneObject("Wall");
+        wall.Transform.SetPositionAndRotation(face + Vector3.Transform(new Vector3(0f, 2.5f, -0.5f), turn), turn);
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(12f, 5f, 1f));
+        host.Frames(30);
+        float inFront = Vector3.Dot(camera.Transform.Position - face, Vector3.Transform(Vector3.UnitZ, turn));
+        Assert.True(inFront >= 0.2f, $"the view is {inFront:0.00} m in front of the wall's face");
+        Assert.True(camera.Transform.Position.Z < -1f, "the view came in over the car instead of stopping at the wall");
     }
 }
