@@ -34,7 +34,7 @@ public class QuayParapetTests
         }
     }
 
-    // A taxi on the quay road, driven straight at the water with the throttle held: through a gap it goes into the river
+    // A taxi on the promenade, driven straight at the water with the throttle held: through a gap it goes into the river
     // (its panel opens); beside the gap or metres along from it, it stops at the parapet.
     [Theory]
     [InlineData(0f, true)]
@@ -52,7 +52,8 @@ public class QuayParapetTests
         bool southBank = MathF.Abs(gap.MaxZ - water.MinZ) < 0.01f;
         var towardWater = southBank ? Vector3.UnitZ : -Vector3.UnitZ;
         float kerb = southBank ? gap.MinZ : gap.MaxZ, edge = southBank ? water.MinZ : water.MaxZ;
-        var start = new Vector3(gap.Center.X + ClearOfFurniture(gap, fromGap), 0.6f, kerb - towardWater.Z * 5f);
+        // On the promenade, its tail just over the kerb, out of the traffic's way.
+        var start = new Vector3(gap.Center.X + ClearOfFurniture(gap, fromGap), 0.75f, kerb + towardWater.Z * 2.3f);
         manager.car!.Transform.SetPositionAndRotation(start, MathUtil.LookRotation(towardWater, Vector3.UnitY));
         host.Step(0.5);
 
