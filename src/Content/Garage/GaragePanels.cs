@@ -200,6 +200,7 @@ public static class GaragePanels
         var grid = root.Child("Designs").Stretch(20, 40, 20, 110).Grid(columns: 3, cellWidth: 250, cellHeight: 270, spacing: 15);
         panel.PriceText = new Text[designs.Count];
         panel.buttonRawImage = new RawImage[designs.Count];
+        panel.inUseBadge = new SceneObject[designs.Count];
         for (int i = 0; i < designs.Count; i++)
         {
             int design = i;
@@ -208,6 +209,7 @@ public static class GaragePanels
             Ui.Panel(button, "Preview").Anchor(Anchors.Top).Pivot(0.5f, 1).At(0, -14).Size(150, 150).RawImage(designs[i].Picture);
             button.Label("Name", designs[i].Name.ToUpperInvariant(), 28).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 56).Size(230, 40);
             panel.PriceText[i] = button.Label("Price", "", 30, Gold).Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 12).Size(230, 40).Get<Text>()!;
+            panel.inUseBadge[i] = Badge(button, "InUse", Transmission_Panel.InUse).Anchor(Anchors.TopLeft).Pivot(0, 1).At(8, -8).Size(120, 36);
             Shortcut(button, RowKey(i), RowKeys[i].ToString());
         }
         return panel;

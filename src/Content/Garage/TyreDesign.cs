@@ -21,6 +21,16 @@ public sealed class TyreDesign(string name, int price, Color rimColor, Color? st
     /// <summary>Price in cash.</summary>
     public int Price => price;
 
+    /// <summary>
+    /// The tint the design puts on the car's own rims, so its colour shows across the whole wheel and not only round
+    /// the lip: its rim colour against the chrome of the car's rims (the stock silver leaves them white, as built).
+    /// </summary>
+    public Color RimTint => new(Tint(rimColor.R), Tint(rimColor.G), Tint(rimColor.B));
+
+    const float Chrome = 0.75f;
+
+    static float Tint(float channel) => MathF.Min(1f, channel / Chrome);
+
     /// <summary>The design's picture, made once.</summary>
     public Picture Picture => picture ??= Draw();
 

@@ -42,13 +42,19 @@ public static class TaxiCatalog
     const float PaintGlow = 0.12f;
 
     static readonly Material[] BodyPaints = Taxis.Select((t, i) => new Material($"Taxi_{i} Body Paint", t.Paint) { EmissionStrength = PaintGlow }).ToArray();
-    static readonly Material[] TyreMaterials = Taxis.Select((_, i) => new Material($"Taxi_{i} Tyre", new Color(0.1f, 0.1f, 0.1f))).ToArray();
+    // White, so the fitted design's picture shows in its own colours (its rubber is dark already): the stock design
+    // until the taxi's own is applied.
+    static readonly Material[] TyreMaterials = Taxis.Select((_, i) => new Material($"Taxi_{i} Tyre", Color.White) { MainPicture = Garage.GarageCatalog.TyreDesigns[0].Picture }).ToArray();
+    static readonly Material[] RimMaterials = Taxis.Select((_, i) => new Material($"Taxi_{i} Rims", Color.White) { MaxDrawDistance = VehicleBuilder.TrimMaterial.MaxDrawDistance }).ToArray();
 
     public static int Count => Taxis.Count;
 
     public static Material BodyPaint(int taxi) => BodyPaints[taxi];
 
     public static Material Tyre(int taxi) => TyreMaterials[taxi];
+
+    /// <summary>Taxi <paramref name="taxi"/>'s rims: white leaves their chrome as it is, a tyre design tints it.</summary>
+    public static Material Rims(int taxi) => RimMaterials[taxi];
 
     /// <summary>The taxis as the profile's first start sees them: their authored tanks and their body paints.</summary>
     public static IReadOnlyList<IGarageCar> GarageCars() =>

@@ -39,7 +39,7 @@ public static class TaxiTemplates
         var body = spec.Body;
         var paint = TaxiCatalog.BodyPaint(taxi);
         root.Tag = Tags.Player;
-        var controller = VehicleBuilder.Build(root, body, paint, TaxiCatalog.Tyre(taxi), TaxiLivery.Trim(body, spec.DoorNumber));
+        var controller = VehicleBuilder.Build(root, body, paint, TaxiCatalog.Tyre(taxi), TaxiLivery.Trim(body, spec.DoorNumber), TaxiCatalog.Rims(taxi));
         controller.MaxSpeed = spec.MaxSpeedKmh;
         controller.MaxTorque = spec.MaxTorque;
         controller.FuelTankCapacity = spec.TankLitres;
@@ -66,6 +66,8 @@ public static class TaxiTemplates
             c.fuelConsumptionRate = spec.FuelConsumptionRate;
             c.tyreMaterial = TaxiCatalog.Tyre(taxi);
             c.tyreDesigns = [.. Garage.GarageCatalog.TyreDesigns.Select(d => d.Picture)];
+            c.rimTints = [.. Garage.GarageCatalog.TyreDesigns.Select(d => d.RimTint)];
+            c.rimMaterial = TaxiCatalog.Rims(taxi);
             c.bodyColorMaterial = paint;
             c.engineSpeed = spec.EngineSpeed;
             c.enginePower = spec.EnginePower;

@@ -29,6 +29,10 @@ public sealed class CarCustomization : Component
 
     /// <summary>Per tyre design: the picture the design puts on <see cref="tyreMaterial"/>.</summary>
     public Picture[] tyreDesigns = [];
+
+    /// <summary>The taxi's rims, tinted with the fitted design's <see cref="rimTints"/> entry (white with none).</summary>
+    public Material? rimMaterial;
+    public Color[] rimTints = [];
     public int[] engineSpeed = [];
     public int[] enginePower = [];
     public int[] engineCost = [];
@@ -127,11 +131,12 @@ public sealed class CarCustomization : Component
         Paint(colour);
     }
 
-    /// <summary>Shows the fitted design on the tyre material (the refresh of the garage's tyre tab, too).</summary>
+    /// <summary>Shows the fitted design on the tyre and rim materials (the refresh of the garage's tyre tab, too).</summary>
     public void ShowFittedTyre()
     {
         int design = FittedTyre(carNo, tyreDesigns.Length);
         if (design >= 0 && tyreMaterial != null) tyreMaterial.MainPicture = tyreDesigns[design];
+        if (rimMaterial != null) rimMaterial.Color = design >= 0 && design < rimTints.Length ? rimTints[design] : Color.White;
     }
 
     void Paint(Color colour)

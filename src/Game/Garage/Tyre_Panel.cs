@@ -1,3 +1,4 @@
+using TaxiShift.Engine;
 using TaxiShift.Engine.Media;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.UI;
@@ -10,8 +11,9 @@ namespace TaxiShift.Game.Garage;
 /// <summary>
 /// Sells tyre designs per taxi and fits an owned design to the taxi's tyre material. Prices come from the price
 /// table, never from the labels, so a label that reads "Unlocked" for one taxi does not stop another from buying.
-/// A refresh sets every design both ways and shows the design the taxi has fitted; a design fitted stays on the
-/// taxi wherever it appears.
+/// A refresh sets every design both ways and shows the design the taxi has fitted, on the taxi and by the IN USE
+/// badge on its button; pressing another owned design fits it, kept for the taxi wherever it appears (and across
+/// restarts).
 /// </summary>
 public sealed class Tyre_Panel : GarageSubPanel
 {
@@ -33,6 +35,9 @@ public sealed class Tyre_Panel : GarageSubPanel
     /// <summary>Per design: the button's picture.</summary>
     public RawImage[] buttonRawImage = [];
 
+    /// <summary>Per design: the badge that marks the design the taxi wears.</summary>
+    public SceneObject[] inUseBadge = [];
+
     /// <summary>Index 0: the button picture of an owned design; 1: of a design for sale.</summary>
     public Picture[] buttonTexture = [];
 
@@ -53,9 +58,20 @@ public sealed class Tyre_Panel : GarageSubPanel
             if (button != null) button.Picture = At(buttonTexture, owned ? 0 : 1);
         }
         Host?.carCustomizationScript?.ShowFittedTyre();
+        ShowInUse();
     }
 
-    public void ChangeTyreTexture(int n) => Host?.carCustomizationScript?.FitTyre(n);
+    public void ChangeTyreTexture(int n)
+    {
+        Host?.carCustomizationScript?.FitTyre(n);
+        ShowInUse();
+    }
+
+    void ShowInUse()
+    {
+        int fitted = CarCustomization.FittedTyre(CurrentCar, DesignCount);
+        for (int i = 0; i < inUseBadge.Length; i++) Show(inUseBadge[i], i == fitted);
+    }
 
     public void ChangeTyreButton(int n)
     {

@@ -58,10 +58,11 @@ public static class VehicleBuilder
 
     /// <summary>
     /// Makes <paramref name="root"/> a car of that body: shell, trim, lamps, wheels, shadow, collider, body and
-    /// controller. The shell is painted with <paramref name="paint"/> and the tyres with <paramref name="tyres"/>, both
-    /// shared; <paramref name="trim"/> replaces the standard trim (a taxi's carries its livery).
+    /// controller. The shell is painted with <paramref name="paint"/>, the tyres with <paramref name="tyres"/> and the
+    /// rims with <paramref name="rims"/> (which tints their vertex colours), all shared; <paramref name="trim"/>
+    /// replaces the standard trim (a taxi's carries its livery).
     /// </summary>
-    public static VehicleController Build(SceneObject root, CarBody shape, Material? paint = null, Material? tyres = null, Mesh? trim = null)
+    public static VehicleController Build(SceneObject root, CarBody shape, Material? paint = null, Material? tyres = null, Mesh? trim = null, Material? rims = null)
     {
         var body = new SceneObject("Body", root);
         AddMesh(new SceneObject("Shell", body), CarShell.Paint(shape), paint ?? DefaultPaint, Vector3.Zero);
@@ -82,10 +83,10 @@ public static class VehicleBuilder
 
         var wheelRoot = new SceneObject("Wheels", root);
         float x = shape.HalfTrack, z = shape.HalfWheelbase;
-        AddWheel(wheelRoot, WheelPosition.FrontLeft, new Vector3(-x, 0f, z), tyres);
-        AddWheel(wheelRoot, WheelPosition.FrontRight, new Vector3(x, 0f, z), tyres);
-        AddWheel(wheelRoot, WheelPosition.RearLeft, new Vector3(-x, 0f, -z), tyres);
-        AddWheel(wheelRoot, WheelPosition.RearRight, new Vector3(x, 0f, -z), tyres);
+        AddWheel(wheelRoot, WheelPosition.FrontLeft, new Vector3(-x, 0f, z), tyres, rims);
+        AddWheel(wheelRoot, WheelPosition.FrontRight, new Vector3(x, 0f, z), tyres, rims);
+        AddWheel(wheelRoot, WheelPosition.RearLeft, new Vector3(-x, 0f, -z), tyres, rims);
+        AddWheel(wheelRoot, WheelPosition.RearRight, new Vector3(x, 0f, -z), tyres, rims);
         BlobShadow.Add(root, shape.Width + 0.5f, shape.Length + 0.6f, GroundY + 0.02f);
 
         root.AddComponent<BoxCollider>(c =>
@@ -122,7 +123,7 @@ public static class VehicleBuilder
         return group;
     }
 
-    static void AddWheel(SceneObject parent, WheelPosition position, Vector3 mount, Material? tyres)
+    static void AddWheel(SceneObject parent, WheelPosition position, Vector3 mount, Material? tyres, Material? rims)
     {
         var obj = new SceneObject(position.ToString(), parent);
         obj.Transform.LocalPosition = mount;
@@ -130,7 +131,7 @@ public static class VehicleBuilder
         var tyre = new SceneObject("Tyre", visual);
         tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         tyre.AddComponent<MeshRenderer>(r => { r.Mesh = TyreMesh; r.Material = tyres ?? TyreMaterial; });
-        AddMesh(new SceneObject("Rim", tyre), CarShell.Rim, TrimMaterial, Vector3.Zero);
+        AddMesh(new SceneObject("Rim", tyre), CarShell.Rim, rims ?? TrimMaterial, Vector3.Zero);
         obj.AddComponent<VehicleWheel>(w =>
         {
             w.Position = position;

@@ -2,6 +2,7 @@ using TaxiShift.Content.Garage;
 using TaxiShift.Content.Taxis;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Animation;
+using TaxiShift.Engine.Media;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Game.Constants;
@@ -76,6 +77,40 @@ public sealed class TyrePaintFooterTests : IDisposable
 
         Assert.Same(Designs[0].Picture, TaxiCatalog.Tyre(1).MainPicture);
         Assert.Equal(Color.FromBytes(0x15, 0x65, 0xC0), TaxiCatalog.BodyPaint(1).Color);
+    }
+
+    [Fact]
+    public void Each_design_looks_its_own_on_the_taxi_and_the_one_fitted_wears_the_in_use_badge()
+    {
+        GarageFixture.Cash = 100_000;
+        Tyres.OnEnableTyre();
+        var looks = new List<(Color Rims, Color Band)>();
+        for (int design = 0; design < Designs.Count; design++)
+        {
+            Tyres.ChangeTyreButton(design);
+            garage.Host.Press(TaxiShift.Engine.Input.Key.Y); // the dearer designs ask first
+            var tyre = TaxiCatalog.Tyre(1);
+            Assert.Same(Designs[design].Picture, tyre.MainPicture);
+            // The material lets the picture show in its own colours, and the rims take the design's tint.
+            Assert.Equal(Color.White, tyre.Color);
+            Assert.Equal(Designs[design].RimTint, TaxiCatalog.Rims(1).Color);
+            Assert.Equal(Enumerable.Range(0, Designs.Count).Select(i => i == design), Tyres.inUseBadge.Select(b => b.ActiveSelf));
+            looks.Add((Designs[design].RimTint, BandColour(Designs[design].Picture)));
+        }
+        // No two designs alike where the car shows them: the rims' tint or the band round the rim.
+        Assert.Equal(looks.Count, looks.Distinct().Count());
+
+        Tyres.ChangeTyreButton(1); // owned: back to it for nothing
+        Assert.Same(Designs[1].Picture, TaxiCatalog.Tyre(1).MainPicture);
+        Assert.True(Tyres.inUseBadge[1].ActiveSelf);
+        Assert.Equal(2, Prefs.GetInt(CarKeys.Fitted_Tyre(1)));
+    }
+
+    /// <summary>The colour of a design's picture in the band that shows round the car's own rim.</summary>
+    static Color BandColour(Picture picture)
+    {
+        int x = (int)(picture.Width * (0.5f + 0.83f / 2f)), y = picture.Height / 2, i = (y * picture.Width + x) * 4;
+        return Color.FromBytes(picture.Rgba[i], picture.Rgba[i + 1], picture.Rgba[i + 2], picture.Rgba[i + 3]);
     }
 
     [Fact]
