@@ -116,7 +116,7 @@ public sealed class Choose_Car_Panel : Component
         bool opened = RankOpensShownCar;
         GarageWidgets.Write(buyCash, opened ? NumberFormat.Wallet(price) + PurchaseCheck.CarCurrency : Ranks.Label(Ranks.Opening(currentCar)));
         // A price the cash cannot cover reads as such before it is pressed.
-        if (buyCash != null) buyCash.Color = price > PurchaseCheck.Cash ? ShortColor : PriceColor;
+        GarageWidgets.Price(buyCash, price, PriceColor);
         if (buyCarButton?.GetComponent<Button>() is { } buy) buy.Interactable = opened;
         GarageWidgets.Write(carName, ShownName);
         ShowFigures();

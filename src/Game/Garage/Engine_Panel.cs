@@ -50,6 +50,7 @@ public sealed class Engine_Panel : GarageSubPanel
             Fill(At(EngineSpeedSlider, i), Share(c.engineSpeed[i], c.engineMaxSpeed));
             Fill(At(EnginePowerSlider, i), Share(c.enginePower[i], c.engineMaxPower));
             Write(At(EngineCost, i), OfferPrefix + NumberFormat.Whole(c.engineCost[i]));
+            Price(At(EngineCost, i), i >= offered ? c.engineCost[i] : 0, Color.White);
             Show(At(lockImage, i), i > offered);
             Show(ButtonOf(At(buttonText, i)), i <= offered);
             if (i < offered) Write(At(buttonText, i), Bought);

@@ -40,6 +40,12 @@ internal static class GarageWidgets
         if (label?.SceneObject.Parent?.GetComponent<Image>() is { } face) face.Enabled = lit;
     }
 
+    /// <summary>A price label in its own colour, or, when the cash cannot cover the price, in the short colour.</summary>
+    public static void Price(Text? label, int price, Color covered)
+    {
+        if (label != null) label.Color = price > PurchaseCheck.Cash ? Choose_Car_Panel.ShortColor : covered;
+    }
+
     /// <summary>The object that carries a purchase label: its button.</summary>
     public static SceneObject? ButtonOf(Text? label) => label?.SceneObject.Parent;
 

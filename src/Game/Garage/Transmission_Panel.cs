@@ -47,6 +47,7 @@ public sealed class Transmission_Panel : GarageSubPanel
             if (!present) continue;
             Write(At(costText, i), i < offered ? Engine_Panel.Bought : Engine_Panel.OfferPrefix + NumberFormat.Whole(CC_Script!.transmissionCost[i]));
             Face(At(costText, i), i >= offered);
+            Price(At(costText, i), i >= offered ? CC_Script!.transmissionCost[i] : 0, Color.White);
             Write(At(tickText, i), i == ActiveLevel ? InUse : Owned);
             Write(At(figureText, i), i == ActiveLevel ? "" : FigureChange(i));
         }

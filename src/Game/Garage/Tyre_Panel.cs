@@ -55,6 +55,7 @@ public sealed class Tyre_Panel : GarageSubPanel
             if (i >= designs) continue;
             bool owned = IsOwned(i);
             Write(PriceText[i], owned ? Owned : NumberFormat.Whole(tyrePrices[i]) + PriceSign);
+            Price(PriceText[i], owned ? 0 : tyrePrices[i], Choose_Car_Panel.PriceColor);
             if (button != null) button.Picture = At(buttonTexture, owned ? 0 : 1);
         }
         Host?.carCustomizationScript?.ShowFittedTyre();
@@ -83,11 +84,11 @@ public sealed class Tyre_Panel : GarageSubPanel
             return;
         }
         int car = CurrentCar;
+        // Bought: fitted, and every label refreshed (what the cash left now covers too).
         Buy($"{DesignName(n)} tyres", tyrePrices[n], () => Prefs.SetInt(CarKeys.Tyre(car, n), 1), () =>
         {
-            Write(PriceText[n], Owned);
-            if (At(buttonRawImage, n) is { } button) button.Picture = At(buttonTexture, 0);
             ChangeTyreTexture(n);
+            OnEnableTyre();
         });
     }
 

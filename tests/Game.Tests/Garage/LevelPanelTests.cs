@@ -1,4 +1,5 @@
 using TaxiShift.Content.Taxis;
+using TaxiShift.Engine;
 using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Game.Constants;
@@ -130,6 +131,28 @@ public sealed class LevelPanelTests : IDisposable
         Assert.Equal(0, GarageFixture.Cash);
         Assert.Equal("0", garage.Browser.totalMoney!.Content);
         Assert.Empty(garage.PromptShown);
+    }
+
+    [Fact]
+    public void A_price_the_cash_cannot_cover_reads_in_the_short_colour_on_every_tab()
+    {
+        Color white = Color.White, gold = Choose_Car_Panel.PriceColor, shortOf = Choose_Car_Panel.ShortColor;
+        var tyres = garage.Customization.tyre_Panel!;
+        GarageFixture.Cash = 800;
+        Engine.OnEnableEngine();
+        Assert.Equal([white, white, shortOf, shortOf], Engine.EngineCost.Select(t => t.Color)); // 0, 700 | 1,500, 2,700
+        Drive.OnEnableTransmission();
+        Assert.Equal([white, shortOf, shortOf], Drive.costText.Select(t => t.Color)); // owned | 1,200, 2,400
+        tyres.OnEnableTyre();
+        Assert.Equal([gold, gold, shortOf, shortOf, shortOf], tyres.PriceText.Select(t => t.Color)); // owned, 500 | 900 ...
+
+        // What is left after a purchase is what each tab reads against.
+        Engine.EngineClick(0);
+        Engine.EngineClick(1);
+        Assert.Equal(100, GarageFixture.Cash);
+        Assert.Equal([white, white, shortOf, shortOf], Engine.EngineCost.Select(t => t.Color));
+        tyres.OnEnableTyre();
+        Assert.Equal(shortOf, tyres.PriceText[1].Color);
     }
 
     [Fact]
