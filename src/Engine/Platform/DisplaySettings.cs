@@ -1,11 +1,12 @@
 using TaxiShift.Engine.Input;
+using TaxiShift.Engine.UI;
 
 namespace TaxiShift.Engine.Platform;
 
 /// <summary>
-/// How the game's window should be: windowed or full screen, its size, vertical sync and a frame cap. Game code
-/// sets it; the window host applies each change at the start of the next frame. F11 toggles full screen in every
-/// scene, F3 shows or hides the frame-rate line.
+/// How the game's window should be: windowed or full screen, its size, vertical sync and a frame cap, and how large
+/// the interface is drawn in it. Game code sets it; the window host applies each change at the start of the next
+/// frame. F11 toggles full screen in every scene, F3 shows or hides the frame-rate line.
 /// </summary>
 public sealed class DisplaySettings : IWorldSystem
 {
@@ -31,6 +32,24 @@ public sealed class DisplaySettings : IWorldSystem
 
     /// <summary>Frames a second at most; 0 for no cap.</summary>
     public int FrameCap { get; private set; } = DefaultFrameCap;
+
+    /// <summary>The smallest <see cref="InterfaceScale"/> taken.</summary>
+    public const float SmallestInterfaceScale = 0.5f;
+
+    /// <summary>
+    /// The interface's size as a share of the largest that fits the window (1, the automatic size): every canvas and
+    /// the immediate-mode labels multiply their scale by it. Larger than 1 is not taken, since the menus and the HUD
+    /// are laid out to fill a 16:9 window and would run off it or into each other.
+    /// </summary>
+    public float InterfaceScale { get; private set; } = 1f;
+
+    public void SetInterfaceScale(float scale)
+    {
+        float taken = float.IsFinite(scale) ? Math.Clamp(scale, SmallestInterfaceScale, 1f) : 1f;
+        if (taken == InterfaceScale) return;
+        InterfaceScale = taken;
+        UiLayout.Invalidate();
+    }
 
     /// <summary>Whether the frame-rate line is shown (F3).</summary>
     public bool ShowFrameRate { get; private set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Platform;
 
 namespace TaxiShift.Engine.UI;
 
@@ -20,6 +21,7 @@ public sealed class Canvas : Component
     bool keepReferenceInView;
     int sortingOrder;
     InputSystem? input;
+    DisplaySettings? display;
 
     public Vector2 ReferenceResolution
     {
@@ -69,10 +71,12 @@ public sealed class Canvas : Component
 
     InputSystem Input => input ??= InputSystem.Of(World);
 
+    DisplaySettings Display => display ??= DisplaySettings.Of(World);
+
     /// <summary>The whole screen, in pixels.</summary>
     public ScreenRect ScreenRect => new(0, 0, Input.ScreenWidth, Input.ScreenHeight);
 
-    /// <summary>Screen pixels per canvas unit.</summary>
+    /// <summary>Screen pixels per canvas unit, the player's interface scale included.</summary>
     public float ScaleFactor
     {
         get
@@ -82,7 +86,8 @@ public sealed class Canvas : Component
             float scale = matchWidthOrHeight >= 1f ? byHeight
                 : matchWidthOrHeight <= 0f ? byWidth
                 : MathF.Exp(MathF.Log(byWidth) + (MathF.Log(byHeight) - MathF.Log(byWidth)) * matchWidthOrHeight);
-            return keepReferenceInView ? MathF.Min(scale, MathF.Min(byWidth, byHeight)) : scale;
+            if (keepReferenceInView) scale = MathF.Min(scale, MathF.Min(byWidth, byHeight));
+            return scale * Display.InterfaceScale;
         }
     }
 

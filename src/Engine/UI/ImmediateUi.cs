@@ -1,5 +1,6 @@
 using TaxiShift.Engine.Input;
 using TaxiShift.Engine.Media;
+using TaxiShift.Engine.Platform;
 
 namespace TaxiShift.Engine.UI;
 
@@ -14,6 +15,12 @@ public static class ImmediateUi
     public static int ScreenWidth => InputSystem.Current.ScreenWidth;
 
     public static int ScreenHeight => InputSystem.Current.ScreenHeight;
+
+    /// <summary>
+    /// Pixels per unit for sizes written for a 1080-pixel-high screen: the window's height over 1080 times the
+    /// player's interface scale, as a canvas matching the height scales.
+    /// </summary>
+    public static float Scale => ScreenHeight / Canvas.DefaultReferenceResolution.Y * DisplaySettings.Of(World.Current).InterfaceScale;
 
     public static void Label(ScreenRect rect, string text, int fontSize, Color color, int depth = 0, TextAlignment alignment = TextAlignment.Center) =>
         Record(new ImmediateCommand(ImmediateCommandKind.Label, rect, color, depth, text ?? "", Math.Max(0, fontSize), alignment));

@@ -14,8 +14,9 @@ public sealed class AutopilotBadge : Component
     protected override void OnImmediatePass()
     {
         if (autopilot is not { Enabled: true }) return;
-        var badge = new ScreenRect(ImmediateUi.ScreenWidth * 0.5f - 160, 70, 320, 40);
+        float scale = ImmediateUi.Scale;
+        var badge = new ScreenRect(ImmediateUi.ScreenWidth * 0.5f - 240 * scale, 105 * scale, 480 * scale, 60 * scale);
         ImmediateUi.Picture(badge, null, new Color(0f, 0f, 0f, 0.7f), depth: 6);
-        ImmediateUi.Label(badge, Label + "  (any key: take over)", 18, Color.Yellow, depth: 5);
+        ImmediateUi.Label(badge, Label + "  (any key: take over)", (int)MathF.Round(27 * scale), Color.Yellow, depth: 5);
     }
 }

@@ -173,6 +173,12 @@ public static class ProfileKeys
     public const string Display_Field_Of_View = "Display_Field_Of_View";
 
     /// <summary>
+    /// int: the interface's size in percent of the size that fits the window, 90, 80 or 70; 0 (never set) or any other
+    /// value is the automatic size, the menus and the HUD scaled with the window's height as large as they fit.
+    /// </summary>
+    public const string Display_Interface_Scale = "Display_Interface_Scale";
+
+    /// <summary>
     /// string: prefix of the rebound keys, one per driving and HUD action ("Key_Throttle" = "W"); empty (never
     /// set) is the action's default key.
     /// </summary>

@@ -6,8 +6,8 @@ using TaxiShift.Game.Screens;
 namespace TaxiShift.Game.Menus;
 
 /// <summary>
-/// The settings' window row: full screen or windowed, the window size, vertical sync and the frame cap. Each
-/// button steps its setting on and names what is in use; F11 changes the first from anywhere.
+/// The settings' window row: full screen or windowed, the window size, vertical sync and the frame cap, and the
+/// interface's size. Each button steps its setting on and names what is in use; F11 changes the first from anywhere.
 /// </summary>
 public sealed class WindowSettings : Component
 {
@@ -15,6 +15,7 @@ public sealed class WindowSettings : Component
     public Text? sizeText;
     public Text? vsyncText;
     public Text? frameCapText;
+    public Text? interfaceSizeText;
 
     int shownVersion = -1;
 
@@ -31,6 +32,7 @@ public sealed class WindowSettings : Component
     public void SizeButton() => Change(() => DisplayOptions.NextResolution(Display));
     public void VSyncButton() => Change(() => DisplayOptions.ToggleVSync(Display));
     public void FrameCapButton() => Change(() => DisplayOptions.NextFrameCap(Display));
+    public void InterfaceSizeButton() => Change(() => DisplayOptions.NextInterfaceSize(Display));
 
     void Change(Action step)
     {
@@ -47,6 +49,7 @@ public sealed class WindowSettings : Component
         Set(sizeText, DisplayOptions.SizeLabel(d.ShownSize));
         Set(vsyncText, d.VSync ? "VSYNC ON" : "VSYNC OFF");
         Set(frameCapText, d.FrameCap == 0 ? "NO FPS CAP" : $"{d.FrameCap} FPS CAP");
+        Set(interfaceSizeText, DisplayOptions.InterfaceSizeLabel);
     }
 
     static void Set(Text? text, string content)

@@ -30,6 +30,7 @@ public static class DisplayOptions
                 _ => DisplaySettings.DefaultFrameCap,
             });
         display.SetShowFrameRate(Prefs.GetInt(ProfileKeys.Display_Show_FPS) == 1);
+        display.SetInterfaceScale(InterfaceSize / 100f);
         display.Changed += Store;
         return display;
     }
@@ -45,6 +46,26 @@ public static class DisplayOptions
         var next = sizes.FirstOrDefault(size => size.Width * size.Height > area && size != d.ShownSize, sizes[0]);
         d.Set(d.Fullscreen, next, d.VSync, d.FrameCap);
     }
+
+    /// <summary>The interface sizes offered, in percent, the automatic (largest that fits) first.</summary>
+    public static readonly int[] InterfaceSizes = [AutomaticInterfaceSize, 90, 80, 70];
+
+    const int AutomaticInterfaceSize = 100;
+
+    /// <summary>The stored interface size in percent; one that is not offered (never set, hand-edited) is the automatic size.</summary>
+    public static int InterfaceSize => Prefs.GetInt(ProfileKeys.Display_Interface_Scale) is var stored && Array.IndexOf(InterfaceSizes, stored) > 0
+        ? stored : AutomaticInterfaceSize;
+
+    /// <summary>The next smaller interface size, after the smallest the automatic one; the interface follows at once.</summary>
+    public static void NextInterfaceSize(DisplaySettings d)
+    {
+        int next = InterfaceSizes[(Array.IndexOf(InterfaceSizes, InterfaceSize) + 1) % InterfaceSizes.Length];
+        Prefs.SetInt(ProfileKeys.Display_Interface_Scale, next == AutomaticInterfaceSize ? 0 : next);
+        d.SetInterfaceScale(next / 100f);
+    }
+
+    public static string InterfaceSizeLabel => InterfaceSize == AutomaticInterfaceSize
+        ? "UI SIZE AUTO" : string.Create(CultureInfo.InvariantCulture, $"UI SIZE {InterfaceSize}%");
 
     public static void ToggleVSync(DisplaySettings d) => d.Set(d.Fullscreen, d.WindowSize, !d.VSync, d.FrameCap);
 

@@ -26,7 +26,7 @@ public sealed class FPSDisplay : Component
         if (!DisplaySettings.Of(World).ShowFrameRate) return;
         int width = ImmediateUi.ScreenWidth, height = ImmediateUi.ScreenHeight;
         fps = deltaTime > 0 ? 1f / deltaTime : 0f;
-        int lineHeight = Math.Max(12, height * 3 / 100), margin = lineHeight / 3;
+        int lineHeight = Math.Max(12, (int)(32 * ImmediateUi.Scale)), margin = lineHeight / 3;
         var line = new ScreenRect(margin, height - margin - lineHeight, Math.Min(width - 2 * margin, lineHeight * 9), lineHeight);
         ImmediateUi.Picture(line, null, new Color(0f, 0f, 0f, 0.6f));
         ImmediateUi.Label(line, Format(deltaTime, fps), lineHeight * 4 / 5, Color.White);

@@ -56,32 +56,35 @@ public sealed class HudShortcuts : Component
     protected override void OnImmediatePass()
     {
         int width = ImmediateUi.ScreenWidth, height = ImmediateUi.ScreenHeight;
+        // Sizes for a 1080-pixel-high window, scaled to this one as the HUD's canvas is.
+        float scale = ImmediateUi.Scale;
+        int Px(float size) => (int)MathF.Round(size * scale);
         if (!ShowHelp)
         {
             // On a dark backing, so the hint stays readable over a bright sky.
-            var hint = new ScreenRect(width - 130, height - 40, 120, 30);
+            var hint = new ScreenRect(width - Px(190), height - Px(58), Px(176), Px(44));
             ImmediateUi.Picture(hint, null, new Color(0f, 0f, 0f, 0.7f), depth: 6);
-            ImmediateUi.Label(hint, "F1: keys", 18, Color.White, depth: 5);
+            ImmediateUi.Label(hint, "F1: keys", Px(26), Color.White, depth: 5);
             return;
         }
-        const int lineHeight = 30;
+        int lineHeight = Px(40);
         int lines = shortcuts.Length + OtherKeys.Length;
-        int boxHeight = (drivingLines.Length + lines + 2) * lineHeight;
-        var box = new ScreenRect(width / 2 - 300, height / 2 - boxHeight / 2, 600, boxHeight);
+        int boxHeight = (drivingLines.Length + lines + 2) * lineHeight, boxWidth = Px(900);
+        var box = new ScreenRect(width / 2 - boxWidth / 2, height / 2 - boxHeight / 2, boxWidth, boxHeight);
         // Nearly opaque: the list is read over a moving street.
         ImmediateUi.Picture(box, null, new Color(0.04f, 0.05f, 0.07f, 0.93f), depth: 2);
         int y = (int)box.Y + lineHeight / 2 - lineHeight;
         foreach (string line in drivingLines)
         {
             y += lineHeight;
-            ImmediateUi.Label(new ScreenRect(box.X, y, box.Width, lineHeight), line, 20, Color.White, depth: 1);
+            ImmediateUi.Label(new ScreenRect(box.X, y, box.Width, lineHeight), line, Px(26), Color.White, depth: 1);
         }
         for (int i = 0; i < lines; i++)
         {
             y += lineHeight;
             var (key, action) = i < shortcuts.Length ? (keyNames[i], shortcuts[i].Action) : OtherKeys[i - shortcuts.Length];
-            ImmediateUi.Label(new ScreenRect(box.X + 30, y, 250, lineHeight), key, 22, new Color(1f, 0.8f, 0.1f), depth: 1, TextAlignment.Left);
-            ImmediateUi.Label(new ScreenRect(box.X + 290, y, 300, lineHeight), action, 22, Color.White, depth: 1, TextAlignment.Left);
+            ImmediateUi.Label(new ScreenRect(box.X + Px(45), y, Px(375), lineHeight), key, Px(30), new Color(1f, 0.8f, 0.1f), depth: 1, TextAlignment.Left);
+            ImmediateUi.Label(new ScreenRect(box.X + Px(435), y, Px(450), lineHeight), action, Px(30), Color.White, depth: 1, TextAlignment.Left);
         }
     }
 }

@@ -152,4 +152,28 @@ public sealed class DrivingViewSettingsTests
 
     static string Label(MenuFixture menu, string button) =>
         menu.Host.World.FindByName(button)!.Find("Text")!.GetComponent<Engine.UI.Text>()!.Content;
+
+    // Stored value → the label, the canvas's pixels per unit at 1920×1080, and after one press the label and what is stored.
+    [Theory]
+    [InlineData(0, "UI SIZE AUTO", 1f, "UI SIZE 90%", 90)]
+    [InlineData(90, "UI SIZE 90%", 0.9f, "UI SIZE 80%", 80)]
+    [InlineData(70, "UI SIZE 70%", 0.7f, "UI SIZE AUTO", 0)]
+    [InlineData(150, "UI SIZE AUTO", 1f, "UI SIZE 90%", 90)]
+    [InlineData(-5, "UI SIZE AUTO", 1f, "UI SIZE 90%", 90)]
+    public void The_interface_size_scales_every_canvas_and_steps_down_to_70_and_back_to_auto(int stored, string label, float scale, string nextLabel, int nextStored)
+    {
+        using var menu = new MenuFixture(() => Prefs.SetInt(ProfileKeys.Display_Interface_Scale, stored));
+        DisplayOptions.Attach(menu.Host.World);
+        menu.Tap("Splash Panel/Buttons/Settings");
+        menu.Settle();
+        var canvas = menu.Host.World.FindByName(Content.Menus.MenuScene.CanvasName)!.GetComponent<Engine.UI.Canvas>()!;
+        string Label() => menu.Host.World.FindByName("InterfaceSize")!.Find("Text")!.GetComponent<Engine.UI.Text>()!.Content;
+        Assert.Equal(label, Label());
+        Assert.Equal(scale, canvas.ScaleFactor, 3);
+
+        menu.Tap("Settings_Panel/Box/Buttons/InterfaceSize");
+        Assert.Equal(nextLabel, Label());
+        Assert.Equal(nextStored, Prefs.GetInt(ProfileKeys.Display_Interface_Scale));
+        Assert.Equal(nextStored == 0 ? 1f : nextStored / 100f, canvas.ScaleFactor, 3);
+    }
 }

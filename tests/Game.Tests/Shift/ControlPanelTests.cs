@@ -309,3 +309,30 @@ public class ControlPanelTests
         }
     }
 }
+
+/// <summary>The F1 list and its hint are sized with the window, as the HUD's canvas is: whole on screen from 640×360 to 4K.</summary>
+public sealed class HudShortcutsSizeTests
+{
+    [Theory]
+    [InlineData(640, 360, 1f)]
+    [InlineData(960, 540, 1f)]
+    [InlineData(1920, 1080, 0.7f)]
+    [InlineData(3840, 2160, 1f)]
+    public void The_keys_list_fits_the_window_and_grows_with_it(int width, int height, float interfaceScale)
+    {
+        using var hud = new HudFixture();
+        hud.Host.Screen(width, height);
+        Engine.Platform.DisplaySettings.Of(hud.Host.World).SetInterfaceScale(interfaceScale);
+        hud.Host.Hold(HudShortcuts.HelpKey, 0.05);
+        hud.Host.Frames(1);
+        var labels = Engine.UI.ImmediateUiSystem.Of(hud.Host.World).Commands.Where(c => c.Kind == Engine.UI.ImmediateCommandKind.Label).ToList();
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+        {
+            Assert.True(label.Rect.X >= 0 && label.Rect.Y >= 0 && label.Rect.X + label.Rect.Width <= width && label.Rect.Y + label.Rect.Height <= height,
+                $"'{label.Text}' at {label.Rect} runs off a {width}x{height} window");
+            // Text drawn at 30 units of a 1080-pixel-high window, as the canvas scales it.
+            Assert.InRange(label.FontSize, 25 * height / 1080f * interfaceScale, 31 * height / 1080f * interfaceScale);
+        }
+    }
+}
