@@ -6,7 +6,10 @@ using TaxiShift.Game.Menus;
 
 namespace TaxiShift.Content.Menus;
 
-/// <summary>The keys panel: a button per driving and HUD action showing its key, in two columns, with reset and back.</summary>
+/// <summary>
+/// The keys panel: per driving and HUD action a button showing its key and one showing its pad button, in two
+/// columns, with reset and back.
+/// </summary>
 public static class KeysPanelBuilder
 {
     public const string Name = "Keys_Panel";
@@ -23,12 +26,14 @@ public static class KeysPanelBuilder
         for (int i = 0; i < all.Count; i++)
         {
             var binding = all[i];
-            float x = i < perColumn ? 60 : 850;
+            float x = i < perColumn ? 40 : 830;
             float y = -130 - (i % perColumn) * (RowHeight + 6);
-            box.Label(binding.Action + "Label", binding.Label, 34, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(400, RowHeight).At(x, y);
-            var button = box.Button(binding.Action, "", () => keys.ChooseKey(binding.Action), Ui.ButtonColor, 32)
-                .Anchor(Anchors.TopLeft).Pivot(0, 1).Size(320, RowHeight).At(x + 410, y);
-            keys.rows.Add((binding.Action, button.Object.Find("Text")!.GetComponent<Text>()!));
+            box.Label(binding.Action + "Label", binding.Label, 30, Ui.LabelColor, TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(370, RowHeight).At(x, y);
+            var key = box.Button(binding.Action, "", () => keys.ChooseKey(binding.Action), Ui.ButtonColor, 30)
+                .Anchor(Anchors.TopLeft).Pivot(0, 1).Size(170, RowHeight).At(x + 375, y);
+            var pad = box.Button(binding.Action + "Pad", "", () => keys.ChoosePadButton(binding.Action), Ui.ButtonColor, 26)
+                .Anchor(Anchors.TopLeft).Pivot(0, 1).Size(215, RowHeight).At(x + 555, y);
+            keys.rows.Add((binding.Action, key.Object.Find("Text")!.GetComponent<Text>()!, pad.Object.Find("Text")!.GetComponent<Text>()!));
         }
         keys.statusText = box.Label("Status", "", 34, MenuLook.Gold).Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(1500, 60).At(0, 170).Get<Text>();
         var buttons = MenuLook.ButtonRow(box, 630);

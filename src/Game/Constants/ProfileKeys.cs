@@ -183,4 +183,10 @@ public static class ProfileKeys
     /// set) is the action's default key.
     /// </summary>
     public const string Key_Prefix = "Key_";
+
+    /// <summary>
+    /// string: prefix of the rebound gamepad buttons, one per driving and HUD action ("Pad_Horn" = "North", "None"
+    /// for no button); empty (never set) is the action's default button.
+    /// </summary>
+    public const string Pad_Prefix = "Pad_";
 }

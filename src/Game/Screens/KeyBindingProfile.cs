@@ -8,8 +8,9 @@ using TaxiShift.Game.Shift;
 namespace TaxiShift.Game.Screens;
 
 /// <summary>
-/// The player's keys as the profile keeps them: one key per action ("Key_Horn" = "J"), the empty text for the
-/// default. Loaded when a scene with keys is built; every change is written back at once.
+/// The player's keys and pad buttons as the profile keeps them: one key and one button per action ("Key_Horn" = "J",
+/// "Pad_Horn" = "North" or "None"), the empty text for the default. Loaded when a scene with keys is built; every
+/// change is written back at once.
 /// </summary>
 public static class KeyBindingProfile
 {
@@ -30,21 +31,33 @@ public static class KeyBindingProfile
         bindings.Reserve(Key.R, "repairs and restarts");
         bindings.Reserve(Key.M, "the main menu");
         bindings.Changed -= Store;
-        var stored = new Dictionary<string, Key>();
+        var keys = new Dictionary<string, Key>();
+        var buttons = new Dictionary<string, GamepadButtons>();
         foreach (var binding in bindings.All)
         {
-            string text = Prefs.GetString(ProfileKeys.Key_Prefix + binding.Action);
-            if (text.Length == 0) continue;
-            if (Enum.TryParse(text, out Key key) && Enum.IsDefined(key) && key != Key.Count) stored[binding.Action] = key;
-            else Log.Warning($"The stored key for {binding.Label} is not used: '{text}' is not a key");
+            if (Stored<Key>(ProfileKeys.Key_Prefix, binding, "key", key => key != Key.Count) is { } key) keys[binding.Action] = key;
+            if (Stored<GamepadButtons>(ProfileKeys.Pad_Prefix, binding, "pad button", KeyBindings.IsOneButton) is { } button) buttons[binding.Action] = button;
         }
-        foreach (string refused in bindings.SetAll(stored)) Log.Warning($"A stored key is not used: {refused}");
+        foreach (string refused in bindings.SetAll(keys, buttons)) Log.Warning($"A stored key or pad button is not used: {refused}");
         bindings.Changed += Store;
+    }
+
+    /// <summary>The action's stored value under that prefix; null when none is stored or it names nothing (said in the log).</summary>
+    static T? Stored<T>(string prefix, KeyBindings.Binding binding, string what, Func<T, bool> usable) where T : struct, Enum
+    {
+        string text = Prefs.GetString(prefix + binding.Action);
+        if (text.Length == 0) return null;
+        if (Enum.TryParse(text, out T value) && Enum.IsDefined(value) && usable(value)) return value;
+        Log.Warning($"The stored {what} for {binding.Label} is not used: '{text}' is not a {what}");
+        return null;
     }
 
     static void Store(KeyBindings bindings)
     {
         foreach (var binding in bindings.All)
+        {
             Prefs.SetString(ProfileKeys.Key_Prefix + binding.Action, binding.Key == binding.DefaultKey ? "" : binding.Key.ToString());
+            Prefs.SetString(ProfileKeys.Pad_Prefix + binding.Action, binding.Button == binding.DefaultButton ? "" : binding.Button.ToString());
+        }
     }
 }

@@ -45,11 +45,12 @@ public sealed class HudShortcuts : Component
     static string[] DrivingLines(KeyBindings bindings)
     {
         string Keys(string action) => bindings.Find(action) is { } b ? b.Alternate is { } alt ? $"{b.Key}/{alt}" : b.Key.ToString() : "?";
+        string padHandBrake = bindings.Find(DrivingAxes.HandBrakeAction) is { Button: not GamepadButtons.None } handBrake ? $", {handBrake.Button} hand brake" : "";
         return
         [
             $"Drive: {Keys(DrivingAxes.ThrottleAction)} {Keys(DrivingAxes.BrakeAction)} {Keys(DrivingAxes.SteerLeftAction)} {Keys(DrivingAxes.SteerRightAction)}, "
                 + $"{Keys(DrivingAxes.HandBrakeAction)} hand brake",
-            "Pad: left stick steers, triggers drive and brake, South hand brake",
+            $"Pad: left stick steers, triggers drive and brake{padHandBrake}",
         ];
     }
 

@@ -155,4 +155,93 @@ public sealed class KeyBindingTests
         menu.Settle();
         Assert.True(MenuFixture.Shown(MenuFixture.Manager.select_Mode_Panel));
     }
+
+    static void PressPad(MenuFixture menu, GamepadButtons button)
+    {
+        menu.Host.Input().Gamepad = new GamepadState(true, 0f, 0f, 0f, 0f, button);
+        menu.Host.Frames(1);
+        menu.Host.Input().Gamepad = new GamepadState(true, 0f, 0f, 0f, 0f, GamepadButtons.None);
+        menu.Host.Frames(1);
+    }
+
+    [Fact]
+    public void Pad_buttons_are_rebound_beside_the_keys_refusing_one_in_use_kept_across_a_start_and_reset()
+    {
+        var store = new PreferenceStore();
+        using (var menu = new MenuFixture(() => Prefs.Use(store)))
+        {
+            var keys = OpenKeys(menu);
+            string Pad(string action) => keys.rows.Single(r => r.Action == action).PadText.Content;
+            Assert.Equal("Pad East", Pad(HudActions.Horn.Id));
+
+            // Every pad button has a job at first: North is the engine's.
+            menu.Tap("Keys_Panel/Box/" + HudActions.Horn.Id + "Pad");
+            PressPad(menu, GamepadButtons.North);
+            Assert.Equal("Pad North is already used for Engine start / stop.", keys.statusText!.Content);
+            Assert.Equal("Pad East", Pad(HudActions.Horn.Id));
+
+            // Backspace frees the engine's button, which the horn then takes; Escape while choosing keeps the button.
+            menu.Tap("Keys_Panel/Box/" + HudActions.Engine.Id + "Pad");
+            menu.Host.Press(Key.Backspace);
+            menu.Tap("Keys_Panel/Box/" + HudActions.Horn.Id + "Pad");
+            PressPad(menu, GamepadButtons.North);
+            menu.Tap("Keys_Panel/Box/" + HudActions.Horn.Id + "Pad");
+            menu.Host.Press(Key.Escape);
+            menu.Settle();
+            Assert.True(MenuFixture.Shown(keys), "Escape while choosing leaves the panel open");
+            Assert.Equal("Pad North", Pad(HudActions.Horn.Id));
+            Assert.Equal("No pad", Pad(HudActions.Engine.Id));
+            Assert.Equal("North", Prefs.GetString(ProfileKeys.Pad_Prefix + HudActions.Horn.Id));
+            Assert.Equal("None", Prefs.GetString(ProfileKeys.Pad_Prefix + HudActions.Engine.Id));
+        }
+        using var again = new MenuFixture(() => Prefs.Use(store));
+        var bindings = InputSystem.Of(again.Host.World).Bindings;
+        Assert.Equal(GamepadButtons.North, bindings.Find(HudActions.Horn.Id)!.Button);
+        Assert.Equal(GamepadButtons.None, bindings.Find(HudActions.Engine.Id)!.Button);
+        var panel = OpenKeys(again);
+        again.Tap("Keys_Panel/Box/Buttons/Reset");
+        Assert.Equal(GamepadButtons.East, bindings.Find(HudActions.Horn.Id)!.Button);
+        Assert.Equal("Pad North", panel.rows.Single(r => r.Action == HudActions.Engine.Id).PadText.Content);
+        Assert.Equal("", Prefs.GetString(ProfileKeys.Pad_Prefix + HudActions.Horn.Id));
+    }
+
+    [Theory]
+    [InlineData("Horn=North", "East North")]          // two actions on one button: the later in the list goes back
+    [InlineData("Horn=North,Engine=East", "North East")] // swapped, both come back
+    [InlineData("Horn=DpadUp+South", "East North")]    // two buttons at once, not one
+    [InlineData("Horn=Trigger", "East North")]         // no such button
+    public void Stored_pad_buttons_come_back_together_and_a_clash_or_bad_value_is_the_default(string stored, string expected)
+    {
+        using var menu = new MenuFixture(() =>
+        {
+            foreach (var pair in stored.Split(','))
+            {
+                var parts = pair.Split('=');
+                Prefs.SetString(ProfileKeys.Pad_Prefix + parts[0], parts[1].Replace('+', ','));
+            }
+        });
+        var bindings = InputSystem.Of(menu.Host.World).Bindings;
+        Assert.Equal(expected, $"{bindings.Find(HudActions.Horn.Id)!.Button} {bindings.Find(HudActions.Engine.Id)!.Button}");
+    }
+
+    [Fact]
+    public void A_rebound_pad_button_presses_its_hud_button_in_a_shift()
+    {
+        using var hud = new Shift.HudFixture();
+        var bindings = InputSystem.Of(hud.Host.World).Bindings;
+        TaxiShift.Game.Screens.KeyBindingProfile.Load(bindings);
+        Assert.Null(bindings.RebindButton(HudActions.SeatBelt.Id, GamepadButtons.None));
+        Assert.Null(bindings.RebindButton(HudActions.Engine.Id, GamepadButtons.West));
+        void Pad(GamepadButtons button)
+        {
+            hud.Host.Input().Gamepad = new GamepadState(true, 0f, 0f, 0f, 0f, button);
+            hud.Host.Frames(1);
+            hud.Host.Input().Gamepad = default;
+            hud.Host.Frames(1);
+        }
+        Pad(GamepadButtons.North);
+        Assert.False(hud.Car.EngineStarting || hud.Car.EngineRunning, "North no longer starts the engine");
+        Pad(GamepadButtons.West);
+        Assert.True(hud.Car.EngineStarting || hud.Car.EngineRunning, "West starts it now");
+    }
 }
