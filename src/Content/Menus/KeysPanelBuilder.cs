@@ -13,7 +13,7 @@ namespace TaxiShift.Content.Menus;
 public static class KeysPanelBuilder
 {
     public const string Name = "Keys_Panel";
-    const float RowHeight = 56;
+    const float RowHeight = 52;
 
     public static Keys_Panel Build(UiBuilder canvas, KeyBindings bindings)
     {
@@ -35,7 +35,7 @@ public static class KeysPanelBuilder
                 .Anchor(Anchors.TopLeft).Pivot(0, 1).Size(215, RowHeight).At(x + 555, y);
             keys.rows.Add((binding.Action, key.Object.Find("Text")!.GetComponent<Text>()!, pad.Object.Find("Text")!.GetComponent<Text>()!));
         }
-        keys.statusText = box.Label("Status", "", 34, MenuLook.Gold).Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(1500, 60).At(0, 170).Get<Text>();
+        keys.statusText = box.Label("Status", "", 34, MenuLook.Gold).Anchor(Anchors.Bottom).Pivot(0.5f, 0).Size(1500, 56).At(0, 160).Get<Text>();
         var buttons = MenuLook.ButtonRow(box, 630);
         buttons.Button("Reset", "RESET", keys.ResetButton);
         MenuLook.StartsOn(panel, MenuLook.Primary(buttons, "Back", "BACK", keys.BackButton, 40));

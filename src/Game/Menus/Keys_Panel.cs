@@ -52,7 +52,7 @@ public sealed class Keys_Panel : Component
         BGSound.Click();
         if (Bindings.Find(action) is not { } binding) return;
         StartChoosing(action, pad: true);
-        SetStatus($"Press the new pad button for {binding.Label} (Escape keeps {PadName(binding.Button)}, Backspace: none).");
+        SetStatus($"Press a pad button for {binding.Label} (Escape: keep, Backspace: none).");
     }
 
     void StartChoosing(string action, bool pad)
