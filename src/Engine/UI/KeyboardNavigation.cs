@@ -24,6 +24,7 @@ public sealed class KeyboardNavigation : IWorldSystem
 
     readonly List<Component> controls = [];
     readonly List<Component> covered = [];
+    KeyboardMenu? leadMenu;
     bool typedLastFrame;
 
     KeyboardNavigation(World world) => this.world = world;
@@ -72,6 +73,7 @@ public sealed class KeyboardNavigation : IWorldSystem
         CollectControls(events);
         if (Focused != null && !controls.Contains(Focused)) Cover(Focused);
         if (controls.Count == 0) return;
+        FollowLeadMenu(events);
         if (Focused == null)
         {
             // A panel that took over from the focused one hands the focus to its own first control, and one that
@@ -95,7 +97,23 @@ public sealed class KeyboardNavigation : IWorldSystem
     void IWorldSystem.OnSceneUnloading(World w, Scene scene)
     {
         Focused = null;
+        leadMenu = null;
         covered.Clear();
+    }
+
+    /// <summary>
+    /// A panel that comes up over others takes the focus to its leading control even where the focused control stays
+    /// in reach beside it (the header's STATS beside the statistics), and gives it back when it closes.
+    /// </summary>
+    void FollowLeadMenu(EventSystem events)
+    {
+        var (first, menu) = TopMenuFirst(events);
+        if (menu == leadMenu) return;
+        leadMenu = menu;
+        if (Focused == null || first == null || IsWithin(Focused.SceneObject, menu!.SceneObject)) return;
+        covered.Remove(Focused);
+        covered.Add(Focused);
+        Focus(first);
     }
 
     /// <summary>The focused control went under another panel: remembered, to have the focus back when it is on top again.</summary>
@@ -177,15 +195,23 @@ public sealed class KeyboardNavigation : IWorldSystem
         var centre = rect.ScreenRect.Center;
         var input = InputSystem.Of(world);
         if (centre.X < 0 || centre.Y < 0 || centre.X > input.ScreenWidth || centre.Y > input.ScreenHeight) return false;
-        var top = events.WidgetAt(centre);
-        for (var obj = top?.SceneObject; obj != null; obj = obj.Parent)
-            if (obj == control.SceneObject) return true;
+        return events.WidgetAt(centre) is { } top && IsWithin(top.SceneObject, control.SceneObject);
+    }
+
+    static bool IsWithin(SceneObject obj, SceneObject root)
+    {
+        for (var at = obj; at != null; at = at.Parent)
+            if (at == root) return true;
         return false;
     }
 
-    Component FirstControl(EventSystem events)
+    Component FirstControl(EventSystem events) => TopMenuFirst(events).First ?? controls[0];
+
+    /// <summary>The leading control of the topmost menu that has one in reach, with that menu; nulls when none has.</summary>
+    (Component? First, KeyboardMenu? Menu) TopMenuFirst(EventSystem events)
     {
         Component? best = null;
+        KeyboardMenu? bestMenu = null;
         int bestOrder = -1;
         var drawList = events.DrawList;
         foreach (var menu in world.FindAllActive<KeyboardMenu>())
@@ -194,9 +220,10 @@ public sealed class KeyboardNavigation : IWorldSystem
             int order = IndexIn(drawList, first);
             if (order <= bestOrder) continue;
             best = first;
+            bestMenu = menu;
             bestOrder = order;
         }
-        return best ?? controls[0];
+        return (best, bestMenu);
     }
 
     static int IndexIn(IReadOnlyList<Widget> drawList, Component control)

@@ -64,6 +64,18 @@ public sealed class FocusFrameTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_over_the_header_takes_the_frame_from_the_header_button_that_opened_it_and_gives_it_back()
+    {
+        for (int i = 0; i < 30 && Shown != "Stats"; i++) Press(Key.Tab);
+        Press(Key.Enter);
+        Assert.True(MenuFixture.Shown(MenuFixture.Manager.stats_Panel));
+        Assert.Equal("Back", Shown);
+        Press(Key.Escape);
+        Assert.False(MenuFixture.Shown(MenuFixture.Manager.stats_Panel));
+        Assert.Equal("Stats", Shown);
+    }
+
+    [Fact]
     public void A_click_hides_the_frame_on_the_panels_it_opens_until_a_key()
     {
         menu.Tap("Splash Panel/Buttons/Settings");
