@@ -37,9 +37,17 @@ public sealed class KeyboardNavigation : IWorldSystem
     /// <summary>Whether the focus is shown: from the start, and whenever the keys were used after the last touch.</summary>
     public bool ShowFocus { get; private set; } = true;
 
-    /// <summary>Gives the focus to a control of a keyboard menu, or to nothing.</summary>
+    /// <summary>
+    /// Gives the focus to a control of a keyboard menu, or to nothing, and shows it: a yes/no prompt shows the answer
+    /// Enter gives even to a player who clicked. The control that had it has it back when the new one's panel closes.
+    /// </summary>
     public void Focus(Component? control)
     {
+        if (Focused != null && control != null && control != Focused)
+        {
+            covered.Remove(Focused);
+            covered.Add(Focused);
+        }
         Focused = control;
         ShowFocus = control != null;
     }
@@ -79,17 +87,21 @@ public sealed class KeyboardNavigation : IWorldSystem
             // A panel that took over from the focused one hands the focus to its own first control, and one that
             // closed gives it back to the control it covered. A first navigation key only shows where the focus is;
             // Enter or Space presses that control at once.
-            if (ShowFocus || tab || direction != Vector2.Zero || press) Focus(Uncovered() ?? FirstControl(events));
+            if (ShowFocus || tab || direction != Vector2.Zero || press)
+            {
+                Focused = Uncovered() ?? FirstControl(events);
+                ShowFocus = true;
+            }
             if (press) Press(Focused!, events);
             return;
         }
         ShowFocus = ShowFocus || tab || direction != Vector2.Zero || press;
 
-        if (tab) Focus(Step(back ? -1 : 1));
+        if (tab) Focused = Step(back ? -1 : 1);
         else if (direction != Vector2.Zero)
         {
             if (Focused is Slider slider && direction.Y == 0) Nudge(slider, direction.X);
-            else if (Nearest(direction) is { } next) Focus(next);
+            else if (Nearest(direction) is { } next) Focused = next;
         }
         else if (press) Press(Focused, events);
     }
@@ -111,8 +123,6 @@ public sealed class KeyboardNavigation : IWorldSystem
         if (menu == leadMenu) return;
         leadMenu = menu;
         if (Focused == null || first == null || IsWithin(Focused.SceneObject, menu!.SceneObject)) return;
-        covered.Remove(Focused);
-        covered.Add(Focused);
         Focus(first);
     }
 

@@ -97,6 +97,24 @@ public sealed class PausePanelTests : IDisposable
         Assert.Equal(PlayAreaScene.Name, host.World.ActiveScene.Name);
     }
 
+    [Fact]
+    public void No_on_the_leave_prompt_gives_the_focus_frame_back_to_main_menu()
+    {
+        var navigation = Engine.UI.KeyboardNavigation.Of(host.World);
+        Manager.control_Panel!.PauseButton();
+        host.Step(1.5);
+        host.Press(Key.Right);
+        host.Press(Key.Right);
+        Assert.Equal("MainMenu", navigation.Focused?.SceneObject.Name);
+        host.Press(Key.Enter);
+        host.Step(0.5);
+        Assert.Same(ConfirmPrompt.Asking(host)!.noButton, navigation.Focused);
+        host.Press(Key.Escape);
+        host.Step(0.5);
+        Assert.True(navigation.ShowFocus);
+        Assert.Equal("MainMenu", navigation.Focused?.SceneObject.Name);
+    }
+
     [Theory]
     [InlineData("MainMenu", Key.Escape)]
     [InlineData("MainMenu", Key.N)]
