@@ -69,12 +69,13 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
 
     /// <summary>
     /// The video buttons' request: a video from the hub and the "Clicked" event; <paramref name="onRewarded"/> is the
-    /// pressed offer's payout. Nothing without a hub.
+    /// pressed offer's payout, and <paramref name="rescue"/> says it gets a stuck shift going again (see
+    /// <see cref="Show_R"/>). Nothing without a hub.
     /// </summary>
-    public static void RequestRewardedVideo(Action onRewarded)
+    public static void RequestRewardedVideo(Action onRewarded, bool rescue = false)
     {
         if (Instance is not { } hub) return;
-        hub.Show_R(onRewarded);
+        hub.Show_R(onRewarded, rescue);
         hub.LogEvent(ClickedEvent, RewardCoinsParameter, RewardCoinsValue);
     }
 
@@ -101,12 +102,14 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
     /// <summary>
     /// Shows a rewarded video when one is available; otherwise opens the scene's try-again notice. A reward pays
     /// <paramref name="onRewarded"/>, the offer that asked for the video, whatever other panel is on screen by then;
-    /// a video asked for by no offer pays nothing.
+    /// a video asked for by no offer pays nothing. A <paramref name="rescue"/> (the tank filled when it ran dry, the
+    /// wreck mended, the taxi out of the river) never waits for the cooldown: only the breaks that pay cash do, which
+    /// is what keeps watching from paying better than driving, and a player with no cash is never left stranded.
     /// </summary>
-    public void Show_R(Action? onRewarded = null)
+    public void Show_R(Action? onRewarded = null, bool rescue = false)
     {
         if (videoOpen || requestPending) return;
-        ApplySettings();
+        ApplySettings(rescue);
         if (provider is not { IsAvailable: true } source)
         {
             MyExtension.Open(UI_Manager.Present is { } menu ? menu.try_Again_Panel : Game_Manager.instance?.try_Again_Panel);
@@ -123,11 +126,11 @@ public sealed partial class GoogleMobileAdsDemoScript : Component, IRewardedVide
     /// </summary>
     public const float BreakCooldownSeconds = 300f;
 
-    void ApplySettings()
+    void ApplySettings(bool rescue)
     {
         if (provider is not SponsorBreak local) return;
         local.BreakSeconds = Setting(ProfileKeys.Sponsor_Break_Seconds, SponsorBreak.DefaultBreakSeconds);
-        local.CooldownSeconds = Setting(ProfileKeys.Sponsor_Break_Cooldown, BreakCooldownSeconds);
+        local.CooldownSeconds = rescue ? 0f : Setting(ProfileKeys.Sponsor_Break_Cooldown, BreakCooldownSeconds);
     }
 
     static float Setting(string key, float fallback)

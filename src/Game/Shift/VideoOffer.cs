@@ -6,7 +6,8 @@ namespace TaxiShift.Game.Shift;
 
 /// <summary>
 /// The video buttons of the shift's incident panels: the no-connection notice when a video needs one there is
-/// not, else the click and the request, whose reward pays <c>onRewarded</c> (the pressed panel's own payout).
+/// not, else the click and the request, whose reward pays <c>onRewarded</c> (the pressed panel's own payout). Each
+/// gets a stuck shift going again, so none waits for the cooldown between breaks.
 /// </summary>
 public static class VideoOffer
 {
@@ -18,6 +19,6 @@ public static class VideoOffer
             return;
         }
         BGSound.Click();
-        GoogleMobileAdsDemoScript.RequestRewardedVideo(onRewarded);
+        GoogleMobileAdsDemoScript.RequestRewardedVideo(onRewarded, rescue: true);
     }
 }

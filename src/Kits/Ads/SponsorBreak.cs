@@ -5,8 +5,8 @@ namespace TaxiShift.Kits.Ads;
 /// <summary>
 /// The local rewarded video: a full-screen break of the game's own that counts down <see cref="BreakSeconds"/>
 /// of real time (it runs while the game's time stands still). Watched to the end it earns its reward and waits
-/// for the player to close it; closed early it pays nothing. After each break it has no video for
-/// <see cref="CooldownSeconds"/>, and it never needs the network. The break is drawn by the
+/// for the player to close it; closed early it pays nothing. After each break it has no video until
+/// <see cref="CooldownSeconds"/> have passed (as the setting reads when asked), and it never needs the network. The break is drawn by the
 /// <see cref="Screen"/> object.
 /// </summary>
 public sealed class SponsorBreak : Component, IRewardedVideoProvider
@@ -22,7 +22,7 @@ public sealed class SponsorBreak : Component, IRewardedVideoProvider
     public SceneObject? Screen { get; set; }
 
     IRewardedVideoListener? listener;
-    double availableAt;
+    double lastClosedAt = double.NegativeInfinity;
 
     public bool IsShowing => listener != null;
 
@@ -32,7 +32,7 @@ public sealed class SponsorBreak : Component, IRewardedVideoProvider
     public bool Earned => IsShowing && SecondsLeft <= 0f;
 
     /// <summary>Seconds until the next break can be shown; 0 when one can.</summary>
-    public float CooldownLeft => IsShowing ? CooldownSeconds : (float)Math.Max(0.0, availableAt - Time.UnscaledTime);
+    public float CooldownLeft => IsShowing ? CooldownSeconds : (float)Math.Max(0.0, lastClosedAt + MathF.Max(CooldownSeconds, 0f) - Time.UnscaledTime);
 
     public bool IsAvailable => !IsShowing && CooldownLeft <= 0f;
 
@@ -57,7 +57,7 @@ public sealed class SponsorBreak : Component, IRewardedVideoProvider
     {
         if (listener is not { } closing) return;
         listener = null;
-        availableAt = Time.UnscaledTime + MathF.Max(CooldownSeconds, 0f);
+        lastClosedAt = Time.UnscaledTime;
         Screen?.SetActive(false);
         closing.OnVideoClosed();
     }

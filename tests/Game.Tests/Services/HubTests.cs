@@ -155,7 +155,7 @@ public sealed class HubTests : IDisposable
     }
 
     [Fact]
-    public void The_next_break_waits_five_minutes_so_watching_pays_at_most_a_third_of_what_driving_earns()
+    public void The_next_cash_break_waits_five_minutes_so_watching_pays_at_most_a_third_of_driving_but_a_rescue_never_waits()
     {
         const int drivingPerHour = 3500; // the autopilot's pace, README's table
         Prefs.SetInt(ProfileKeys.Velmora_Total_Cash, 0);
@@ -169,6 +169,11 @@ public sealed class HubTests : IDisposable
         Hub.Show_R(Manager.need_Cash_Panel.SuccessMoney);
         Assert.False(Sponsor.IsShowing);
         Assert.True(MyExtension.IsShown(Manager.try_Again_Panel));
+
+        // A wreck with no cash to mend it is not left waiting five minutes.
+        Manager.carHealth = 0;
+        WatchBreak(Manager.repair_Car_Panel!.WatchAdRepairButton);
+        Assert.True(Manager.carHealth > 0, "the rescue break waited for the cooldown");
     }
 
     [Fact]
