@@ -45,8 +45,10 @@ public class PassingTests
         Assert.True(closest > car.Width, $"it came within {closest:0.00} m of the taxi's side");
     }
 
-    [Fact]
-    public void A_passing_car_stops_for_a_taxi_that_moves_into_its_way_out_there_and_goes_back_into_its_lane()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_passing_car_never_runs_into_a_taxi_that_moves_into_its_way_and_gets_back_into_its_lane(bool whileGoingBackIn)
     {
         using var host = TestHost.Empty();
         var manager = TrafficFixture.Manager(TrafficFixture.Grid(), density: 1, withPlayer: false);
@@ -58,21 +60,30 @@ public class PassingTests
         manager.RegisterPlayer(taxi);
         var car = new SceneObject("Car").AddComponent<TrafficCar>();
         Assert.True(manager.Cars!.Place(car, lane, lane.Length * 0.5f - 30f, 10f));
-        Assert.True(host.StepUntil(() => car.PassOffset > 3f, 30), "the car never went out to pass");
-
-        // The taxi pulls out into the pass strip ahead of the car and stands there, facing it.
         var left = -Geometry.RightOf(way);
-        taxi.Transform.SetPositionAndRotation(car.Transform.Position + way * 12f, MathUtil.LookRotation(-way, Vector3.UnitY));
+        if (whileGoingBackIn)
+        {
+            // Past the taxi and moving back in, it finds the taxi pulled up just ahead of it in its lane.
+            Assert.True(host.StepUntil(() => car.PassOffset > 3f, 30), "the car never went out to pass");
+            Assert.True(host.StepUntil(() => car.PassOffset < 3f, 30), "the car never moved back in");
+            taxi.Transform.Position = car.Transform.Position - left * car.PassOffset + way * 3f;
+        }
+        else
+        {
+            // Out in the pass strip, it finds the taxi pulled out ahead of it there, facing it.
+            Assert.True(host.StepUntil(() => car.PassOffset > 3f, 30), "the car never went out to pass");
+            taxi.Transform.SetPositionAndRotation(car.Transform.Position + way * 12f, MathUtil.LookRotation(-way, Vector3.UnitY));
+        }
         bool touched = false;
         bool past = host.StepUntil(() =>
         {
             touched |= TrafficFixture.Overlap(TrafficFixture.Footprint.Of(car), FootprintOf(taxi));
-            return car.Path != lane || Vector3.Dot(car.Transform.Position - taxi.Transform.Position, way) > car.Length + 4f;
+            return car.Path != lane || (Vector3.Dot(car.Transform.Position - taxi.Transform.Position, way) > car.Length + 4f && car.PassOffset == 0f);
         }, 40);
 
-        Assert.False(touched, "the car drove into the taxi standing in its pass strip");
+        Assert.False(touched, "the car drove into the taxi");
         Assert.True(past, $"the car never got past: {Vector3.Distance(car.Transform.Position, taxi.Transform.Position):0.0} m from the taxi");
-        Assert.True(MathF.Abs(Vector3.Dot(car.Transform.Position - taxiAt, left)) < 1f, "it passed the taxi on the wrong side of the road instead of in its lane");
+        Assert.True(MathF.Abs(Vector3.Dot(car.Transform.Position - taxiAt, left)) < 1f, "it ended out of its lane");
     }
 
     [Theory]
