@@ -53,6 +53,9 @@ public sealed class Autopilot : IWorldSystem
     const float YieldSeconds = 10f;
     const float YieldMetres = 12f;
 
+    /// <summary>The taxi backs off only while no car stands this near behind it (half its length from its middle).</summary>
+    const float RoomBehindMetres = 1.5f, TaxiHalfLength = 2.4f;
+
     const float ForecourtKmh = 8f;
     const float LookAheadMetres = 45f;
     const float LaneHalfWidth = 1.8f;
@@ -115,7 +118,7 @@ public sealed class Autopilot : IWorldSystem
         }
         if (!car.EngineRunning && !car.EngineStarting) Tap(HudActions.Engine.Key);
         else if (!manager.isSeatBeltOn) Tap(HudActions.SeatBelt.Key);
-        if (BackOff(car, taxi, world.Time.DeltaTime)) return;
+        if (BackOff(world, car, taxi, world.Time.DeltaTime)) return;
         // The scene's guide is looked up again only once it stops running (the next scene has its own).
         if (guide is not { IsActiveAndEnabled: true }) guide = world.FindActive<RouteGuide>();
         if (guide != null && NeedsFuel(car) && !PassengerAtHand(guide) && HeadForStation(world, guide, taxi))
@@ -249,7 +252,7 @@ public sealed class Autopilot : IWorldSystem
     /// Backs the taxi off from a standoff with a car that waits for it, puts it back in drive after, and lets that car
     /// go first; true while backing or letting it go.
     /// </summary>
-    bool BackOff(Kits.Vehicle.VehicleController car, SceneObject taxi, float dt)
+    bool BackOff(World world, Kits.Vehicle.VehicleController car, SceneObject taxi, float dt)
     {
         if (standoffFor >= StandoffPatienceSeconds)
         {
@@ -258,6 +261,8 @@ public sealed class Autopilot : IWorldSystem
             yieldingTo = standoffCar;
             yieldFor = YieldSeconds;
         }
+        // The car is given its time from the first back-off on, backing farther included.
+        if (yieldingTo != null) yieldFor -= dt;
         bool backing = backingFor > 0f;
         backingFor = MathF.Max(0f, backingFor - dt);
         gearWait = MathF.Max(0f, gearWait - dt);
@@ -272,20 +277,39 @@ public sealed class Autopilot : IWorldSystem
             }
             return true;
         }
-        if (backing)
+        if (backing && !RoomBehind(world, taxi)) backingFor = 0f;
+        else if (backing)
         {
             Hold(0f, 0.4f, 0f);
             return true;
         }
         if (yieldingTo == null) return false;
-        yieldFor -= dt;
         if (yieldFor <= 0f || yieldingTo.IsDestroyed || !yieldingTo.IsActiveAndEnabled
             || Vector3.Distance(yieldingTo.Transform.Position, taxi.Transform.Position) > YieldMetres)
         {
             yieldingTo = null;
             return false;
         }
+        // Still in its way: back off farther while there is room behind.
+        if (yieldingTo.WaitsForObstacle && RoomBehind(world, taxi)) backingFor = BackOffSeconds;
         Hold(0f, 0f, 1f);
+        return true;
+    }
+
+    /// <summary>No traffic car stands within <see cref="RoomBehindMetres"/> behind the taxi's rear, in its width.</summary>
+    static bool RoomBehind(World world, SceneObject taxi)
+    {
+        if (TrafficManager.For(world)?.Cars is not { } traffic) return true;
+        var at = taxi.Transform.Position;
+        var forward = taxi.Transform.Forward;
+        foreach (var car in traffic.Cars)
+        {
+            var offset = car.Transform.Position - at;
+            offset.Y = 0f;
+            float behind = -Vector3.Dot(offset, forward);
+            if (behind > 0f && behind - car.Length * 0.5f - TaxiHalfLength < RoomBehindMetres
+                && MathF.Sqrt(MathF.Max(0f, offset.LengthSquared() - behind * behind)) < LaneHalfWidth) return false;
+        }
         return true;
     }
 
