@@ -21,6 +21,7 @@ namespace TaxiShift.Game.Autopilot;
 /// before a stop line that is not green, stops for people in its way, and presses the panels' keys: Enter on the
 /// ride's completion, a paid refuel or repair when the cash allows and the sponsor break when not (or when the tank
 /// ran dry). With the tank low it drives to the nearest fuel station first, unless a passenger is about to board.
+/// Held fast, it presses the key that puts the taxi back on the road.
 /// It never moves the taxi or writes the game's state itself.
 /// </summary>
 public sealed class Autopilot : IWorldSystem
@@ -118,6 +119,12 @@ public sealed class Autopilot : IWorldSystem
         }
         if (!car.EngineRunning && !car.EngineStarting) Tap(HudActions.Engine.Key);
         else if (!manager.isSeatBeltOn) Tap(HudActions.SeatBelt.Key);
+        // Held fast (on its side, wedged, pushed off the road), it takes the way back onto the road a player is offered.
+        if (manager.GetComponent<StuckRescue>() is { Offered: true })
+        {
+            Tap(HudActions.Reset.Key);
+            return;
+        }
         if (BackOff(world, car, taxi, world.Time.DeltaTime)) return;
         // The scene's guide is looked up again only once it stops running (the next scene has its own).
         if (guide is not { IsActiveAndEnabled: true }) guide = world.FindActive<RouteGuide>();

@@ -122,6 +122,24 @@ public sealed class AutopilotTests(ITestOutputHelper output) : IDisposable
         Assert.False(MyExtension.IsShown(manager.repair_Car_Panel));
     }
 
+    [Fact]
+    public void A_taxi_turned_over_is_put_back_on_the_road_and_drives_on()
+    {
+        using var host = StartShift(seed: 7, out _);
+        var manager = Game_Manager.instance!;
+        var car = manager.carController!;
+        var taxi = manager.car!;
+        Assert.True(host.StepUntil(() => car.SpeedKmh > 10f, 60), "the taxi never got going");
+
+        // On its roof, as a shove from a car can leave it.
+        taxi.Transform.SetPositionAndRotation(taxi.Transform.Position + new System.Numerics.Vector3(0f, 1.5f, 0f),
+            System.Numerics.Quaternion.CreateFromAxisAngle(taxi.Transform.Forward, MathF.PI) * taxi.Transform.Rotation);
+        Assert.True(host.StepUntil(() => taxi.Transform.Up.Y < 0f, 5), "the taxi did not land on its roof");
+
+        Assert.True(host.StepUntil(() => taxi.Transform.Up.Y > 0.9f && car.SpeedKmh > 10f, 30),
+            $"the taxi is still held fast: up {taxi.Transform.Up}, {car.SpeedKmh:0.0} km/h");
+    }
+
     /// <summary>A fresh profile (with the driven taxi's tank at <paramref name="fuelLitres"/> when given), the play scene at its lightest traffic, and the autopilot at the wheel.</summary>
     static TestHost StartShift(int seed, out Game.Autopilot.Autopilot autopilot, float? fuelLitres = null)
     {
