@@ -2,6 +2,7 @@ using System.Numerics;
 using TaxiShift.Engine;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Kits.Traffic.Cars;
+using TaxiShift.Kits.Traffic.Graph;
 using TaxiShift.Kits.Traffic.Network;
 
 namespace TaxiShift.Kits.Tests.Traffic;
@@ -123,5 +124,41 @@ public class PassingTests
         Assert.Equal(0, touches);
         Assert.True(longest < 20f, $"a car stood {longest:0} s in the junction behind the taxi");
         Assert.True(through >= 20, $"only {through} cars got through the junction in three minutes");
+    }
+
+    [Fact]
+    public void A_car_turning_right_past_a_taxi_waiting_at_the_corners_stop_line_drives_on()
+    {
+        using var host = TestHost.Empty();
+        var manager = TrafficFixture.Manager(TrafficFixture.Grid(), density: 1, withPlayer: false);
+        var taxi = new SceneObject("Taxi") { Tag = "Player" };
+        taxi.Transform.Position = TrafficFixture.Middle;
+        manager.RegisterPlayer(taxi);
+        host.Frames(1);
+        var graph = manager.Graph!;
+        TrafficCar? turner = null;
+        foreach (var lane in graph.Lanes.Where(l => !l.IsConnection && l.EndNode?.Intersection is { Degree: 4 }).OrderBy(l => Vector3.DistanceSquared(l.End, TrafficFixture.Middle)))
+        {
+            turner = manager.AddCar(lane, lane.Length - 10f, 0f);
+            if (turner?.Plan?.Turn == TurnType.Right) break;
+            if (turner != null) host.World.Destroy(turner.SceneObject);
+            turner = null;
+        }
+        Assert.NotNull(turner);
+        var turn = turner.Plan!;
+        // The taxi waits at the stop line of the lane beside the one the car turns into, its nose just over the line.
+        var waiting = graph.Lanes.First(l => !l.IsConnection && l.Road == turn.Exit!.Road && l.EndNode?.Intersection == turn.Intersection);
+        var line = waiting.Sample(waiting.Length, out var way);
+        taxi.Transform.SetPositionAndRotation(line - way * (TaxiHalfLength - 0.4f), MathUtil.LookRotation(way, Vector3.UnitY));
+
+        bool touched = false;
+        bool through = host.StepUntil(() =>
+        {
+            touched |= TrafficFixture.Overlap(TrafficFixture.Footprint.Of(turner), FootprintOf(taxi));
+            return turner.Path == turn.Exit && turner.Distance > 10f;
+        }, 30);
+
+        Assert.False(touched, "the car drove into the taxi");
+        Assert.True(through, $"the car stands on {turner.Path} at {turner.Distance:0.0} m, {turner.Speed:0.0} m/s, waiting for the taxi: {turner.WaitsForObstacle}");
     }
 }

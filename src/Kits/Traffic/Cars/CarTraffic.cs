@@ -295,14 +295,18 @@ public sealed class CarTraffic
         var (reachAlong, reachAcross) = obstacle.Reach(heading);
         float reach = car.Length * 0.5f + reachAlong;
         if (car.Passing && along < -reach - PassClearance) car.Passing = false;
-        if (along <= 0f || along > LookAhead * 0.4f || MathF.Abs(left) > car.Width * 0.5f + reachAcross + ObstacleSideGap)
+        // In a junction the way bends: the obstacle is in it where the way itself passes the footprint, not where the
+        // car's heading points (a turning car would otherwise stop for a taxi waiting at the corner's stop line).
+        bool alongConnection = car.Path!.IsConnection && car.PassOffset == 0f;
+        float obstacleGap = alongConnection ? GapAlongConnection(car, obstacle) : along - reach;
+        if (alongConnection ? !float.IsFinite(obstacleGap)
+            : along <= 0f || along > LookAhead * 0.4f || MathF.Abs(left) > car.Width * 0.5f + reachAcross + ObstacleSideGap)
         {
             car.WaitedBehindObstacle = 0f;
             return;
         }
         // Out in the pass strip with the obstacle now ahead there but clear of its own lane, the car goes back in.
         if (car.Passing && MathF.Abs(left + car.PassOffset) > car.Width * 0.5f + reachAcross + ObstacleSideGap) car.Passing = false;
-        float obstacleGap = along - reach;
         // Also a car out to pass that finds the obstacle in its way there too looks for another side after a while.
         if (obstacle.IsStanding && obstacleGap < PassQueueGap && car.Speed < MovingSpeed)
         {
@@ -315,6 +319,23 @@ public sealed class CarTraffic
         car.WaitsForObstacle = true;
         gap = obstacleGap;
         leaderSpeed = MathF.Max(0f, obstacle.Velocity.X * heading.X + obstacle.Velocity.Z * heading.Z);
+    }
+
+    /// <summary>
+    /// The free gap from a car's front along its connection and into the exit to where that way first passes within
+    /// half the car's width and the side gap of the obstacle's footprint; infinity when it does not within reach.
+    /// </summary>
+    float GapAlongConnection(TrafficCar car, TrafficObstacle obstacle)
+    {
+        var connection = car.Path!;
+        if (Geometry.FlatDistance(car.Transform.Position, obstacle.Position) > LookAhead * 0.4f) return float.PositiveInfinity;
+        float front = car.Distance + car.Length * 0.5f, end = connection.Length + ExitBlockLength;
+        for (float at = MathF.Min(front, end); at <= end; at += BlockSampleMetres)
+        {
+            var point = at <= connection.Length ? connection.Sample(at, out _) : connection.Exit!.Sample(at - connection.Length, out _);
+            if (obstacle.DistanceTo(point) < car.Width * 0.5f + ObstacleSideGap) return MathF.Max(0f, at - front);
+        }
+        return float.PositiveInfinity;
     }
 
     /// <summary>
