@@ -22,7 +22,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // small parts come first and hardly count, the near chunks do.
     const int TrianglesBeforeFirstFlush = 6000;
 
+    // Every vertex at the origin: the driver prepares the draw and then has no pixel to fill.
+    static readonly Matrix4x4 Collapsed = Matrix4x4.CreateScale(0f);
+
     readonly RenderView view = new();
+    readonly RenderView everything = new();
     readonly GpuMeshCache meshes = new();
     readonly PictureTextureCache pictures;
     readonly LitShader pictured = new(pictured: true);
@@ -49,23 +53,96 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         var quality = Graphics.Quality;
-        int drawnWidth = Math.Max(1, (int)(width * quality.RenderScale)), drawnHeight = Math.Max(1, (int)(height * quality.RenderScale));
-        if (drawnWidth >= width || drawnHeight >= height)
+        if (ReducedSize(width, height, quality) is not { } drawn)
         {
             DrawView(world, width, height, quality);
             return;
         }
+        Raylib.BeginTextureMode(Reduced(drawn.Width, drawn.Height));
+        DrawView(world, drawn.Width, drawn.Height, quality);
+        Raylib.EndTextureMode();
+        // A render texture's rows are stored bottom first.
+        Raylib.DrawTexturePro(reduced.Texture, new Rectangle(0, 0, drawn.Width, -drawn.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>The size the 3D view is drawn at before it is stretched over the window; null when it is drawn straight into the window.</summary>
+    static (int Width, int Height)? ReducedSize(int width, int height, RenderQuality quality)
+    {
+        int drawnWidth = Math.Max(1, (int)(width * quality.RenderScale)), drawnHeight = Math.Max(1, (int)(height * quality.RenderScale));
+        return drawnWidth >= width || drawnHeight >= height ? null : (drawnWidth, drawnHeight);
+    }
+
+    RenderTexture2D Reduced(int drawnWidth, int drawnHeight)
+    {
         if (reduced.Texture.Width != drawnWidth || reduced.Texture.Height != drawnHeight)
         {
             if (reduced.Id != 0) Raylib.UnloadRenderTexture(reduced);
             reduced = Raylib.LoadRenderTexture(drawnWidth, drawnHeight);
             Raylib.SetTextureFilter(reduced.Texture, TextureFilter.Bilinear);
         }
-        Raylib.BeginTextureMode(reduced);
-        DrawView(world, drawnWidth, drawnHeight, quality);
-        Raylib.EndTextureMode();
-        // A render texture's rows are stored bottom first.
-        Raylib.DrawTexturePro(reduced.Texture, new Rectangle(0, 0, drawnWidth, -drawnHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        return reduced;
+    }
+
+    /// <summary>
+    /// Gets the driver ready for everything the world draws, so that the first frame that shows it is not a
+    /// hitch: every mesh and picture uploaded, and each way of drawing (<see cref="WarmUpKey"/>) used once with its
+    /// triangles collapsed to a point. A software GL driver compiles a shader variant the first time a shader
+    /// meets a set of states, which made the first frame of a shift ~100 ms. Called behind the loading screen,
+    /// once a scene is built; it changes no pixel. Returns the draws it made.
+    /// </summary>
+    public int WarmUp(World world, int width, int height)
+    {
+        // Into the same target as the frames after it: the driver prepares its draws per target as well.
+        var drawn = ReducedSize(width, height, Graphics.Quality);
+        if (drawn is { } size) Raylib.BeginTextureMode(Reduced(size.Width, size.Height));
+        RenderWorld.Of(world).CollectEverything(everything);
+        frame++;
+        foreach (var item in everything.Opaque) Upload(item);
+        foreach (var item in everything.Transparent) Upload(item);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        var opaque = WarmUpDraws(everything.Opaque);
+        var transparent = WarmUpDraws(everything.Transparent);
+        foreach (var item in opaque) DrawCollapsed(item);
+        Rlgl.DisableDepthMask();
+        foreach (var item in transparent) DrawCollapsed(item);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        if (drawn != null) Raylib.EndTextureMode();
+        // The driver compiles on the draw, not on the flush; the flush only keeps the warm-up out of the next frame's hand-over.
+        GpuFlush.Now();
+        everything.Opaque.Clear();
+        everything.Transparent.Clear();
+        return opaque.Count + transparent.Count;
+    }
+
+    /// <summary>What makes the driver prepare a draw anew here: the shader build, the mesh's vertex layout and the depth and blend states.</summary>
+    internal readonly record struct WarmUpKey(bool Pictured, bool VertexColors, bool Transparent)
+    {
+        public static WarmUpKey Of(DrawItem item) => new(item.Material.MainPicture != null, item.Mesh.Colors != null, item.Material.IsTransparent);
+    }
+
+    /// <summary>One item for each <see cref="WarmUpKey"/> among <paramref name="items"/>, the one with the fewest vertices.</summary>
+    internal static List<DrawItem> WarmUpDraws(List<DrawItem> items)
+    {
+        var chosen = new Dictionary<WarmUpKey, DrawItem>();
+        foreach (var item in items)
+        {
+            var key = WarmUpKey.Of(item);
+            if (!chosen.TryGetValue(key, out var held) || item.Mesh.VertexCount < held.Mesh.VertexCount) chosen[key] = item;
+        }
+        return [.. chosen.Values];
+    }
+
+    void Upload(DrawItem item)
+    {
+        meshes.Get(item.Mesh, frame);
+        if (item.Material.MainPicture is { } picture) pictures.Get(picture);
+    }
+
+    void DrawCollapsed(DrawItem item)
+    {
+        Apply(item.Material);
+        Raylib.DrawMesh(meshes.Get(item.Mesh, frame), material, Collapsed.ToRaylib());
     }
 
     void DrawView(World world, int width, int height, RenderQuality quality)

@@ -49,6 +49,7 @@ internal sealed class DesktopShell : IDisposable
     bool drawing;
     int drawErrors;
     int appliedDisplayVersion = -1;
+    Scene? warmedScene;
 
     DesktopShell(LaunchOptions options)
     {
@@ -142,6 +143,7 @@ internal sealed class DesktopShell : IDisposable
         int frames = 0;
         int frameLimit = options.Frames ?? int.MaxValue;
         var exit = ApplicationExit.Of(world);
+        WarmUpNewScene(world);
         try
         {
             while (true)
@@ -155,6 +157,8 @@ internal sealed class DesktopShell : IDisposable
                 ApplyDisplaySettings(world);
                 world.RunFrame(dt, draw);
                 if (!drawing) Draw(world);
+                // A scene entered at the end of this frame is made ready while the old one's picture is still up.
+                WarmUpNewScene(world);
                 frames++;
                 bool last = frames >= frameLimit || (options.Seconds is { } s && world.Time.UnscaledTime >= s)
                     || exit.IsRequested || Raylib.WindowShouldClose() || stop.IsCancellationRequested;
@@ -198,6 +202,15 @@ internal sealed class DesktopShell : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         drawTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    void WarmUpNewScene(World world)
+    {
+        if (world.ActiveScene == warmedScene) return;
+        warmedScene = world.ActiveScene;
+        long start = Stopwatch.GetTimestamp();
+        int draws = sceneRenderer.WarmUp(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        FrameStats.Current?.RecordWarmUp(warmedScene.Name, draws, Milliseconds(Stopwatch.GetTimestamp() - start));
     }
 
     static bool IsScripted(LaunchOptions options) => options.Bench || options.Frames != null || options.Seconds != null;

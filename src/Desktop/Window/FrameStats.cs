@@ -10,7 +10,8 @@ namespace TaxiShift.Desktop.Window;
 /// stopped, so frames around repeated events can be set beside the frames between them. Phases named
 /// "warm-up..." are left out of the totals.
 /// Each phase also gets the process's CPU time a frame (all threads, the rasteriser's too), which a busy
-/// machine shakes less than the frame times.
+/// machine shakes less than the frame times. The run's first frames are listed one by one: the first frame of a
+/// scene is where the driver's first-use costs would show.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -28,7 +29,11 @@ internal sealed class FrameStats
         public bool IsWarmUp => Name.StartsWith("warm-up", StringComparison.Ordinal);
     }
 
+    const int FirstFramesListed = 10;
+
     readonly List<Phase> phases;
+    readonly List<double> firstFrames = [];
+    readonly List<string> warmUps = [];
     Phase current;
     double phaseCpuStart = ProcessCpuMs();
 
@@ -56,6 +61,7 @@ internal sealed class FrameStats
         current.Drawing.Add(drawingMs);
         current.Swap.Add(swapMs);
         current.Total.Add(simulationMs + drawingMs);
+        if (firstFrames.Count < FirstFramesListed) firstFrames.Add(simulationMs + drawingMs);
     }
 
     /// <summary>What the 3D view handed the GPU this frame: mesh draws, triangles and the time spent handing them over.</summary>
@@ -65,6 +71,10 @@ internal sealed class FrameStats
         current.Draws.Add(draws);
         current.Triangles.Add(triangles);
     }
+
+    /// <summary>A scene made ready for drawing before its first frame: its warm-up draws and how long it took.</summary>
+    public void RecordWarmUp(string scene, int draws, double ms) =>
+        warmUps.Add(string.Create(CultureInfo.InvariantCulture, $"{scene} {ms:0.0} ms ({draws} draws)"));
 
     public string Report()
     {
@@ -84,6 +94,8 @@ internal sealed class FrameStats
         }
         var text = new StringBuilder();
         Line(text, all);
+        text.AppendLine(CultureInfo.InvariantCulture, $"bench first frames: {string.Join(" ", firstFrames.Select(ms => ms.ToString("0.0", CultureInfo.InvariantCulture)))} ms");
+        if (warmUps.Count > 0) text.AppendLine($"bench scene warm-ups: {string.Join(", ", warmUps)}");
         var measured = phases.Where(p => !p.IsWarmUp && p.Total.Count > 0).ToList();
         if (measured.Count > 1)
         {

@@ -144,6 +144,28 @@ public sealed class RenderWorld
         return true;
     }
 
+    /// <summary>
+    /// Fills <paramref name="view"/> with everything the world would draw from anywhere, nothing culled: for a renderer
+    /// to upload and prepare it all before the first frame that shows it. The camera and the light are left unset.
+    /// </summary>
+    public void CollectEverything(RenderView view)
+    {
+        view.Clear();
+        foreach (var figure in figures) figure.PoseIfStale();
+        Statics.Refresh();
+        foreach (var batch in Statics.Batches)
+            foreach (var mesh in batch.Meshes)
+                Keep(view, new DrawItem(mesh, batch.Material, Matrix4x4.Identity, 0f));
+        foreach (var renderer in dynamics)
+            if (renderer.Mesh is { VertexCount: > 0 } mesh) Keep(view, new DrawItem(mesh, renderer.DrawnMaterial, renderer.Transform.LocalToWorld, 0f));
+    }
+
+    static void Keep(RenderView view, DrawItem item)
+    {
+        if (item.Material.IsTransparent) view.Transparent.Add(item);
+        else view.Opaque.Add(item);
+    }
+
     readonly record struct Culling(Frustum Frustum, Vector3 Eye, float DrawDistance, float DetailDistanceScale, float MinSizePerDistance, bool Shadows);
 
     static void Consider(RenderView view, in Culling culling, Mesh mesh, Material material, Matrix4x4 model, Bounds bounds, bool smallCull, bool backdrop = false)
@@ -156,8 +178,6 @@ public sealed class RenderWorld
             view.CulledCount++;
             return;
         }
-        var item = new DrawItem(mesh, material, model, backdrop ? float.MaxValue : Vector3.Distance(bounds.Center, culling.Eye));
-        if (material.IsTransparent) view.Transparent.Add(item);
-        else view.Opaque.Add(item);
+        Keep(view, new DrawItem(mesh, material, model, backdrop ? float.MaxValue : Vector3.Distance(bounds.Center, culling.Eye)));
     }
 }

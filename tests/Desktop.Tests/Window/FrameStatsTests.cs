@@ -5,7 +5,7 @@ namespace TaxiShift.Desktop.Tests.Window;
 public class FrameStatsTests
 {
     [Fact]
-    public void A_phase_begun_again_gathers_its_frames_in_one_line_and_warm_ups_stay_out()
+    public void A_phase_begun_again_gathers_its_frames_in_one_line_warm_ups_stay_out_and_the_first_frames_are_listed()
     {
         var stats = new FrameStats();
         stats.BeginPhase("warm-up menu");
@@ -27,5 +27,7 @@ public class FrameStatsTests
         Assert.Contains(lines, l => l.StartsWith("bench switch: frames 2 ", StringComparison.Ordinal) && l.Contains("worst 21.00 ms"));
         Assert.Contains(lines, l => l.StartsWith("bench between switches: frames 2 ", StringComparison.Ordinal) && l.Contains("worst 7.00 ms"));
         Assert.DoesNotContain(lines, l => l.Contains("warm-up"));
+        // The run's first frames one by one, whatever phase they fell in.
+        Assert.Contains("bench first frames: 100.0 6.0 10.0 7.0 21.0 ms", lines);
     }
 }
