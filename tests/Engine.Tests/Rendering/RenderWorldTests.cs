@@ -72,6 +72,30 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void Everything_is_collected_for_a_warm_up_whatever_the_camera_culls_but_not_what_is_switched_off()
+    {
+        using var host = TestHost.Empty();
+        var behind = new Material("Behind");
+        var farAway = new Material("Far away") { MaxDrawDistance = 50f };
+        var staticBrick = new Material("Static brick");
+        var glass = new Material("Glass", new Color(1, 1, 1, 0.5f));
+        var switchedOff = new Material("Switched off");
+        Place(new Vector3(0, 0, -30), behind);
+        Place(new Vector3(0, 0, 400), farAway);
+        Place(new Vector3(0, 0, -60), staticBrick, isStatic: true);
+        Place(new Vector3(0, 0, 10), glass);
+        Place(new Vector3(0, 0, 20), switchedOff).Enabled = false;
+        var (render, culled) = Look(host);
+        Assert.DoesNotContain(culled.Opaque, i => i.Material == behind || i.Material == farAway || i.Material == staticBrick);
+
+        var everything = new RenderView();
+        render.CollectEverything(everything);
+
+        Assert.Equal([behind, farAway, staticBrick], everything.Opaque.Select(i => i.Material).Distinct().OrderBy(m => m.Name));
+        Assert.Equal([glass], everything.Transparent.Select(i => i.Material));
+    }
+
+    [Fact]
     public void Static_renderers_merge_per_material_and_chunk_and_follow_changes()
     {
         using var host = TestHost.Empty();
