@@ -11,7 +11,7 @@ namespace TaxiShift.Desktop.Window;
 /// "warm-up..." are left out of the totals.
 /// Each phase also gets the process's CPU time a frame (all threads, the rasteriser's too), which a busy
 /// machine shakes less than the frame times. The run's first frames are listed one by one: the first frame of a
-/// scene is where the driver's first-use costs would show.
+/// scene is where the driver's first-use costs would show; so are the frames over 33 ms, by number.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -30,10 +30,15 @@ internal sealed class FrameStats
     }
 
     const int FirstFramesListed = 10;
+    // Two frames' time at 60 a second: a frame past it is a hitch a player sees.
+    const double HitchMs = 33;
+    const int HitchesListed = 10;
 
     readonly List<Phase> phases;
     readonly List<double> firstFrames = [];
     readonly List<string> warmUps = [];
+    readonly List<(int Frame, double Ms)> hitches = [];
+    int recorded;
     Phase current;
     double phaseCpuStart = ProcessCpuMs();
 
@@ -61,7 +66,10 @@ internal sealed class FrameStats
         current.Drawing.Add(drawingMs);
         current.Swap.Add(swapMs);
         current.Total.Add(simulationMs + drawingMs);
-        if (firstFrames.Count < FirstFramesListed) firstFrames.Add(simulationMs + drawingMs);
+        double total = simulationMs + drawingMs;
+        recorded++;
+        if (firstFrames.Count < FirstFramesListed) firstFrames.Add(total);
+        if (total > HitchMs && hitches.Count < HitchesListed) hitches.Add((recorded, total));
     }
 
     /// <summary>What the 3D view handed the GPU this frame: mesh draws, triangles and the time spent handing them over.</summary>
@@ -95,6 +103,7 @@ internal sealed class FrameStats
         var text = new StringBuilder();
         Line(text, all);
         text.AppendLine(CultureInfo.InvariantCulture, $"bench first frames: {string.Join(" ", firstFrames.Select(ms => ms.ToString("0.0", CultureInfo.InvariantCulture)))} ms");
+        text.AppendLine(CultureInfo.InvariantCulture, $"bench frames over {HitchMs:0} ms: {(hitches.Count == 0 ? "none" : string.Join(", ", hitches.Select(h => string.Create(CultureInfo.InvariantCulture, $"#{h.Frame} {h.Ms:0.0}"))))}");
         if (warmUps.Count > 0) text.AppendLine($"bench scene warm-ups: {string.Join(", ", warmUps)}");
         var measured = phases.Where(p => !p.IsWarmUp && p.Total.Count > 0).ToList();
         if (measured.Count > 1)

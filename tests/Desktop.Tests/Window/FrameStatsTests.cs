@@ -5,7 +5,7 @@ namespace TaxiShift.Desktop.Tests.Window;
 public class FrameStatsTests
 {
     [Fact]
-    public void A_phase_begun_again_gathers_its_frames_in_one_line_warm_ups_stay_out_and_the_first_frames_are_listed()
+    public void A_phase_begun_again_gathers_its_frames_in_one_line_warm_ups_stay_out_and_the_first_frames_and_hitches_are_listed()
     {
         var stats = new FrameStats();
         stats.BeginPhase("warm-up menu");
@@ -29,5 +29,6 @@ public class FrameStatsTests
         Assert.DoesNotContain(lines, l => l.Contains("warm-up"));
         // The run's first frames one by one, whatever phase they fell in.
         Assert.Contains("bench first frames: 100.0 6.0 10.0 7.0 21.0 ms", lines);
+        Assert.Contains("bench frames over 33 ms: #1 100.0", lines);
     }
 }
