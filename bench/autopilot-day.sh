@@ -1,10 +1,10 @@
 #!/bin/sh
 # The autopilot's long soak: a day of game time for several seeds at once, headless, each printing its rides per
 # hour; it fails (exit 1) when any seed had an hour without a ride, and prints that hour's state of the shift.
-# Usage: bench/autopilot-day.sh [hours] [seed ...]   (from the repository's root; default 24 h, seeds 7 11 23)
+# Usage: bench/autopilot-day.sh [hours] [seed ...]   (from the repository's root; default 24 h, seeds 5 7 11 23)
 hours=${1:-24}
 [ $# -gt 0 ] && shift
-seeds=${*:-7 11 23}
+seeds=${*:-5 7 11 23}
 dotnet build -c Release -v q -nologo bench/Bench >/dev/null || exit 2
 out=$(mktemp -d)
 for seed in $seeds; do
