@@ -62,7 +62,7 @@ public static class GaragePanels
             .Label("Text", "", 32).Stretch().Get<Text>();
 
         Shortcut(root.Button("Left", "<", panel.CarLeftClick, Ui.ButtonColor, 80).Anchor(Anchors.Left).Pivot(0, 0.5f).At(60, 0).Size(140, 160), Key.A, "A");
-        Shortcut(root.Button("Right", ">", panel.CarRightClick, Ui.ButtonColor, 80).Anchor(Anchors.Right).Pivot(1, 0.5f).At(-60, 0).Size(140, 160), Key.D, "D");
+        var right = Shortcut(root.Button("Right", ">", panel.CarRightClick, Ui.ButtonColor, 80).Anchor(Anchors.Right).Pivot(1, 0.5f).At(-60, 0).Size(140, 160), Key.D, "D");
         if (backButton) BackButton(root, panel.BackButton);
 
         var buy = root.Child("Buy").Anchor(Anchors.Bottom).Pivot(0.5f, 0).At(0, 60).Size(480, 130).Image(Buy).AsButton(panel.CarBuyClick);
@@ -72,8 +72,11 @@ public static class GaragePanels
         panel.buyCarButton = buy;
         panel.upgradeButton = Shortcut(root.Button("Customize", "CUSTOMIZE", panel.UpgradeButton, Ui.ButtonColor, 40)
             .Anchor(Anchors.Bottom).Pivot(1, 0).At(-20, 60).Size(420, 130), Key.C, "C");
-        panel.selectButton = Shortcut(root.Button("Drive", "DRIVE", panel.CarSelectClick, Buy, 48)
+        var drive = Shortcut(root.Button("Drive", "DRIVE", panel.CarSelectClick, Buy, 48)
             .Anchor(Anchors.Bottom).Pivot(0, 0).At(20, 60).Size(420, 130), Key.G, "G");
+        panel.selectButton = drive;
+        // The garage opens on DRIVE for an owned taxi, on BUY for one to buy, and on the next taxi for one the rank keeps shut.
+        StartsOn(root, drive, buy, right);
         return panel;
     }
 
@@ -100,7 +103,10 @@ public static class GaragePanels
             ("BRAKES", tabs.BrakeButton), ("TYRES", tabs.TyresButton), ("PAINT", tabs.ColorButton),
         ];
         for (int i = 0; i < tabList.Length; i++)
-            Shortcut(footer.Button(tabList[i].Label + "Tab", tabList[i].Label, tabList[i].Press, Ui.ButtonColor, 32), Key.Digit1 + i, (i + 1).ToString());
+        {
+            var tab = Shortcut(footer.Button(tabList[i].Label + "Tab", tabList[i].Label, tabList[i].Press, Ui.ButtonColor, 32), Key.Digit1 + i, (i + 1).ToString());
+            if (i == 0) StartsOn(root, tab);
+        }
         return panel;
     }
 
@@ -337,6 +343,10 @@ public static class GaragePanels
     }
 
     static Key RowKey(int index) => Enum.Parse<Key>(RowKeys[index].ToString());
+
+    /// <summary>The controls a keyboard player starts on when this panel comes up, the first of them in reach.</summary>
+    static void StartsOn(UiBuilder panel, params UiBuilder[] leading) =>
+        panel.Get<KeyboardMenu>()!.Leading = leading.Select(control => (Component)control.Get<Button>()!).ToArray();
 
     static UiBuilder Shortcut(UiBuilder button, Key key, string hint) => Shortcut(button, key, hint, Anchors.BottomRight);
 

@@ -13,7 +13,8 @@ namespace TaxiShift.Content.Menus;
 /// </summary>
 public static class MenuLook
 {
-    public static readonly Color Box = new(0.09f, 0.1f, 0.13f, 0.96f);
+    // Opaque: a box stands over the main menu or another box (Keys over Settings), whose words must not show through.
+    public static readonly Color Box = new(0.09f, 0.1f, 0.13f);
     public static readonly Color Gold = new(1f, 0.8f, 0.1f);
     public static readonly Color Accent = new(0.95f, 0.72f, 0.08f, 1f);
     public static readonly Color Selected = new(0.95f, 0.72f, 0.08f);

@@ -23,7 +23,8 @@ public static class GameServicesScreens
     /// <summary>Over the scene's panels, under the sponsor break.</summary>
     public const int SortingOrder = 90;
 
-    static readonly Color Card = new(0.07f, 0.08f, 0.1f, 0.96f);
+    // Opaque, as the main menu under it must not show through.
+    static readonly Color Card = new(0.07f, 0.08f, 0.1f);
 
     public static Leaderboard Build()
     {

@@ -226,7 +226,7 @@ public sealed class KeyboardNavigation : IWorldSystem
         var drawList = events.DrawList;
         foreach (var menu in world.FindAllActive<KeyboardMenu>())
         {
-            if (menu.FirstSelected is not { } first || !controls.Contains(first)) continue;
+            if (Array.Find(menu.Leading, controls.Contains) is not { } first) continue;
             int order = IndexIn(drawList, first);
             if (order <= bestOrder) continue;
             best = first;

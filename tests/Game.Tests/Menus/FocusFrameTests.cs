@@ -1,7 +1,9 @@
 using TaxiShift.Content.Menus;
 using TaxiShift.Engine.Input;
+using TaxiShift.Engine.Prefs;
 using TaxiShift.Engine.Tests.Support;
 using TaxiShift.Engine.UI;
+using TaxiShift.Game.Constants;
 
 namespace TaxiShift.Game.Tests.Menus;
 
@@ -41,9 +43,25 @@ public sealed class FocusFrameTests : IDisposable
     [InlineData("Down Down Enter", "Back")]
     [InlineData("Down Down Enter Escape", "Settings")]
     [InlineData("Down Enter Escape", "Garage")]
+    [InlineData("Down Enter", "Drive")]
+    [InlineData("Down Enter C", "ENGINETab")]
+    [InlineData("Down Enter C Escape", "Drive")]
     public void Every_panel_and_prompt_opens_and_closes_with_the_frame_shown(string keys, string expected)
     {
         foreach (string key in keys.Split(' ')) Press(Enum.Parse<Key>(key));
+        Assert.Equal(expected, Shown);
+    }
+
+    // The garage leads with DRIVE for an owned taxi, BUY for one the rank opens, the next taxi (">") for one it keeps shut.
+    [Theory]
+    [InlineData(0, "Right")]
+    [InlineData(400, "Buy")]
+    public void The_garage_leads_with_buy_for_a_taxi_to_buy_and_the_next_taxi_for_a_shut_one(int xp, string expected)
+    {
+        Prefs.SetInt(ProfileKeys.Total_XP, xp);
+        foreach (var key in new[] { Key.Down, Key.Enter }) Press(key);
+        Assert.Equal("Drive", Shown);
+        Press(Key.D);
         Assert.Equal(expected, Shown);
     }
 
