@@ -190,6 +190,7 @@ public static class GaragePanels
         panel.normalRearBrake_Slider = KitSlider(normal, "Rear", 1, 0f, BrakeTuning.MaxValue, panel.NormalRearBrake);
         panel.frontHandBrake_Slider = KitSlider(hand, "Front", 0, 0f, BrakeTuning.MaxValue, panel.FrontHandBrake);
         panel.rearHandBrake_Slider = KitSlider(hand, "Rear", 1, 0f, BrakeTuning.MaxValue, panel.RearHandBrake);
+        panel.stopText = normal.Label("Stop", "", 28, alignment: TextAlignment.Left).Anchor(Anchors.TopLeft).Pivot(0, 1).At(20, -240).Size(760, 44).Get<Text>();
         return panel;
     }
 

@@ -24,11 +24,14 @@ public static class TaxiFigures
     /// <summary>The table's figures of <paramref name="taxi"/>, by engine level and drive level; none for a taxi it lacks.</summary>
     public static VehicleFigures[,] Of(int taxi) => taxi >= 0 && taxi < TaxiFigureTable.Figures.Length ? TaxiFigureTable.Figures[taxi] : new VehicleFigures[0, 0];
 
+    /// <summary>The table's stops of <paramref name="taxi"/> at the brake kit's settings, by drive level (stock engine); none for a taxi it lacks.</summary>
+    public static BrakeStopGrid[] BrakeStopsOf(int taxi) => taxi >= 0 && taxi < TaxiFigureTable.BrakeStops.Length ? TaxiFigureTable.BrakeStops[taxi] : [];
+
     /// <summary>
-    /// Drives taxi <paramref name="taxi"/> with that engine level and drive level; the profile in use is put back
-    /// afterwards. The run's world becomes the current one.
+    /// Drives taxi <paramref name="taxi"/> with that engine level and drive level and the brake kit's front and rear
+    /// values; the profile in use is put back afterwards. The run's world becomes the current one.
     /// </summary>
-    public static VehicleFigures Measure(int taxi, int engineLevel, int driveLevel)
+    public static VehicleFigures Measure(int taxi, int engineLevel, int driveLevel, float brakeFront = 0f, float brakeRear = 0f)
     {
         var spec = TaxiCatalog.Taxis[taxi];
         var profile = Prefs.Current;
@@ -40,6 +43,8 @@ public static class TaxiFigures
             Prefs.SetInt(CarKeys.Speed(taxi), spec.EngineSpeed[engineLevel]);
             Prefs.SetInt(CarKeys.Power(taxi), spec.EnginePower[engineLevel]);
             Prefs.SetInt(CarKeys.WheelType(taxi), driveLevel);
+            Prefs.SetFloat(CarKeys.Normal_FrontBrake_Slider(taxi), brakeFront);
+            Prefs.SetFloat(CarKeys.Normal_RearBrake_Slider(taxi), brakeRear);
             return VehicleFigures.Measure(() =>
                 Templates.Spawn(Game_Manager.TaxiTemplatePrefix + taxi, new Vector3(0f, 0.6f, 0f), Quaternion.Identity)!.GetComponent<VehicleController>()!);
         }
@@ -77,12 +82,37 @@ public static class TaxiFigures
             text.AppendLine("        },");
         }
         text.AppendLine("    ];");
+        text.AppendLine();
+        text.AppendLine(c, $"    /// <summary>Per taxi, by drive level (stock engine): the stops at the brake kit's settings, front by rear ({BrakeStopGrid.FrontSteps} by {BrakeStopGrid.RearSteps}).</summary>");
+        text.AppendLine("    public static readonly BrakeStopGrid[][] BrakeStops =");
+        text.AppendLine("    [");
+        for (int taxi = 0; taxi < TaxiCatalog.Count; taxi++)
+        {
+            text.AppendLine(c, $"        // {TaxiCatalog.Taxis[taxi].Model}");
+            text.AppendLine("        [");
+            for (int drive = 0; drive < DriveLevels; drive++)
+            {
+                text.AppendLine("            new(new StopDistances[,]");
+                text.AppendLine("            {");
+                for (int front = 0; front < BrakeStopGrid.FrontSteps; front++)
+                {
+                    var stops = Enumerable.Range(0, BrakeStopGrid.RearSteps).Select(rear => Literal(StopDistances.Of(Measure(taxi, 0, drive,
+                        BrakeStopGrid.Setting(front, BrakeStopGrid.FrontSteps), BrakeStopGrid.Setting(rear, BrakeStopGrid.RearSteps)))));
+                    text.AppendLine(c, $"                {{ {string.Join(", ", stops)} }},");
+                }
+                text.AppendLine("            }),");
+            }
+            text.AppendLine("        ],");
+        }
+        text.AppendLine("    ];");
         text.AppendLine("}");
         return text.ToString();
     }
 
     static string Literal(VehicleFigures f) => string.Format(CultureInfo.InvariantCulture, "new({0}, {1}, {2}, {3}, {4})",
         Number(f.ZeroTo100Seconds), Number(f.ZeroTo60MphSeconds), Number(f.TopSpeedKmh), Number(f.StopFrom100Metres), Number(f.StopFrom60MphMetres));
+
+    static string Literal(StopDistances s) => string.Format(CultureInfo.InvariantCulture, "new({0}, {1})", Number(s.From100Metres), Number(s.From60MphMetres));
 
     static string Number(float value) => float.IsNaN(value) ? "float.NaN" : MathF.Round(value, 2).ToString("0.00", CultureInfo.InvariantCulture) + "f";
 }

@@ -78,6 +78,7 @@ public static class TaxiTemplates
             c.suspensionsCost = spec.SuspensionsCost;
             c.brakeCost = spec.BrakeCost;
             c.figures = TaxiFigures.Of(taxi);
+            c.brakeStops = TaxiFigures.BrakeStopsOf(taxi);
             c.soundSource = sound;
         });
         root.AddComponent<PlayerCarComponents>(c =>

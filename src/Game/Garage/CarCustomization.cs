@@ -44,6 +44,9 @@ public sealed class CarCustomization : Component
 
     /// <summary>The taxi's road figures by engine level and drive level, measured with the vehicle model.</summary>
     public VehicleFigures[,] figures = new VehicleFigures[0, 0];
+
+    /// <summary>The taxi's stops at the brake kit's settings by drive level, measured with the vehicle model.</summary>
+    public BrakeStopGrid[] brakeStops = [];
     public AudioSource? soundSource;
 
     /// <summary>

@@ -56,6 +56,30 @@ public static class TaxiFigureText
         return parts.Count == 0 ? "no change to the figures" : string.Join(" · ", parts);
     }
 
+    /// <summary>
+    /// Taxi <paramref name="car"/>'s stops with its engine and drive as stored and the brake kit at
+    /// <paramref name="front"/> and <paramref name="rear"/>: the kit's measured effect on the stock-engine stop, as a
+    /// share, put on the figure the browser shows (the engine changes the stop by under 1 %). Null without figures.
+    /// </summary>
+    public static StopDistances? TunedStop(CarCustomization? customization, int car, float front, float rear)
+    {
+        int drive = CarCustomization.DriveLevel(car);
+        if (Current(customization, car) is not { } now || drive >= customization!.brakeStops.Length) return null;
+        var grid = customization.brakeStops[drive];
+        var (tuned, stock) = (grid.At(front, rear), grid.At(0f, 0f));
+        return new StopDistances(now.StopFrom100Metres * tuned.From100Metres / stock.From100Metres,
+            now.StopFrom60MphMetres * tuned.From60MphMetres / stock.From60MphMetres);
+    }
+
+    /// <summary>"stop from 100 km/h: 39 m → 33 m" (stock, then with the kit's values), or from 60 mph in feet; one figure when the kit changes nothing.</summary>
+    public static string BrakeStop(VehicleFigures stock, StopDistances tuned)
+    {
+        bool mph = DrivingView.SpeedInMph;
+        string unit = mph ? "ft" : "m";
+        string before = Stop(stock, mph), after = mph ? Whole(tuned.From60MphMetres * FeetPerMetre) : Whole(tuned.From100Metres);
+        return (mph ? "stop from 60 mph: " : "stop from 100 km/h: ") + before + " " + unit + (after == before ? "" : $" {Arrow} {after} {unit}");
+    }
+
     static void Add(List<string> parts, string name, string now, string then, string unit)
     {
         if (now != then) parts.Add($"{name} {now}{Arrow}{then}" + (unit.Length > 0 ? " " + unit : ""));

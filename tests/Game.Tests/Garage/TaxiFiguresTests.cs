@@ -92,4 +92,46 @@ public sealed class TaxiFiguresTests
         Assert.Equal($"0-60 mph {Tenth(stage2.ZeroTo60MphSeconds)} s · top {Whole(stage2.TopSpeedKmh / VehicleFigures.KmPerMile)} mph · 60-0 mph {Whole(stage2.StopFrom60MphMetres * 3.28084f)} ft",
             garage.Browser.figuresText.Content);
     }
+
+    // The Estate on stage 2 and rear-wheel drive, away from the stock state and between the measured brake settings.
+    [Fact]
+    public void The_brake_panel_shows_the_stop_at_the_sliders_values_beside_the_stock_one_as_a_fresh_run_measures_it()
+    {
+        const int taxi = 2, engine = 1, drive = 1;
+        var stock = TaxiFigures.Of(taxi)[engine, drive];
+        (float Front, float Rear)[] settings = [(0.13f, 0.4f), (0.62f, 0.85f)];
+        var shown = new List<StopDistances>();
+        using (var garage = new GarageFixture(confirms: false))
+        {
+            Prefs.SetInt(CarKeys.Engine_Locked(taxi, engine), 1);
+            Prefs.SetInt(CarKeys.WheelType(taxi), drive);
+            Prefs.SetInt(CarKeys.Normal_Brakes_Owned(taxi), 1);
+            garage.Customize(taxi);
+            var brakes = garage.Customization.brake_Panel!;
+            brakes.OnEnableBrake();
+            Assert.Equal($"stop from 100 km/h: {Whole(stock.StopFrom100Metres)} m", brakes.stopText!.Content);
+
+            foreach (var (front, rear) in settings)
+            {
+                brakes.normalFrontBrake_Slider!.Value = front;
+                brakes.normalRearBrake_Slider!.Value = rear;
+                shown.Add(TaxiFigureText.TunedStop(garage.Customization.carCustomizationScript, taxi, front, rear)!.Value);
+                Assert.Equal($"stop from 100 km/h: {Whole(stock.StopFrom100Metres)} m → {Whole(shown[^1].From100Metres)} m", brakes.stopText.Content);
+            }
+
+            Prefs.SetInt(ProfileKeys.Display_Speed_Mph, 1);
+            brakes.normalFrontBrake_Slider!.Value = settings[0].Front;
+            Assert.Equal($"stop from 60 mph: {Whole(stock.StopFrom60MphMetres * 3.28084f)} ft → {Whole(shown[0].From60MphMetres * 3.28084f)} ft", brakes.stopText.Content);
+        }
+
+        ContentCatalog.RegisterAll();
+        for (int i = 0; i < settings.Length; i++)
+        {
+            var (front, rear) = settings[i];
+            var measured = StopDistances.Of(TaxiFigures.Measure(taxi, engine, drive, front, rear));
+            Assert.True(MathF.Abs(shown[i].From100Metres - measured.From100Metres) <= Drift * measured.From100Metres
+                && MathF.Abs(shown[i].From60MphMetres - measured.From60MphMetres) <= Drift * measured.From60MphMetres,
+                $"brakes {front}/{rear}: the panel says {shown[i]}, the vehicle model measures {measured} now; run bench/taxi-figures.sh");
+        }
+    }
 }
