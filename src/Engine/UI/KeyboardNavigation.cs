@@ -81,7 +81,7 @@ public sealed class KeyboardNavigation : IWorldSystem
         CollectControls(events);
         if (Focused != null && !controls.Contains(Focused)) Cover(Focused);
         if (controls.Count == 0) return;
-        FollowLeadMenu(events);
+        var leading = FollowLeadMenu(events);
         if (Focused == null)
         {
             // A panel that took over from the focused one hands the focus to its own first control, and one that
@@ -89,7 +89,7 @@ public sealed class KeyboardNavigation : IWorldSystem
             // Enter or Space presses that control at once.
             if (ShowFocus || tab || direction != Vector2.Zero || press)
             {
-                Focused = Uncovered() ?? FirstControl(events);
+                Focused = Uncovered() ?? leading ?? controls[0];
                 ShowFocus = true;
             }
             if (press) Press(Focused!, events);
@@ -117,13 +117,15 @@ public sealed class KeyboardNavigation : IWorldSystem
     /// A panel that comes up over others takes the focus to its leading control even where the focused control stays
     /// in reach beside it (the header's STATS beside the statistics), and gives it back when it closes.
     /// </summary>
-    void FollowLeadMenu(EventSystem events)
+    /// <returns>The top menu's leading control, or null when no menu has one in reach.</returns>
+    Component? FollowLeadMenu(EventSystem events)
     {
         var (first, menu) = TopMenuFirst(events);
-        if (menu == leadMenu) return;
+        if (menu == leadMenu) return first;
         leadMenu = menu;
-        if (Focused == null || first == null || IsWithin(Focused.SceneObject, menu!.SceneObject)) return;
+        if (Focused == null || first == null || IsWithin(Focused.SceneObject, menu!.SceneObject)) return first;
         Focus(first);
+        return first;
     }
 
     /// <summary>The focused control went under another panel: remembered, to have the focus back when it is on top again.</summary>
@@ -214,8 +216,6 @@ public sealed class KeyboardNavigation : IWorldSystem
             if (at == root) return true;
         return false;
     }
-
-    Component FirstControl(EventSystem events) => TopMenuFirst(events).First ?? controls[0];
 
     /// <summary>The leading control of the topmost menu that has one in reach, with that menu; nulls when none has.</summary>
     (Component? First, KeyboardMenu? Menu) TopMenuFirst(EventSystem events)
