@@ -84,7 +84,10 @@ public static class InputRecording
     }
 
     /// <summary>The last line for a text of whole lines: its checksum. Tools that rewrite a recording seal it again with this.</summary>
-    public static string EndLine(string text) => "end " + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text))) + "\n";
+    public static string EndLine(string text) => EndText(SHA256.HashData(Encoding.UTF8.GetBytes(text))) + "\n";
+
+    /// <summary>The last line's text for a checksum of all the lines before it.</summary>
+    internal static string EndText(ReadOnlySpan<byte> checksum) => "end " + Convert.ToHexStringLower(checksum);
 }
 
 /// <summary>
@@ -123,7 +126,7 @@ public sealed class RecordingWriter : IDisposable
     {
         Line("frames " + frameCount.ToString(CultureInfo.InvariantCulture));
         Line("hash " + endHash);
-        var end = Encoding.UTF8.GetBytes("end " + Convert.ToHexStringLower(checksum.GetHashAndReset()) + "\n");
+        var end = Encoding.UTF8.GetBytes(InputRecording.EndText(checksum.GetHashAndReset()) + "\n");
         file.Write(end);
         file.Flush(flushToDisk: true);
         file.Dispose();
@@ -215,7 +218,7 @@ public sealed class RecordingReader : IDisposable
                 if (header == null) return null;
                 if (!CheckBody(Next, out frameCount, out endHash, out bool cut))
                     return Bad(cut ? "it is damaged (its end is missing)" : "it is damaged (a line cannot be read)", out problem);
-                string expected = "end " + Convert.ToHexStringLower(hash.GetCurrentHash());
+                string expected = InputRecording.EndText(hash.GetCurrentHash());
                 if (Next() != expected || Next() != null)
                     return Bad("it is damaged (its checksum does not match)", out problem);
             }
