@@ -15,8 +15,8 @@ public sealed class KeyBindings
         [Key.Enter] = "the menus",
         [Key.Tab] = "the menus",
         [Key.F1] = "the key list",
-        [Key.F3] = "the frame-rate line",
-        [Key.F11] = "full screen",
+        [Platform.DisplaySettings.FrameRateKey] = "the frame-rate line",
+        [Platform.DisplaySettings.FullscreenKey] = "full screen",
     };
 
     readonly Dictionary<Key, string> reserved = new(EngineKeys);

@@ -374,7 +374,7 @@ public sealed class Autopilot : IWorldSystem
                 // lane: squeezed in beside the taxi it waits for the taxi, and the two would wait on each other for ever.
                 if (car.IsDestroyed || Vector3.Dot(car.Transform.Position - at, forward) <= 0f
                     || !InPath(route, along, at, forward, car.Transform.Position, out float ahead)) continue;
-                float free = ahead - car.Length * 0.5f - 2.4f;
+                float free = ahead - car.Length * 0.5f - TaxiHalfLength;
                 if (free < gap)
                 {
                     gap = free;
@@ -392,7 +392,7 @@ public sealed class Autopilot : IWorldSystem
             {
                 if (path.IsConnection || path.EndNode is not { } node || node.Mode == TrafficMode.Go || !signalled.Contains(node)
                     || !InPath(route, along, at, forward, node.Position, out float ahead, lateral: 6f) || ahead < 1f) continue;
-                float free = ahead - 2.4f;
+                float free = ahead - TaxiHalfLength;
                 if (free < gap)
                 {
                     gap = free;

@@ -7,7 +7,6 @@ namespace TaxiShift.Game.Screens;
 /// <summary>How the drive is shown, as the profile keeps it: the speed's unit and the driving camera's field of view.</summary>
 public static class DrivingView
 {
-    const float KmPerMile = 1.609344f;
 
     /// <summary>The fields of view offered, in degrees, narrowest first.</summary>
     public static readonly int[] FieldsOfView = [50, 60, 70, 80, 90];
@@ -19,7 +18,7 @@ public static class DrivingView
     public static string SpeedUnit => SpeedInMph ? "mph" : "km/h";
 
     /// <summary>The speed as the HUD shows it: whole km/h, or whole mph when the profile asks for them.</summary>
-    public static int ShownSpeed(float kmh) => (int)MathF.Round(SpeedInMph ? kmh / KmPerMile : kmh);
+    public static int ShownSpeed(float kmh) => (int)MathF.Round(SpeedInMph ? kmh / Kits.Vehicle.VehicleFigures.KmPerMile : kmh);
 
     public static void ToggleSpeedUnit() => Prefs.SetInt(ProfileKeys.Display_Speed_Mph, SpeedInMph ? 0 : 1);
 

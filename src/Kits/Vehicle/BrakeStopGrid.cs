@@ -1,3 +1,5 @@
+using TaxiShift.Engine;
+
 namespace TaxiShift.Kits.Vehicle;
 
 /// <summary>The metres a car takes to stop under full brake from 100 km/h and from 60 mph.</summary>
@@ -30,9 +32,9 @@ public sealed class BrakeStopGrid(StopDistances[,] stops)
         var (r, rw) = Cell(rear, stops.GetLength(1));
         float Blend(Func<StopDistances, float> of)
         {
-            float low = Lerp(of(stops[f, r]), of(stops[f, r + 1]), rw);
-            float high = Lerp(of(stops[f + 1, r]), of(stops[f + 1, r + 1]), rw);
-            return Lerp(low, high, fw);
+            float low = MathUtil.Lerp(of(stops[f, r]), of(stops[f, r + 1]), rw);
+            float high = MathUtil.Lerp(of(stops[f + 1, r]), of(stops[f + 1, r + 1]), rw);
+            return MathUtil.Lerp(low, high, fw);
         }
         return new StopDistances(Blend(s => s.From100Metres), Blend(s => s.From60MphMetres));
     }
@@ -46,5 +48,4 @@ public sealed class BrakeStopGrid(StopDistances[,] stops)
         return (index, at - index);
     }
 
-    static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
