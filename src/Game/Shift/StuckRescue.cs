@@ -44,8 +44,11 @@ public sealed class StuckRescue : Component
         {
             bool before = Offered;
             stuckFor += Time.DeltaTime;
-            var key = input.Bindings.KeyOf(HudActions.Reset.Id, HudActions.Reset.Key);
-            if (!before && Offered) manager.control_Panel?.Flash($"Stuck? {key}: back on the road -{CostXp}XP", Control_Panel.LossColor);
+            if (!before && Offered)
+            {
+                var key = input.Bindings.KeyOf(HudActions.Reset.Id, HudActions.Reset.Key);
+                manager.control_Panel?.Flash($"Stuck? {key}: back on the road -{CostXp}XP", Control_Panel.LossColor);
+            }
         }
         if (Offered && input.KeysReach(SceneObject) && input.Bindings.WentDown(input, HudActions.Reset.Id)) PutBack(manager, taxi);
     }
