@@ -29,6 +29,7 @@ static class Statements
     public static async Task ReadAsync(DbConnection connection, DbTransaction? transaction, IReadOnlyList<Statement> statements,
         Func<int, DbDataReader, Task> read, CancellationToken cancel)
     {
+        if (statements.Count == 0) return;
         if (!connection.CanCreateBatch)
         {
             for (int i = 0; i < statements.Count; i++)
