@@ -327,13 +327,22 @@ public sealed class CarTraffic
     /// </summary>
     float GapAlongConnection(TrafficCar car, TrafficObstacle obstacle)
     {
-        var connection = car.Path!;
         if (Geometry.FlatDistance(car.Transform.Position, obstacle.Position) > LookAhead * 0.4f) return float.PositiveInfinity;
-        float front = car.Distance + car.Length * 0.5f, end = connection.Length + ExitBlockLength;
-        for (float at = MathF.Min(front, end); at <= end; at += BlockSampleMetres)
+        float front = car.Distance + car.Length * 0.5f;
+        return MathF.Max(0f, FirstNearObstacle(car.Path!, obstacle, front, car.Width * 0.5f + ObstacleSideGap) - front);
+    }
+
+    /// <summary>
+    /// How far along a connection and on into its exit, from <paramref name="from"/>, the way first passes within
+    /// <paramref name="clearance"/> of the obstacle's footprint; infinity when it does not.
+    /// </summary>
+    static float FirstNearObstacle(LanePath connection, TrafficObstacle obstacle, float from, float clearance)
+    {
+        float end = connection.Length + ExitBlockLength;
+        for (float at = MathF.Min(from, end); at <= end; at += BlockSampleMetres)
         {
             var point = at <= connection.Length ? connection.Sample(at, out _) : connection.Exit!.Sample(at - connection.Length, out _);
-            if (obstacle.DistanceTo(point) < car.Width * 0.5f + ObstacleSideGap) return MathF.Max(0f, at - front);
+            if (obstacle.DistanceTo(point) < clearance) return at;
         }
         return float.PositiveInfinity;
     }
@@ -613,13 +622,7 @@ public sealed class CarTraffic
         if (Obstacle is not { IsStanding: true } obstacle) return false;
         if (blockedStep[connection.Id] == steps) return blockedNow[connection.Id];
         blockedStep[connection.Id] = steps;
-        bool blocked = false;
-        float reachable = connection.Length + ExitBlockLength;
-        for (float along = 0f; along <= reachable && !blocked; along += BlockSampleMetres)
-        {
-            var point = along <= connection.Length ? connection.Sample(along, out _) : connection.Exit!.Sample(along - connection.Length, out _);
-            blocked = obstacle.DistanceTo(point) < BlockClearance;
-        }
+        bool blocked = float.IsFinite(FirstNearObstacle(connection, obstacle, 0f, BlockClearance));
         blockedNow[connection.Id] = blocked;
         return blocked;
     }
